@@ -1,0 +1,303 @@
+using System.Text.Json;
+using Pyramid13.Platform.Diagnostics;
+using Pyramid13.Platform.Prefs;
+
+namespace Pyramid13.Platform.Tests.Prefs;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly DiagnosticLog log = DiagnosticLog.Capturing();
+
+    public void Dispose() => folder.Dispose();
+
+    private string StorePath => folder.File("preferences.json");
+
+    private PreferenceStore OpenStore() => PreferenceStore.Open(StorePath, log);
+
+    [Fact]
+    public void ValuesSurviveSaveAndFreshOpen()
+    {
+        var store = OpenStore();
+        store.SetInt("zero", 0);
+        store.SetInt("min", int.MinValue);
+        store.SetInt("max", int.MaxValue);
+        store.SetString("empty", "");
+        store.SetString("name", "Zoë \"the\" <best> \\ ♠");
+        store.SetString("lines", "one\ntwo\tthree\0");
+        store.SetString("key with spaces.and.dots", "x");
+        store.Save();
+
+        var reopened = OpenStore();
+
+        Assert.Equal(0, reopened.GetInt("zero", 42));
+        Assert.Equal(int.MinValue, reopened.GetInt("min"));
+        Assert.Equal(int.MaxValue, reopened.GetInt("max"));
+        Assert.Equal("", reopened.GetString("empty", "default"));
+        Assert.Equal("Zoë \"the\" <best> \\ ♠", reopened.GetString("name"));
+        Assert.Equal("one\ntwo\tthree\0", reopened.GetString("lines"));
+        Assert.Equal("x", reopened.GetString("key with spaces.and.dots"));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void FileKeepsIntsAndStringsInSeparateReadableObjects()
+    {
+        var store = OpenStore();
+        store.SetInt("score", 12);
+        store.SetString("score text", "12");
+        store.SetString("suit", "♠");
+        store.Save();
+
+        string text = File.ReadAllText(StorePath);
+        using var document = JsonDocument.Parse(text);
+        var root = document.RootElement;
+
+        Assert.Equal(12, root.GetProperty("ints").GetProperty("score").GetInt32());
+        Assert.Equal("12", root.GetProperty("strings").GetProperty("score text").GetString());
+        Assert.Contains('\n', text);
+        Assert.Contains("♠", text);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ReadingAKeyAsTheOtherKindGivesTheDefault(bool reopen)
+    {
+        var store = OpenStore();
+        store.SetInt("count", 5);
+        store.SetString("label", "7");
+        if (reopen)
+        {
+            store.Save();
+            store = OpenStore();
+        }
+
+        Assert.Equal("none", store.GetString("count", "none"));
+        Assert.Equal(-1, store.GetInt("label", -1));
+        Assert.Equal(5, store.GetInt("count"));
+        Assert.Equal("7", store.GetString("label"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SettingTheOtherKindReplacesTheValue(bool reopen)
+    {
+        var store = OpenStore();
+        store.SetInt("a", 1);
+        store.SetString("a", "text");
+        store.SetString("b", "text");
+        store.SetInt("b", 2);
+        if (reopen)
+        {
+            store.Save();
+            store = OpenStore();
+        }
+
+        Assert.Equal(99, store.GetInt("a", 99));
+        Assert.Equal("text", store.GetString("a"));
+        Assert.Equal(2, store.GetInt("b"));
+        Assert.Equal("dflt", store.GetString("b", "dflt"));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void MissingKeysGiveTheDefaults()
+    {
+        var store = OpenStore();
+
+        Assert.False(store.HasKey("nothing"));
+        Assert.Equal(0, store.GetInt("nothing"));
+        Assert.Equal(-3, store.GetInt("nothing", -3));
+        Assert.Equal("", store.GetString("nothing"));
+        Assert.Equal("fallback", store.GetString("nothing", "fallback"));
+    }
+
+    [Fact]
+    public void HasKeyAndDeleteKeyCoverBothKinds()
+    {
+        var store = OpenStore();
+        store.SetInt("number", 1);
+        store.SetString("text", "t");
+        store.SetInt("kept", 3);
+
+        Assert.True(store.HasKey("number"));
+        Assert.True(store.HasKey("text"));
+
+        store.DeleteKey("number");
+        store.DeleteKey("text");
+        store.DeleteKey("never set");
+        store.Save();
+        var reopened = OpenStore();
+
+        Assert.False(reopened.HasKey("number"));
+        Assert.False(reopened.HasKey("text"));
+        Assert.Equal(-1, reopened.GetInt("number", -1));
+        Assert.Equal(3, reopened.GetInt("kept"));
+    }
+
+    [Fact]
+    public void DeleteAllEmptiesTheStoreAndTheSavedFile()
+    {
+        var store = OpenStore();
+        store.SetInt("number", 1);
+        store.SetString("text", "t");
+        store.Save();
+
+        store.DeleteAll();
+        Assert.False(store.HasKey("number"));
+        Assert.False(store.HasKey("text"));
+        store.Save();
+        var reopened = OpenStore();
+
+        Assert.False(reopened.HasKey("number"));
+        Assert.False(reopened.HasKey("text"));
+    }
+
+    [Fact]
+    public void ChangesWithoutSaveDoNotReachTheFile()
+    {
+        var store = OpenStore();
+        store.SetInt("saved", 1);
+        store.Save();
+        string savedText = File.ReadAllText(StorePath);
+
+        store.SetInt("saved", 2);
+        store.SetString("unsaved", "x");
+        store.DeleteKey("saved");
+
+        Assert.Equal(savedText, File.ReadAllText(StorePath));
+        var other = OpenStore();
+        Assert.Equal(1, other.GetInt("saved"));
+        Assert.False(other.HasKey("unsaved"));
+    }
+
+    [Fact]
+    public void MissingFileAndFolderGiveAnEmptyStoreWithoutLoggingAndSaveCreatesThem()
+    {
+        string path = Path.Combine(folder.Path, "not", "yet", "preferences.json");
+
+        var store = PreferenceStore.Open(path, log);
+
+        Assert.False(store.HasKey("anything"));
+        Assert.Empty(log.Lines);
+        Assert.False(Directory.Exists(Path.GetDirectoryName(path)));
+
+        store.SetInt("level", 4);
+        store.Save();
+
+        Assert.Equal(4, PreferenceStore.Open(path, log).GetInt("level"));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void CrashBetweenWriteAndRenameKeepsTheOldValues()
+    {
+        var store = OpenStore();
+        store.SetInt("best", 100);
+        store.SetString("player", "old");
+        store.Save();
+        byte[] before = File.ReadAllBytes(StorePath);
+
+        store.SetInt("best", 200);
+        store.SetString("player", "new");
+        Assert.Throws<IOException>(() => store.Save(beforeRename: () => throw new IOException("simulated crash")));
+
+        Assert.Equal(before, File.ReadAllBytes(StorePath));
+        var reopened = OpenStore();
+        Assert.Equal(100, reopened.GetInt("best"));
+        Assert.Equal("old", reopened.GetString("player"));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void LeftoverTempFileDoesNotDisturbLoadOrSave()
+    {
+        var store = OpenStore();
+        store.SetInt("best", 100);
+        store.Save();
+        File.WriteAllText(AtomicFile.TempPathFor(StorePath), "{\"ints\":{\"best\":");
+
+        var reopened = OpenStore();
+        Assert.Equal(100, reopened.GetInt("best"));
+
+        reopened.SetInt("best", 150);
+        reopened.Save();
+
+        Assert.Equal(150, OpenStore().GetInt("best"));
+        Assert.False(File.Exists(AtomicFile.TempPathFor(StorePath)));
+        Assert.Empty(log.Lines);
+    }
+
+    [Theory]
+    [InlineData("{}", -1)]
+    [InlineData("{\"ints\":{},\"strings\":{}}", -1)]
+    [InlineData("{\"strings\":{\"b\":\"text\"}}", -1)]
+    [InlineData("{\"version\":3,\"ints\":{\"a\":1},\"extra\":[1,2]}", 1)]
+    [InlineData("\uFEFF{\"ints\":{\"a\":2}}", 2)]
+    [InlineData("{\"ints\":{\"a\":-2147483648}}", int.MinValue)]
+    public void WellFormedFilesLoadWithoutComplaint(string contents, int expectedA)
+    {
+        File.WriteAllText(StorePath, contents);
+
+        var store = OpenStore();
+
+        Assert.Equal(expectedA, store.GetInt("a", -1));
+        Assert.Empty(log.Lines);
+        Assert.True(File.Exists(StorePath));
+        Assert.False(File.Exists(StorePath + PreferenceStore.SetAsideSuffix));
+    }
+
+    [Theory]
+    [InlineData("", "invalid JSON")]
+    [InlineData("not json", "invalid JSON")]
+    [InlineData("{\"ints\":{\"a\":1", "invalid JSON")]
+    [InlineData("[1,2,3]", "not an object")]
+    [InlineData("null", "not an object")]
+    [InlineData("{\"ints\":[1]}", "\"ints\" is not an object")]
+    [InlineData("{\"strings\":\"x\"}", "\"strings\" is not an object")]
+    [InlineData("{\"ints\":{\"a\":\"1\"}}", "\"ints\".\"a\" is not a 32-bit integer")]
+    [InlineData("{\"ints\":{\"a\":1.5}}", "\"ints\".\"a\" is not a 32-bit integer")]
+    [InlineData("{\"ints\":{\"a\":2147483648}}", "\"ints\".\"a\" is not a 32-bit integer")]
+    [InlineData("{\"ints\":{\"a\":null}}", "\"ints\".\"a\" is not a 32-bit integer")]
+    [InlineData("{\"strings\":{\"a\":3}}", "\"strings\".\"a\" is not a string")]
+    [InlineData("{\"strings\":{\"a\":null}}", "\"strings\".\"a\" is not a string")]
+    [InlineData("{\"ints\":{\"a\":1,\"a\":2}}", "\"ints\".\"a\" appears twice")]
+    [InlineData("{\"ints\":{\"a\":1},\"strings\":{\"a\":\"1\"}}", "\"a\" is both an int and a string")]
+    public void UnusableFileIsSetAsideLoggedAndReplacedByAnEmptyStore(string contents, string reason)
+    {
+        File.WriteAllText(StorePath, contents);
+        byte[] original = File.ReadAllBytes(StorePath);
+
+        var store = OpenStore();
+
+        string badPath = StorePath + PreferenceStore.SetAsideSuffix;
+        Assert.False(File.Exists(StorePath));
+        Assert.Equal(original, File.ReadAllBytes(badPath));
+        string line = Assert.Single(log.Lines);
+        Assert.Contains(StorePath, line);
+        Assert.Contains(reason, line);
+        Assert.False(store.HasKey("a"));
+
+        store.SetInt("a", 9);
+        store.Save();
+
+        Assert.Equal(9, OpenStore().GetInt("a"));
+        Assert.Single(log.Lines);
+    }
+
+    [Fact]
+    public void SettingAsideReplacesAnEarlierBadFile()
+    {
+        string badPath = StorePath + PreferenceStore.SetAsideSuffix;
+        File.WriteAllText(badPath, "from last week");
+        File.WriteAllText(StorePath, "{broken");
+
+        OpenStore();
+
+        Assert.Equal("{broken", File.ReadAllText(badPath));
+        Assert.False(File.Exists(StorePath));
+        Assert.Single(log.Lines);
+    }
+}
