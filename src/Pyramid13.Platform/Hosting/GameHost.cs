@@ -1,0 +1,108 @@
+using System.Numerics;
+using Pyramid13.Platform.Audio;
+using Pyramid13.Platform.Diagnostics;
+using Pyramid13.Platform.Input;
+using Pyramid13.Platform.Resources;
+using Pyramid13.Platform.Scene;
+using Pyramid13.Platform.Timing;
+using Pyramid13.Platform.Tweens;
+
+namespace Pyramid13.Platform.Hosting;
+
+/// <summary>
+/// Our small engine: one set of clocks, schedulers and services, the scenes that can be loaded by name,
+/// and the frame that runs them. Every frame runs, in order: the clocks advance; a requested scene is
+/// loaded; first-frame handlers; per-frame updates; due scheduled calls; due routines; tweens; destroyed
+/// objects are removed.
+/// </summary>
+public class GameHost
+{
+    private readonly Dictionary<string, Action<Scene.Scene>> sceneBuilders = new();
+    private string? requestedScene;
+
+    public GameHost(ResourceStore resources, IAudioOutput? audio = null, DiagnosticLog? log = null)
+    {
+        time = new GameTime();
+        scheduler = new Scheduler(time);
+        routines = new RoutineRunner(time);
+        tweens = new TweenRunner(time);
+        input = new InputState();
+        this.resources = resources;
+        this.audio = audio ?? new RecordingAudioOutput(time);
+        this.log = log ?? DiagnosticLog.ToStandardError();
+        screen = new ScreenInfo();
+    }
+
+    public GameTime time { get; }
+    public Scheduler scheduler { get; }
+    public RoutineRunner routines { get; }
+    public TweenRunner tweens { get; }
+    public InputState input { get; }
+    public ResourceStore resources { get; }
+    public IAudioOutput audio { get; }
+    public DiagnosticLog log { get; }
+    public ScreenInfo screen { get; }
+
+    /// <summary>The scene being played, or null before the first load.</summary>
+    public Scene.Scene? scene { get; private set; }
+
+    public bool quitRequested { get; private set; }
+
+    public void RegisterScene(string name, Action<Scene.Scene> build) => sceneBuilders[name] = build;
+
+    public bool HasScene(string name) => sceneBuilders.ContainsKey(name);
+
+    /// <summary>Asks for a scene; it replaces the current one at the start of the next frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!sceneBuilders.ContainsKey(name))
+            throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
+        requestedScene = name;
+    }
+
+    /// <summary>Replaces the current scene at once: builds it whole, then runs its creation handlers.</summary>
+    public Scene.Scene LoadSceneNow(string name)
+    {
+        if (!sceneBuilders.TryGetValue(name, out var build))
+            throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
+        requestedScene = null;
+        UnloadScene();
+        var loaded = new Scene.Scene(this, name);
+        scene = loaded;
+        using (loaded.Build())
+            build(loaded);
+        return loaded;
+    }
+
+    /// <summary>Ends the application after this frame.</summary>
+    public void Quit() => quitRequested = true;
+
+    /// <summary>Runs one frame that lasted <paramref name="frameSeconds"/> of real time.</summary>
+    public void RunFrame(double frameSeconds)
+    {
+        time.Advance(frameSeconds);
+        input.BeginFrame();
+        if (requestedScene != null)
+            LoadSceneNow(requestedScene);
+        var current = scene;
+        current?.RunFirstFrames();
+        current?.RunFrameUpdates();
+        scheduler.RunDue();
+        routines.RunDue();
+        tweens.AdvanceAll();
+        current?.FlushDestroyed();
+    }
+
+    /// <summary>A pointer click at a world point, through the same hit-testing as the mouse.</summary>
+    public GameObject? ClickAt(Vector2 worldPoint) => scene == null ? null : PointerRouter.Click(scene, worldPoint);
+
+    private void UnloadScene()
+    {
+        if (scene == null)
+            return;
+        foreach (var root in scene.rootObjects.ToArray())
+            root.Destroy();
+        scene.FlushDestroyed();
+        scene = null;
+    }
+}

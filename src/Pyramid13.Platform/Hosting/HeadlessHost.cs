@@ -1,0 +1,63 @@
+using System.Numerics;
+using Pyramid13.Platform.Audio;
+using Pyramid13.Platform.Diagnostics;
+using Pyramid13.Platform.Resources;
+using Pyramid13.Platform.Scene;
+
+namespace Pyramid13.Platform.Hosting;
+
+/// <summary>A host without a window, on a manual clock with a fixed frame time: tests and tools drive it frame by frame.</summary>
+public sealed class HeadlessHost : GameHost
+{
+    public const double DEFAULT_FRAME_TIME = 1.0 / 60.0;
+
+    public HeadlessHost(ResourceStore? resources = null, DiagnosticLog? log = null, double frameTime = DEFAULT_FRAME_TIME)
+        : base(resources ?? ResourceStore.BesideProgram(), audio: null, log ?? DiagnosticLog.Capturing())
+    {
+        if (frameTime <= 0)
+            throw new ArgumentOutOfRangeException(nameof(frameTime));
+        this.frameTime = frameTime;
+        recorder = (RecordingAudioOutput)audio;
+    }
+
+    public double frameTime { get; }
+
+    /// <summary>Every sound played so far.</summary>
+    public RecordingAudioOutput recorder { get; }
+
+    /// <summary>Builds and shows a scene from a builder without registering it.</summary>
+    public Scene.Scene Build(Action<Scene.Scene> build, string name = "Test")
+    {
+        RegisterScene(name, build);
+        return LoadSceneNow(name);
+    }
+
+    public void Step() => RunFrame(frameTime);
+
+    public void Step(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+            Step();
+    }
+
+    /// <summary>Runs as many frames as make up <paramref name="seconds"/> of real time.</summary>
+    public void Advance(double seconds)
+    {
+        var frames = (int)Math.Ceiling(seconds / frameTime - 1e-9);
+        Step(frames);
+    }
+
+    /// <summary>Clicks at the centre of the object's rectangle; returns whose handlers got the click.</summary>
+    public GameObject? Click(GameObject target) => ClickAt(CentreOf(target));
+
+    /// <summary>Presses the back key; the game sees it during the next frame.</summary>
+    public void PressBack() => input.QueueBack();
+
+    public static Vector2 CentreOf(GameObject target)
+    {
+        var size = target.size;
+        var localCentre = new Vector3((0.5f - target.pivot.X) * size.X, (0.5f - target.pivot.Y) * size.Y, 0f);
+        var world = target.TransformPoint(localCentre);
+        return new Vector2(world.X, world.Y);
+    }
+}

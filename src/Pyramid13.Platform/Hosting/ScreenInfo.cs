@@ -1,0 +1,16 @@
+namespace Pyramid13.Platform.Hosting;
+
+/// <summary>The window or screen the game is shown on, as the front end reports it.</summary>
+public sealed class ScreenInfo
+{
+    public int width { get; set; } = 720;
+    public int height { get; set; } = 1280;
+
+    /// <summary>Dots per inch of the display.</summary>
+    public float dpi { get; set; } = 96f;
+
+    public bool fullScreen { get; set; }
+
+    /// <summary>The player's language as a two-letter code, as the system reports it.</summary>
+    public string systemLanguage { get; set; } = "en";
+}

@@ -1,0 +1,7 @@
+using System.Numerics;
+using Pyramid13.Platform.Scene;
+
+namespace Pyramid13.Platform.Input;
+
+/// <summary>A pointer click: where it landed in world units and which object was hit.</summary>
+public sealed record PointerEvent(Vector2 worldPosition, GameObject hit);

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Pyramid13.Platform.Scene;
+using Pyramid13.Platform.Widgets;
+
+namespace Pyramid13.Platform.Input;
+
+/// <summary>
+/// Finds what a click at a world point reaches: the topmost drawn graphic under it (later in drawing order
+/// wins) whose fade-group chain lets input through. Graphics with input off are passed over, so the click
+/// goes to what lies below them. The click goes to the handlers on the hit object, or on its nearest
+/// ancestor that has any.
+/// </summary>
+public static class PointerRouter
+{
+    public static GameObject? HitTest(Scene.Scene scene, Vector2 worldPoint)
+    {
+        GameObject? topmost = null;
+        foreach (var root in scene.rootObjects)
+            Walk(root, worldPoint, inputOpen: true, ref topmost);
+        return topmost;
+    }
+
+    /// <summary>Delivers a click; returns the object whose handlers received it, or null.</summary>
+    public static GameObject? Click(Scene.Scene scene, Vector2 worldPoint)
+    {
+        var hit = HitTest(scene, worldPoint);
+        if (hit == null)
+            return null;
+        for (var node = hit; node != null; node = node.parent)
+        {
+            var handlers = node.GetComponents<IPointerClickHandler>()
+                .Where(handler => handler is not Component component || component.enabled)
+                .ToList();
+            if (handlers.Count == 0)
+                continue;
+            var pointer = new PointerEvent(worldPoint, hit);
+            foreach (var handler in handlers)
+                handler.OnPointerClick(pointer);
+            return node;
+        }
+        return null;
+    }
+
+    public static bool Contains(GameObject target, Vector2 worldPoint)
+    {
+        var local = target.InverseTransformPoint(new Vector3(worldPoint, 0f));
+        var size = target.size;
+        var left = -target.pivot.X * size.X;
+        var bottom = -target.pivot.Y * size.Y;
+        return local.X >= left && local.X <= left + size.X && local.Y >= bottom && local.Y <= bottom + size.Y;
+    }
+
+    private static void Walk(GameObject node, Vector2 worldPoint, bool inputOpen, ref GameObject? topmost)
+    {
+        if (!node.activeInHierarchy)
+            return;
+        var group = node.GetComponent<FadeGroup>();
+        if (group != null && group.enabled && !group.inputEnabled)
+            inputOpen = false;
+        if (inputOpen)
+        {
+            var graphic = node.GetComponent<Graphic>();
+            if (graphic != null && graphic.enabled && graphic.raycastTarget && Contains(node, worldPoint))
+                topmost = node;
+        }
+        foreach (var child in node.children)
+            Walk(child, worldPoint, inputOpen, ref topmost);
+    }
+}

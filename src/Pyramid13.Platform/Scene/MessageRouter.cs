@@ -1,0 +1,97 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Runtime.ExceptionServices;
+
+namespace Pyramid13.Platform.Scene;
+
+/// <summary>
+/// Calls operations by name on components. Names are resolved once per component type and cached, so a
+/// message costs a dictionary look-up after its first use.
+/// </summary>
+public sealed class MessageRouter
+{
+    private const BindingFlags INSTANCE_METHODS = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> cache = new();
+
+    private readonly Action<string> reportMissing;
+
+    public MessageRouter(Action<string> reportMissing) => this.reportMissing = reportMissing;
+
+    /// <summary>The operation named <paramref name="name"/> with no or one parameter, or null.</summary>
+    public static MethodInfo? Resolve(Type type, string name) => cache.GetOrAdd((type, name), static key =>
+    {
+        for (var current = key.Item1; current != null; current = current.BaseType)
+        {
+            foreach (var method in current.GetMethods(INSTANCE_METHODS | BindingFlags.DeclaredOnly))
+                if (method.Name == key.Item2 && method.GetParameters().Length <= 1 && !method.ContainsGenericParameters)
+                    return method;
+        }
+        return null;
+    });
+
+    public static void Invoke(MethodInfo method, object target, object? argument)
+    {
+        var parameters = method.GetParameters();
+        object?[]? arguments = null;
+        if (parameters.Length == 1)
+        {
+            var type = parameters[0].ParameterType;
+            arguments = new[] { argument ?? (type.IsValueType ? Activator.CreateInstance(type) : null) };
+        }
+        try
+        {
+            method.Invoke(target, arguments);
+        }
+        catch (TargetInvocationException wrapped) when (wrapped.InnerException != null)
+        {
+            ExceptionDispatchInfo.Capture(wrapped.InnerException).Throw();
+        }
+    }
+
+    /// <summary>Calls the operation on every component of an active object; returns whether any answered.</summary>
+    public bool Send(GameObject target, string message, object? argument, SendOptions options)
+    {
+        var received = DeliverTo(target, message, argument);
+        if (!received && options == SendOptions.RequireReceiver)
+            reportMissing($"Message '{message}' sent to '{target.name}' has no receiver.");
+        return received;
+    }
+
+    public void Broadcast(GameObject root, string message, object? argument, SendOptions options)
+    {
+        var targets = new List<GameObject>();
+        CollectActive(root, targets);
+        var received = false;
+        foreach (var target in targets)
+            received |= DeliverTo(target, message, argument);
+        if (!received && options == SendOptions.RequireReceiver)
+            reportMissing($"Message '{message}' broadcast from '{root.name}' has no receiver.");
+    }
+
+    private static bool DeliverTo(GameObject target, string message, object? argument)
+    {
+        if (!target.activeInHierarchy || target.isDestroyed)
+            return false;
+        var received = false;
+        var components = target.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            var method = Resolve(component.GetType(), message);
+            if (method == null)
+                continue;
+            Invoke(method, component, argument);
+            received = true;
+        }
+        return received;
+    }
+
+    private static void CollectActive(GameObject node, List<GameObject> into)
+    {
+        if (!node.activeInHierarchy)
+            return;
+        into.Add(node);
+        foreach (var child in node.children)
+            CollectActive(child, into);
+    }
+}

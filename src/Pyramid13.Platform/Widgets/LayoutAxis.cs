@@ -1,0 +1,7 @@
+namespace Pyramid13.Platform.Widgets;
+
+public enum LayoutAxis
+{
+    Horizontal,
+    Vertical,
+}

@@ -1,0 +1,10 @@
+using Pyramid13.Platform.Scene;
+
+namespace Pyramid13.Platform.Widgets;
+
+/// <summary>The minimum size an object asks of the layout that holds it.</summary>
+public sealed class LayoutElement : Component
+{
+    public float minWidth { get; set; }
+    public float minHeight { get; set; }
+}

@@ -1,0 +1,8 @@
+namespace Pyramid13.Platform.Widgets;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}
