@@ -2,6 +2,7 @@ using System.Numerics;
 using Pyramid13.Platform.Audio;
 using Pyramid13.Platform.Diagnostics;
 using Pyramid13.Platform.Input;
+using Pyramid13.Platform.Prefs;
 using Pyramid13.Platform.Resources;
 using Pyramid13.Platform.Scene;
 using Pyramid13.Platform.Timing;
@@ -20,7 +21,7 @@ public class GameHost
     private readonly Dictionary<string, Action<Scene.Scene>> sceneBuilders = new();
     private string? requestedScene;
 
-    public GameHost(ResourceStore resources, IAudioOutput? audio = null, DiagnosticLog? log = null)
+    public GameHost(ResourceStore resources, PreferenceStore preferences, IAudioOutput? audio = null, DiagnosticLog? log = null)
     {
         time = new GameTime();
         scheduler = new Scheduler(time);
@@ -28,6 +29,7 @@ public class GameHost
         tweens = new TweenRunner(time);
         input = new InputState();
         this.resources = resources;
+        this.preferences = preferences;
         this.audio = audio ?? new RecordingAudioOutput(time);
         this.log = log ?? DiagnosticLog.ToStandardError();
         screen = new ScreenInfo();
@@ -39,6 +41,7 @@ public class GameHost
     public TweenRunner tweens { get; }
     public InputState input { get; }
     public ResourceStore resources { get; }
+    public PreferenceStore preferences { get; }
     public IAudioOutput audio { get; }
     public DiagnosticLog log { get; }
     public ScreenInfo screen { get; }

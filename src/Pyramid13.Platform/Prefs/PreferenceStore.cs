@@ -12,8 +12,8 @@ namespace Pyramid13.Platform.Prefs;
 /// </summary>
 public sealed class PreferenceStore
 {
-    public const string DefaultFileName = "preferences.json";
-    public const string SetAsideSuffix = ".bad";
+    public const string DEFAULT_FILE_NAME = "preferences.json";
+    public const string SET_ASIDE_SUFFIX = ".bad";
 
     private const string IntsProperty = "ints";
     private const string StringsProperty = "strings";
@@ -30,16 +30,16 @@ public sealed class PreferenceStore
 
     private PreferenceStore(string filePath, Dictionary<string, int> ints, Dictionary<string, string> strings)
     {
-        FilePath = filePath;
+        this.filePath = filePath;
         this.ints = ints;
         this.strings = strings;
     }
 
-    public string FilePath { get; }
+    public string filePath { get; }
 
     /// <summary>
     /// Loads the store kept at <paramref name="filePath"/>. A missing file gives an empty store. A file that cannot
-    /// be read is renamed with <see cref="SetAsideSuffix"/>, logged, and the store starts empty.
+    /// be read is renamed with <see cref="SET_ASIDE_SUFFIX"/>, logged, and the store starts empty.
     /// </summary>
     public static PreferenceStore Open(string filePath, DiagnosticLog log)
     {
@@ -61,9 +61,9 @@ public sealed class PreferenceStore
         return new PreferenceStore(fullPath, ints, strings);
     }
 
-    /// <summary>Loads the store from <see cref="DefaultFileName"/> in the current user's data folder.</summary>
+    /// <summary>Loads the store from <see cref="DEFAULT_FILE_NAME"/> in the current user's data folder.</summary>
     public static PreferenceStore OpenDefault(DiagnosticLog log) =>
-        Open(Path.Combine(UserDataFolder.ForCurrentUser(), DefaultFileName), log);
+        Open(Path.Combine(UserDataFolder.ForCurrentUser(), DEFAULT_FILE_NAME), log);
 
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -111,18 +111,18 @@ public sealed class PreferenceStore
         strings.Clear();
     }
 
-    /// <summary>Writes every value to <see cref="FilePath"/>, creating its folder if needed. I/O failures are thrown.</summary>
+    /// <summary>Writes every value to <see cref="filePath"/>, creating its folder if needed. I/O failures are thrown.</summary>
     public void Save() => Save(beforeRename: null);
 
     internal void Save(Action? beforeRename)
     {
-        string? folder = Path.GetDirectoryName(FilePath);
+        string? folder = Path.GetDirectoryName(filePath);
         if (!string.IsNullOrEmpty(folder))
         {
             Directory.CreateDirectory(folder);
         }
 
-        AtomicFile.WriteAllText(FilePath, Serialize(), beforeRename);
+        AtomicFile.WriteAllText(filePath, Serialize(), beforeRename);
     }
 
     private string Serialize()
@@ -243,7 +243,7 @@ public sealed class PreferenceStore
 
     private static void SetAside(string path, string reason, DiagnosticLog log)
     {
-        string badPath = path + SetAsideSuffix;
+        string badPath = path + SET_ASIDE_SUFFIX;
         try
         {
             File.Move(path, badPath, overwrite: true);

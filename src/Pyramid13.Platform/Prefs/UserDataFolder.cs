@@ -6,7 +6,7 @@ namespace Pyramid13.Platform.Prefs;
 /// </summary>
 public static class UserDataFolder
 {
-    public const string AppFolderName = "Pyramid13";
+    public const string APP_FOLDER_NAME = "Pyramid13";
 
     /// <summary>Chooses the folder from <paramref name="environment"/>, which maps a variable name to its value or null.</summary>
     public static string Resolve(Func<string, string?> environment)
@@ -17,7 +17,7 @@ public static class UserDataFolder
         string? xdg = environment("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg))
         {
-            return Path.Combine(xdg, AppFolderName);
+            return Path.Combine(xdg, APP_FOLDER_NAME);
         }
 
         string? home = environment("HOME");
@@ -26,7 +26,7 @@ public static class UserDataFolder
             throw new InvalidOperationException("Cannot choose a user data folder: neither XDG_DATA_HOME nor HOME is set.");
         }
 
-        return Path.Combine(home, ".local", "share", AppFolderName);
+        return Path.Combine(home, ".local", "share", APP_FOLDER_NAME);
     }
 
     /// <summary>The folder for the user running this process.</summary>

@@ -246,7 +246,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(expectedA, store.GetInt("a", -1));
         Assert.Empty(log.Lines);
         Assert.True(File.Exists(StorePath));
-        Assert.False(File.Exists(StorePath + PreferenceStore.SetAsideSuffix));
+        Assert.False(File.Exists(StorePath + PreferenceStore.SET_ASIDE_SUFFIX));
     }
 
     [Theory]
@@ -272,7 +272,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
         var store = OpenStore();
 
-        string badPath = StorePath + PreferenceStore.SetAsideSuffix;
+        string badPath = StorePath + PreferenceStore.SET_ASIDE_SUFFIX;
         Assert.False(File.Exists(StorePath));
         Assert.Equal(original, File.ReadAllBytes(badPath));
         string line = Assert.Single(log.Lines);
@@ -290,7 +290,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void SettingAsideReplacesAnEarlierBadFile()
     {
-        string badPath = StorePath + PreferenceStore.SetAsideSuffix;
+        string badPath = StorePath + PreferenceStore.SET_ASIDE_SUFFIX;
         File.WriteAllText(badPath, "from last week");
         File.WriteAllText(StorePath, "{broken");
 
