@@ -19,6 +19,7 @@ namespace Pyramid13.Platform.Hosting;
 public class GameHost
 {
     private readonly Dictionary<string, Action<Scene.Scene>> sceneBuilders = new();
+    private readonly List<GameObject> keptAcrossScenes = new();
     private string? requestedScene;
 
     public GameHost(ResourceStore resources, PreferenceStore preferences, IAudioOutput? audio = null, DiagnosticLog? log = null)
@@ -69,12 +70,25 @@ public class GameHost
         if (!sceneBuilders.TryGetValue(name, out var build))
             throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
         requestedScene = null;
-        UnloadScene();
+        var previous = scene;
         var loaded = new Scene.Scene(this, name);
+        foreach (var kept in keptAcrossScenes)
+            if (!kept.isDestroyed && previous != null && kept.scene == previous)
+                previous.MoveRootTo(kept, loaded);
+        UnloadScene();
         scene = loaded;
         using (loaded.Build())
             build(loaded);
         return loaded;
+    }
+
+    /// <summary>Keeps an object (made a root) alive when another scene is loaded.</summary>
+    public void KeepAcrossScenes(GameObject target)
+    {
+        if (target.parent != null)
+            target.SetParent(null, worldPositionStays: true);
+        if (!keptAcrossScenes.Contains(target))
+            keptAcrossScenes.Add(target);
     }
 
     /// <summary>Ends the application after this frame.</summary>

@@ -38,7 +38,7 @@ public sealed class GameObject
         activeInHierarchy = parent.activeInHierarchy;
     }
 
-    public Scene scene { get; }
+    public Scene scene { get; private set; }
     public string name { get; set; }
     public string tag { get; set; } = "";
     public GameObject? parent { get; private set; }
@@ -381,6 +381,14 @@ public sealed class GameObject
 
     /// <summary>Destroys the object and everything beneath it at the end of the current frame.</summary>
     public void Destroy() => scene.Destroy(this);
+
+    /// <summary>Moves this root and everything beneath it into another scene.</summary>
+    internal void MoveToScene(Scene target)
+    {
+        scene = target;
+        foreach (var child in childList)
+            child.MoveToScene(target);
+    }
 
     internal void DetachForDestroy()
     {

@@ -181,6 +181,24 @@ public sealed class Scene
             MarkDestroyed(child);
     }
 
+    /// <summary>Moves a root object, with its components' pending handlers and updates, into <paramref name="target"/>.</summary>
+    internal void MoveRootTo(GameObject root, Scene target)
+    {
+        roots.Remove(root);
+        var moved = root.GetComponentsInChildren<Component>(includeInactive: true);
+        foreach (var component in moved)
+        {
+            if (updating.Remove(component))
+                target.updating.Add(component);
+            if (awaitingCreation.Remove(component))
+                target.awaitingCreation.Add(component);
+            if (awaitingFirstFrame.Remove(component))
+                target.awaitingFirstFrame.Add(component);
+        }
+        root.MoveToScene(target);
+        target.roots.Add(root);
+    }
+
     // ---- Look-ups ----
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class

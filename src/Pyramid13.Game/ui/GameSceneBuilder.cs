@@ -1,0 +1,110 @@
+using System.Numerics;
+using Pyramid13.Game.Board;
+using Pyramid13.Game.Fx;
+using Pyramid13.Game.Prefs;
+using Pyramid13.Game.Zones;
+using Pyramid13.Platform.Audio;
+using Pyramid13.Platform.Scene;
+using Pyramid13.Platform.Widgets;
+
+namespace Pyramid13.Game.Ui;
+
+/// <summary>Builds the game scene: the layout of the board, its piles and the controllers.</summary>
+public static class GameSceneBuilder
+{
+    public const string BOARD = "Board";
+    public const string PILES = "Piles";
+
+    public static void Build(Scene scene)
+    {
+        var canvas = SceneParts.Canvas(scene, "Canvas");
+        canvas.AddComponent<BehaviourSettings>();
+        SceneParts.Filled("Background", canvas, Vector3.Zero, new Vector2(SceneLayout.WIDTH, SceneLayout.HEIGHT), SceneLayout.feltColor)
+            .raycastTarget = false;
+
+        var board = SceneParts.Panel(BOARD, canvas, Vector3.Zero, new Vector2(SceneLayout.WIDTH, SceneLayout.HEIGHT));
+        board.AddComponent<FadeGroup>();
+        var tableaus = BuildPyramid(board);
+        var piles = BuildPiles(board);
+        var undoHolder = SceneParts.Panel(Draggable.UNDO_HOLDER_TAG, board, Vector3.Zero, Vector2.Zero);
+        undoHolder.tag = Draggable.UNDO_HOLDER_TAG;
+
+        var boardManager = board.AddComponent<BoardManager>();
+        boardManager.tableaus = tableaus;
+        boardManager.wasted = piles;
+
+        BuildServices(scene);
+    }
+
+    private static Tableau[] BuildPyramid(GameObject board)
+    {
+        var pyramid = SceneParts.Panel("Pyramid", board, Vector3.Zero, Vector2.Zero);
+        var rows = new Tableau[Constants.NUMBER_OF_TABLEAUS][];
+        for (var row = 0; row < Constants.NUMBER_OF_TABLEAUS; row++)
+        {
+            var rowObject = SceneParts.Panel($"Row{row}", pyramid, Vector3.Zero, Vector2.Zero);
+            rows[row] = new Tableau[row + 1];
+            for (var column = 0; column <= row; column++)
+                rows[row][column] = BuildSlot(rowObject, row, column);
+        }
+        // A slot is overlapped by the two slots below it; the bottom row's chains are empty.
+        for (var row = 0; row < Constants.NUMBER_OF_TABLEAUS; row++)
+        {
+            for (var column = 0; column <= row; column++)
+            {
+                var slot = rows[row][column];
+                var chain = slot.GetComponent<TableauChain>()!;
+                var isBottom = row == Constants.NUMBER_OF_TABLEAUS - 1;
+                chain.childTableau = isBottom ? Array.Empty<Tableau>() : new[] { rows[row + 1][column], rows[row + 1][column + 1] };
+                slot.lastTableau = isBottom;
+            }
+        }
+        return rows.SelectMany(row => row).ToArray();
+    }
+
+    private static Tableau BuildSlot(GameObject rowObject, int row, int column)
+    {
+        var slotObject = SceneParts.Panel($"Tableau_{row}_{column}", rowObject, SceneLayout.SlotPosition(row, column), SceneLayout.cardSize);
+        var highlight = slotObject.AddComponent<Image>();
+        highlight.color = SceneLayout.slotHighlightColor;
+        highlight.cornerRadius = SceneLayout.CARD_CORNER;
+        slotObject.AddComponent<FadeGroup>();
+        slotObject.AddComponent<LayoutGroup>();
+        slotObject.AddComponent<TableauChain>();
+        return slotObject.AddComponent<Tableau>();
+    }
+
+    private static SubWaste[] BuildPiles(GameObject board)
+    {
+        var piles = SceneParts.Panel(PILES, board, Vector3.Zero, Vector2.Zero);
+        var graphics = SceneParts.Panel("Graphics", piles, Vector3.Zero, Vector2.Zero);
+        foreach (var x in new[] { SceneLayout.DISCARD_LEFT_X, SceneLayout.STOCK_X, SceneLayout.WASTE_X, SceneLayout.DISCARD_RIGHT_X })
+        {
+            SceneParts.Filled("Outline", graphics, new Vector3(x, SceneLayout.PILE_ROW_Y, 0f), SceneLayout.cardSize,
+                SceneLayout.outlineColor, SceneLayout.CARD_CORNER).raycastTarget = false;
+        }
+        Pile<Stock>("Stock", piles, SceneLayout.STOCK_X);
+        Pile<Waste>("Waste", piles, SceneLayout.WASTE_X);
+        return new[]
+        {
+            Pile<SubWaste>("Discard0", piles, SceneLayout.DISCARD_LEFT_X),
+            Pile<SubWaste>("Discard1", piles, SceneLayout.DISCARD_RIGHT_X),
+        };
+    }
+
+    private static T Pile<T>(string name, GameObject parent, float x) where T : DropZone, new()
+    {
+        var pile = SceneParts.Panel(name, parent, new Vector3(x, SceneLayout.PILE_ROW_Y, 0f), SceneLayout.cardSize);
+        pile.AddComponent<FadeGroup>();
+        return pile.AddComponent<T>();
+    }
+
+    private static void BuildServices(Scene scene)
+    {
+        var sound = new GameObject(scene, "SoundManager");
+        sound.AddComponent<AudioSource>();
+        sound.AddComponent<SoundManager>();
+        if (DataManager.instance == null)
+            new GameObject(scene, "DataManager").AddComponent<DataManager>();
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Pyramid13.Platform.Widgets;
+
+namespace Pyramid13.Game.Ui;
+
+/// <summary>
+/// Where things sit in the 720 x 1280 portrait reference layout: layout units, origin at the centre of
+/// the screen, y up. One world unit is 100 layout units, so world x = 0 is the board's centre line.
+/// </summary>
+public static class SceneLayout
+{
+    public const float WIDTH = 720f;
+    public const float HEIGHT = 1280f;
+    public const float WORLD_PER_LAYOUT_UNIT = 0.01f;
+
+    public const float CARD_WIDTH = 96f;
+    public const float CARD_HEIGHT = 135f;
+    public const float CARD_CORNER = 8f;
+
+    /// <summary>Centre of the apex slot, and the steps between neighbouring slots and rows.</summary>
+    public const float PYRAMID_TOP_Y = 400f;
+    public const float PYRAMID_COLUMN_STEP = 100f;
+    public const float PYRAMID_ROW_STEP = 68f;
+
+    public const float PILE_ROW_Y = -190f;
+    public const float STOCK_X = -80f;
+    public const float WASTE_X = 80f;
+    public const float DISCARD_LEFT_X = -300f;
+    public const float DISCARD_RIGHT_X = 300f;
+
+    public const float GALLERY_COLUMNS = 7f;
+    public const float GALLERY_STEP_X = 100f;
+    public const float GALLERY_STEP_Y = 142f;
+    public const float GALLERY_TOP_Y = 520f;
+    public const float TITLE_Y = 600f;
+    public const float TITLE_SIZE = 40f;
+
+    public static readonly Color feltColor = Color.FromHex("#1E5E3A");
+    public static readonly Color outlineColor = Color.FromHex("#FFFFFF33");
+    public static readonly Color titleColor = Color.FromHex("#F4EBD0");
+    public static readonly Color slotHighlightColor = Color.FromHex("#FFF3B000");
+
+    public static Vector2 cardSize => new(CARD_WIDTH, CARD_HEIGHT);
+
+    /// <summary>Centre of slot <paramref name="column"/> of pyramid row <paramref name="row"/> (0 is the apex).</summary>
+    public static Vector3 SlotPosition(int row, int column) => new(
+        (column - row / 2f) * PYRAMID_COLUMN_STEP,
+        PYRAMID_TOP_Y - row * PYRAMID_ROW_STEP,
+        0f);
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Pyramid13.Platform.Scene;
+using Pyramid13.Platform.Widgets;
+
+namespace Pyramid13.Game.Ui;
+
+/// <summary>Small builders shared by the scene layouts.</summary>
+public static class SceneParts
+{
+    /// <summary>The root of a layer of layout, scaled so its children are placed in layout units.</summary>
+    public static GameObject Canvas(Scene scene, string name)
+    {
+        var canvas = new GameObject(scene, name)
+        {
+            localScale = new Vector3(SceneLayout.WORLD_PER_LAYOUT_UNIT, SceneLayout.WORLD_PER_LAYOUT_UNIT, 1f),
+            size = new Vector2(SceneLayout.WIDTH, SceneLayout.HEIGHT),
+        };
+        canvas.AddComponent<Canvas>();
+        return canvas;
+    }
+
+    public static GameObject Panel(string name, GameObject parent, Vector3 position, Vector2 size)
+    {
+        return new GameObject(name, parent) { localPosition = position, size = size };
+    }
+
+    public static Image Filled(string name, GameObject parent, Vector3 position, Vector2 size, Color color, float cornerRadius = 0f)
+    {
+        var image = Panel(name, parent, position, size).AddComponent<Image>();
+        image.color = color;
+        image.cornerRadius = cornerRadius;
+        return image;
+    }
+
+    public static Text Label(string name, GameObject parent, Vector3 position, Vector2 size, string text, float fontSize, Color color)
+    {
+        var label = Panel(name, parent, position, size).AddComponent<Text>();
+        label.text = text;
+        label.fontSize = fontSize;
+        label.color = color;
+        return label;
+    }
+}
