@@ -1,7 +1,7 @@
 using Pyramid13.Game.Board;
 using Pyramid13.Game.Prefs;
 using Pyramid13.Platform.Audio;
-using Pyramid13.Platform.Scene;
+using Pyramid13.Platform.Scenes;
 
 namespace Pyramid13.Game.Fx;
 

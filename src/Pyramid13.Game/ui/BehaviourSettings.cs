@@ -1,4 +1,4 @@
-using Pyramid13.Platform.Scene;
+using Pyramid13.Platform.Scenes;
 using Pyramid13.Platform.Widgets;
 
 namespace Pyramid13.Game.Ui;

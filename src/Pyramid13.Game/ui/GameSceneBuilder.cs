@@ -4,7 +4,7 @@ using Pyramid13.Game.Fx;
 using Pyramid13.Game.Prefs;
 using Pyramid13.Game.Zones;
 using Pyramid13.Platform.Audio;
-using Pyramid13.Platform.Scene;
+using Pyramid13.Platform.Scenes;
 using Pyramid13.Platform.Widgets;
 
 namespace Pyramid13.Game.Ui;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Pyramid13.Game.Ui;
-using Pyramid13.Platform.Scene;
+using Pyramid13.Platform.Scenes;
 using Pyramid13.Platform.Widgets;
 
 namespace Pyramid13.Game.Zones;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pyramid13.Game.Board;
 using Pyramid13.Game.Fx;
-using Pyramid13.Platform.Scene;
+using Pyramid13.Platform.Scenes;
 using Pyramid13.Platform.Widgets;
 
 namespace Pyramid13.Game.Zones;

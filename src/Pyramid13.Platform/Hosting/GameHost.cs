@@ -4,7 +4,7 @@ using Pyramid13.Platform.Diagnostics;
 using Pyramid13.Platform.Input;
 using Pyramid13.Platform.Prefs;
 using Pyramid13.Platform.Resources;
-using Pyramid13.Platform.Scene;
+using Pyramid13.Platform.Scenes;
 using Pyramid13.Platform.Timing;
 using Pyramid13.Platform.Tweens;
 
@@ -18,7 +18,7 @@ namespace Pyramid13.Platform.Hosting;
 /// </summary>
 public class GameHost
 {
-    private readonly Dictionary<string, Action<Scene.Scene>> sceneBuilders = new();
+    private readonly Dictionary<string, Action<Scene>> sceneBuilders = new();
     private readonly List<GameObject> keptAcrossScenes = new();
     private string? requestedScene;
 
@@ -48,11 +48,11 @@ public class GameHost
     public ScreenInfo screen { get; }
 
     /// <summary>The scene being played, or null before the first load.</summary>
-    public Scene.Scene? scene { get; private set; }
+    public Scene? scene { get; private set; }
 
     public bool quitRequested { get; private set; }
 
-    public void RegisterScene(string name, Action<Scene.Scene> build) => sceneBuilders[name] = build;
+    public void RegisterScene(string name, Action<Scene> build) => sceneBuilders[name] = build;
 
     public bool HasScene(string name) => sceneBuilders.ContainsKey(name);
 
@@ -65,13 +65,13 @@ public class GameHost
     }
 
     /// <summary>Replaces the current scene at once: builds it whole, then runs its creation handlers.</summary>
-    public Scene.Scene LoadSceneNow(string name)
+    public Scene LoadSceneNow(string name)
     {
         if (!sceneBuilders.TryGetValue(name, out var build))
             throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
         requestedScene = null;
         var previous = scene;
-        var loaded = new Scene.Scene(this, name);
+        var loaded = new Scene(this, name);
         foreach (var kept in keptAcrossScenes)
             if (!kept.isDestroyed && previous != null && kept.scene == previous)
                 previous.MoveRootTo(kept, loaded);

@@ -3,7 +3,7 @@ using Pyramid13.Platform.Audio;
 using Pyramid13.Platform.Diagnostics;
 using Pyramid13.Platform.Prefs;
 using Pyramid13.Platform.Resources;
-using Pyramid13.Platform.Scene;
+using Pyramid13.Platform.Scenes;
 
 namespace Pyramid13.Platform.Hosting;
 
@@ -32,7 +32,7 @@ public sealed class HeadlessHost : GameHost
     public RecordingAudioOutput recorder { get; }
 
     /// <summary>Builds and shows a scene from a builder without registering it.</summary>
-    public Scene.Scene Build(Action<Scene.Scene> build, string name = "Test")
+    public Scene Build(Action<Scene> build, string name = "Test")
     {
         RegisterScene(name, build);
         return LoadSceneNow(name);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pyramid13.Platform.Scene;
+using Pyramid13.Platform.Scenes;
 using Pyramid13.Platform.Widgets;
 
 namespace Pyramid13.Platform.Input;
@@ -12,7 +12,7 @@ namespace Pyramid13.Platform.Input;
 /// </summary>
 public static class PointerRouter
 {
-    public static GameObject? HitTest(Scene.Scene scene, Vector2 worldPoint)
+    public static GameObject? HitTest(Scene scene, Vector2 worldPoint)
     {
         GameObject? topmost = null;
         foreach (var root in scene.rootObjects)
@@ -21,7 +21,7 @@ public static class PointerRouter
     }
 
     /// <summary>Delivers a click; returns the object whose handlers received it, or null.</summary>
-    public static GameObject? Click(Scene.Scene scene, Vector2 worldPoint)
+    public static GameObject? Click(Scene scene, Vector2 worldPoint)
     {
         var hit = HitTest(scene, worldPoint);
         if (hit == null)

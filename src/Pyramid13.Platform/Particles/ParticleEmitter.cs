@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pyramid13.Platform.Scene;
+using Pyramid13.Platform.Scenes;
 using Pyramid13.Platform.Widgets;
 
 namespace Pyramid13.Platform.Particles;

@@ -1,13 +1,13 @@
-using Pyramid13.Platform.Scene;
+using Pyramid13.Platform.Scenes;
 
 namespace Pyramid13.Platform.Resources;
 
 /// <summary>A registered factory that builds a fresh object tree each time it is copied.</summary>
 public sealed class Template
 {
-    private readonly Func<Scene.Scene, GameObject> build;
+    private readonly Func<Scene, GameObject> build;
 
-    public Template(string path, Func<Scene.Scene, GameObject> build)
+    public Template(string path, Func<Scene, GameObject> build)
     {
         this.path = path;
         this.build = build;
@@ -19,7 +19,7 @@ public sealed class Template
     /// Builds a copy under <paramref name="parent"/> (a root when null), at the parent's origin unless the
     /// factory placed it. Creation handlers of the copy run once it is whole.
     /// </summary>
-    public GameObject Instantiate(Scene.Scene scene, GameObject? parent = null)
+    public GameObject Instantiate(Scene scene, GameObject? parent = null)
     {
         GameObject copy;
         using (scene.Build())

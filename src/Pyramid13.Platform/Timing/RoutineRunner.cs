@@ -1,5 +1,5 @@
 using System.Collections;
-using Pyramid13.Platform.Scene;
+using Pyramid13.Platform.Scenes;
 
 namespace Pyramid13.Platform.Timing;
 

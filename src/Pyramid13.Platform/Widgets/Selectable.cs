@@ -1,4 +1,4 @@
-using Pyramid13.Platform.Scene;
+using Pyramid13.Platform.Scenes;
 
 namespace Pyramid13.Platform.Widgets;
 

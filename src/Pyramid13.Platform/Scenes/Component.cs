@@ -3,7 +3,7 @@ using System.Reflection;
 using Pyramid13.Platform.Hosting;
 using Pyramid13.Platform.Timing;
 
-namespace Pyramid13.Platform.Scene;
+namespace Pyramid13.Platform.Scenes;
 
 /// <summary>
 /// Behaviour attached to a <see cref="GameObject"/>. The scene calls the handlers in this order: created

@@ -1,4 +1,4 @@
-namespace Pyramid13.Platform.Scene;
+namespace Pyramid13.Platform.Scenes;
 
 /// <summary>Whether a named message must find an operation to call.</summary>
 public enum SendOptions

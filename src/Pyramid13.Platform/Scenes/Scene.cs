@@ -1,6 +1,6 @@
 using Pyramid13.Platform.Hosting;
 
-namespace Pyramid13.Platform.Scene;
+namespace Pyramid13.Platform.Scenes;
 
 /// <summary>
 /// One loaded scene: its root objects in drawing order and the bookkeeping of component handlers.

@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.ExceptionServices;
 
-namespace Pyramid13.Platform.Scene;
+namespace Pyramid13.Platform.Scenes;
 
 /// <summary>
 /// Calls operations by name on components. Names are resolved once per component type and cached, so a

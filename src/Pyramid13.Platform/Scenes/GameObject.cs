@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Pyramid13.Platform.Scene;
+namespace Pyramid13.Platform.Scenes;
 
 /// <summary>
 /// A node of the scene tree: name, tag, activation, an ordered list of children (sibling order is drawing
