@@ -1,0 +1,67 @@
+using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
+
+namespace Pyramid13.Desktop.Pictures;
+
+/// <summary>
+/// Rasterised pictures by file and pixel size. Each size of each file is rendered once, on the
+/// thread pool; every caller asking for it meanwhile shares the same pending task. Thread-safe.
+/// </summary>
+public sealed class PictureCache
+{
+    private readonly SvgRasteriser _rasteriser;
+    private readonly ConcurrentDictionary<PictureKey, Lazy<Task<RasterisedPicture>>> _entries = new();
+
+    public PictureCache(SvgRasteriser rasteriser)
+    {
+        ArgumentNullException.ThrowIfNull(rasteriser);
+        _rasteriser = rasteriser;
+    }
+
+    /// <summary>The picture at this size, rendering it in the background the first time.</summary>
+    public Task<RasterisedPicture> GetAsync(string svgFilePath, int pixelWidth, int pixelHeight)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(svgFilePath);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pixelWidth);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pixelHeight);
+
+        var key = new PictureKey(Path.GetFullPath(svgFilePath), pixelWidth, pixelHeight);
+        var entry = _entries.GetOrAdd(key, StartRender, _rasteriser);
+        if (entry.Value.IsFaulted)
+        {
+            // Left over from an earlier failure: try again (say, the file has been restored since).
+            _entries.TryRemove(KeyValuePair.Create(key, entry));
+            entry = _entries.GetOrAdd(key, StartRender, _rasteriser);
+        }
+
+        return entry.Value;
+    }
+
+    /// <summary>Renders a batch concurrently; results come back in request order.</summary>
+    public Task<RasterisedPicture[]> GetManyAsync(IEnumerable<PictureKey> requests)
+    {
+        ArgumentNullException.ThrowIfNull(requests);
+        return Task.WhenAll(requests.Select(r => GetAsync(r.Path, r.Width, r.Height)));
+    }
+
+    /// <summary>The picture if it has finished rendering; never waits and never starts a render.</summary>
+    public bool TryGet(string svgFilePath, int pixelWidth, int pixelHeight, [NotNullWhen(true)] out RasterisedPicture? picture)
+    {
+        var key = new PictureKey(Path.GetFullPath(svgFilePath), pixelWidth, pixelHeight);
+        if (_entries.TryGetValue(key, out var entry) && entry.IsValueCreated && entry.Value.IsCompletedSuccessfully)
+        {
+            picture = entry.Value.Result;
+            return true;
+        }
+
+        picture = null;
+        return false;
+    }
+
+    // Lazy makes sure only one render starts even when two threads add the same key together.
+    private static Lazy<Task<RasterisedPicture>> StartRender(PictureKey key, SvgRasteriser rasteriser) =>
+        new(() => Task.Run(() => rasteriser.Rasterise(key.Path, key.Width, key.Height)));
+
+    /// <summary>Drops everything, e.g. when the window size changes and old sizes are no longer wanted.</summary>
+    public void Clear() => _entries.Clear();
+}
