@@ -26,6 +26,14 @@ public sealed class GameHarness
     public SubWaste discard(int side) => board.wasted[side];
     public Tableau slot(int index) => board.tableaus[index];
 
+    /// <summary>Puts the stock's top cards straight into the given slots (no flight), then refreshes the board.</summary>
+    public void FillSlots(IEnumerable<int> slots)
+    {
+        foreach (var index in slots)
+            slot(index).AssignNewChild(stock.GetTopCard()!.gameObject);
+        board.CheckIfNewFlipCard();
+    }
+
     public Card Card(Enums.CardColor color, Enums.CardValue value) =>
         board.cardsPool.Single(card => card.cardColor == color && card.cardValue == value);
 }

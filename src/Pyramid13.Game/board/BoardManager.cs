@@ -19,6 +19,7 @@ public sealed class BoardManager : Component
     public Waste? waste;
     public Stock? stock;
     public FadeGroup? canvasGroup;
+    public AnimationQueueController? animationQueueController;
 
     protected override void OnCreated()
     {
@@ -30,6 +31,7 @@ public sealed class BoardManager : Component
             foundations = scene.FindObjectsOfType<Foundation>().OrderBy(f => f.name, StringComparer.Ordinal).ToArray();
             waste = scene.FindObjectOfType<Waste>();
             stock = scene.FindObjectOfType<Stock>();
+            animationQueueController = scene.FindObjectOfType<AnimationQueueController>();
             canvasGroup = GetComponent<FadeGroup>();
         }
         catch (Exception failure)
@@ -59,6 +61,14 @@ public sealed class BoardManager : Component
             cardsPool.Add(card);
         }
         BackCardsToInitialState();
+    }
+
+    /// <summary>The board refresh after every change: re-applies the free/blocked rule and lays the stock out.</summary>
+    public void CheckIfNewFlipCard()
+    {
+        foreach (var slot in tableaus)
+            slot.UpdateCardState();
+        stock?.ResetStockCardsPos();
     }
 
     /// <summary>Stacks every card into the stock in pool order, the last pool card on top.</summary>

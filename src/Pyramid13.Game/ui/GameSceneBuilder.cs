@@ -2,6 +2,7 @@ using System.Numerics;
 using Pyramid13.Game.Board;
 using Pyramid13.Game.Fx;
 using Pyramid13.Game.Prefs;
+using Pyramid13.Game.Scoring;
 using Pyramid13.Game.Zones;
 using Pyramid13.Platform.Audio;
 using Pyramid13.Platform.Scenes;
@@ -22,6 +23,9 @@ public static class GameSceneBuilder
         SceneParts.Filled("Background", canvas, Vector3.Zero, new Vector2(SceneLayout.WIDTH, SceneLayout.HEIGHT), SceneLayout.feltColor)
             .raycastTarget = false;
 
+        BuildTopBar(canvas);
+        new GameObject("AnimationQueue", canvas).AddComponent<AnimationQueueController>();
+
         var board = SceneParts.Panel(BOARD, canvas, Vector3.Zero, new Vector2(SceneLayout.WIDTH, SceneLayout.HEIGHT));
         board.AddComponent<FadeGroup>();
         var tableaus = BuildPyramid(board);
@@ -36,8 +40,37 @@ public static class GameSceneBuilder
         BuildServices(scene);
     }
 
+    public const string TOP_BAR_TAG = "TopUI";
+
+    private static void BuildTopBar(GameObject canvas)
+    {
+        var bar = SceneParts.Filled("TopBar", canvas, new Vector3(0f, SceneLayout.TOP_BAR_Y, 0f),
+            new Vector2(SceneLayout.WIDTH, Constants.TOP_BAR_SIZE), SceneLayout.topBarColor).gameObject;
+        bar.tag = TOP_BAR_TAG;
+        var statistics = bar.AddComponent<MatchStatistics>();
+        statistics.timeText = TopBarColumn(bar, "Time", "TIME", -SceneLayout.TOP_BAR_COLUMN_X, MatchStatistics.ZERO_TIME_TEXT);
+        statistics.movesText = TopBarColumn(bar, "Moves", "MOVES", 0f, "0");
+        statistics.scoreText = TopBarColumn(bar, "Score", "SCORE", SceneLayout.TOP_BAR_COLUMN_X, "0");
+    }
+
+    private static Text TopBarColumn(GameObject bar, string name, string caption, float x, string value)
+    {
+        var width = new Vector2(SceneLayout.TOP_BAR_COLUMN_WIDTH, SceneLayout.TOP_BAR_CAPTION_SIZE * 1.4f);
+        SceneParts.Label(name + "Caption", bar, new Vector3(x, SceneLayout.TOP_BAR_CAPTION_Y, 0f), width, caption,
+            SceneLayout.TOP_BAR_CAPTION_SIZE, SceneLayout.captionColor);
+        return SceneParts.Label(name + "Text", bar, new Vector3(x, SceneLayout.TOP_BAR_VALUE_Y, 0f),
+            new Vector2(SceneLayout.TOP_BAR_COLUMN_WIDTH, SceneLayout.TOP_BAR_VALUE_SIZE * 1.3f), value,
+            SceneLayout.TOP_BAR_VALUE_SIZE, SceneLayout.valueColor);
+    }
+
     private static Tableau[] BuildPyramid(GameObject board)
     {
+        var outlines = SceneParts.Panel("SlotOutlines", board, Vector3.Zero, Vector2.Zero);
+        for (var row = 0; row < Constants.NUMBER_OF_TABLEAUS; row++)
+            for (var column = 0; column <= row; column++)
+                SceneParts.Filled("Outline", outlines, SceneLayout.SlotPosition(row, column), SceneLayout.cardSize,
+                    SceneLayout.outlineColor, SceneLayout.CARD_CORNER).raycastTarget = false;
+
         var pyramid = SceneParts.Panel("Pyramid", board, Vector3.Zero, Vector2.Zero);
         var rows = new Tableau[Constants.NUMBER_OF_TABLEAUS][];
         for (var row = 0; row < Constants.NUMBER_OF_TABLEAUS; row++)
@@ -106,5 +139,6 @@ public static class GameSceneBuilder
         sound.AddComponent<SoundManager>();
         if (DataManager.instance == null)
             new GameObject(scene, "DataManager").AddComponent<DataManager>();
+        new GameObject(scene, "DirectStart").AddComponent<DirectStart>();
     }
 }

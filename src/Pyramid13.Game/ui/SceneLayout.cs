@@ -28,6 +28,21 @@ public static class SceneLayout
     public const float DISCARD_LEFT_X = -300f;
     public const float DISCARD_RIGHT_X = 300f;
 
+    public const float TOP_BAR_Y = HEIGHT / 2f - 40f;
+    public const float TOP_BAR_COLUMN_X = 240f;
+    public const float TOP_BAR_CAPTION_Y = 16f;
+    public const float TOP_BAR_VALUE_Y = -12f;
+    public const float TOP_BAR_CAPTION_SIZE = 17f;
+    public const float TOP_BAR_VALUE_SIZE = 32f;
+    public const float TOP_BAR_COLUMN_WIDTH = 220f;
+
+    public const float LOGO_TITLE_Y = -170f;
+    public const float LOGO_TITLE_SIZE = 76f;
+    public const float LOGO_SUBTITLE_Y = -245f;
+    public const float LOGO_SUBTITLE_SIZE = 26f;
+    public const float LOGO_PYRAMID_TOP_Y = 230f;
+    public const float LOGO_CARD_SCALE = 0.8f;
+
     public const float GALLERY_COLUMNS = 7f;
     public const float GALLERY_STEP_X = 100f;
     public const float GALLERY_STEP_Y = 142f;
@@ -39,6 +54,11 @@ public static class SceneLayout
     public static readonly Color outlineColor = Color.FromHex("#FFFFFF33");
     public static readonly Color titleColor = Color.FromHex("#F4EBD0");
     public static readonly Color slotHighlightColor = Color.FromHex("#FFF3B000");
+    public static readonly Color topBarColor = Color.FromHex("#0B2A1ACC");
+    public static readonly Color captionColor = Color.FromHex("#A9C9B2");
+    public static readonly Color valueColor = Color.FromHex("#FFFFFF");
+    public static readonly Color logoBackColor = Color.FromHex("#123D27");
+    public static readonly Color logoGoldColor = Color.FromHex("#E8C35A");
 
     public static Vector2 cardSize => new(CARD_WIDTH, CARD_HEIGHT);
 

@@ -20,6 +20,7 @@ public class Draggable : Component
     protected bool _isReversed;
     public bool canDrag;
     public Action? OnAnimationFinishCB;
+    public AnimationQueueController? animationQueueController;
     public bool isShaking;
     public Stock? stock;
     public GameObject? draggableParent;
@@ -41,6 +42,7 @@ public class Draggable : Component
         var layout = GetComponent<LayoutElement>();
         size = layout == null ? gameObject.size : new Vector2(layout.minWidth, layout.minHeight);
         stock = gameObject.scene.FindObjectOfType<Stock>(includeInactive: true);
+        animationQueueController = gameObject.scene.FindObjectOfType<AnimationQueueController>(includeInactive: true);
         lastGoodParametres = new Parametres();
     }
 

@@ -11,6 +11,12 @@ public sealed class ScreenInfo
 
     public bool fullScreen { get; set; }
 
+    /// <summary>Half the height of the world the view shows, in world units; the front end zooms to match.</summary>
+    public float cameraHalfHeight { get; set; } = DEFAULT_CAMERA_HALF_HEIGHT;
+
+    /// <summary>Half of the 1280-unit reference layout, at 100 layout units to the world unit.</summary>
+    public const float DEFAULT_CAMERA_HALF_HEIGHT = 6.4f;
+
     /// <summary>The player's language as a two-letter code, as the system reports it.</summary>
     public string systemLanguage { get; set; } = "en";
 }

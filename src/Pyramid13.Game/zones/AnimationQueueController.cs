@@ -1,0 +1,80 @@
+using Pyramid13.Platform.Scenes;
+
+namespace Pyramid13.Game.Zones;
+
+/// <summary>
+/// The serial queue every card action runs through, so the animations of two actions never overlap. An
+/// action runs at once when the queue is idle, inside the call that adds it; otherwise it waits, in
+/// arrival order, until the running action ends with exactly one <see cref="CastNextAnimation"/>.
+/// </summary>
+public sealed class AnimationQueueController : Component
+{
+    public const string ACTION_GET_CARD = "GetCard";
+    public const string ACTION_UNDO = "Undo";
+
+    public Queue<Action> actionQueue = new();
+    public string lastRunAnimation = "";
+    public AnimationStatus animationStatus;
+    public int cardsInMove;
+
+    /// <summary>Idle: nothing marked in progress and no counted card in flight.</summary>
+    public bool isIdle => animationStatus == AnimationStatus.none && cardsInMove <= 0;
+
+    protected override void OnCreated() => ResetState();
+
+    /// <summary>Back to idle with an empty queue; waiting actions are dropped.</summary>
+    public void ResetState()
+    {
+        animationStatus = AnimationStatus.none;
+        cardsInMove = 0;
+        lastRunAnimation = "";
+        actionQueue = new Queue<Action>();
+    }
+
+    public void AddActionToQueue(Action action)
+    {
+        if (!isIdle)
+        {
+            actionQueue.Enqueue(action);
+            return;
+        }
+        cardsInMove = 0;
+        lastRunAnimation = NameOf(action);
+        action();
+    }
+
+    public void SetAnimationStatus(AnimationStatus status) => animationStatus = status;
+
+    /// <summary>Ends the running action and runs the next waiting one, inside this call.</summary>
+    public void CastNextAnimation()
+    {
+        animationStatus = AnimationStatus.none;
+        lastRunAnimation = "";
+        if (actionQueue.Count == 0)
+            return;
+        var next = actionQueue.Dequeue();
+        lastRunAnimation = NameOf(next);
+        next();
+    }
+
+    public void AddMovingCard() => cardsInMove++;
+
+    /// <summary>One counted flight has landed; the last one ends the action.</summary>
+    public void FinishCardMoving()
+    {
+        cardsInMove--;
+        if (cardsInMove > 0)
+            return;
+        cardsInMove = 0;
+        CastNextAnimation();
+    }
+
+    public bool IsCurrentActionUndoOrGetCard() => lastRunAnimation is ACTION_GET_CARD or ACTION_UNDO;
+
+    public bool IsBusy() => animationStatus == AnimationStatus.inProgress;
+
+    public string GetFirstActionName() => lastRunAnimation;
+
+    /// <summary>An action is named after the operation it is bound to.</summary>
+    public static string NameOf(Action action) => action.Method.Name;
+}
