@@ -1,4 +1,5 @@
 using Pyramid13.Game.Board;
+using Pyramid13.Game.Fx;
 using Pyramid13.Game.Ui;
 using Pyramid13.Platform.Hosting;
 
@@ -17,6 +18,7 @@ public static class GameApp
     public static void Register(GameHost host)
     {
         host.resources.RegisterTemplate(CardTemplate.Create());
+        EffectTemplates.Register(host.resources);
         host.RegisterScene(LOGO_SCENE, LogoSceneBuilder.Build);
         host.RegisterScene(GAME_SCENE, GameSceneBuilder.Build);
         host.RegisterScene(GALLERY_SCENE, GallerySceneBuilder.Build);

@@ -1,5 +1,6 @@
 using Pyramid13.Game.Board;
 using Pyramid13.Game.Zones;
+using Pyramid13.Game.Ui;
 using Pyramid13.Platform.Hosting;
 
 namespace Pyramid13.Game.Tests;
@@ -11,14 +12,46 @@ public sealed class GameHarness
 
     public HeadlessHost host { get; }
 
-    public static GameHarness Start(string scene = GameApp.GAME_SCENE, int frames = 2)
+    /// <summary>The game scene with its 52 cards stacked in the stock; no deal starts unless asked for.</summary>
+    public static GameHarness Start(string scene = GameApp.GAME_SCENE, int frames = 2, bool deal = false)
     {
         var host = new HeadlessHost();
         GameApp.Register(host);
         host.LoadSceneNow(scene);
+        if (!deal && host.scene!.FindObjectOfType<DirectStart>() is { } start)
+            start.enabled = false;
         host.Step(frames);
         return new GameHarness(host);
     }
+
+    /// <summary>The game scene right after its first deal has been dealt, with sound on.</summary>
+    public static GameHarness Dealt()
+    {
+        var game = Start(deal: true);
+        game.RunUntil(() => game.board.dealCardsCoroutine == null && !game.board.IsLocked() && game.queue.isIdle
+            && game.stock.gameObject.childCount == 24, maxSeconds: 5);
+        return game;
+    }
+
+    /// <summary>Steps frames until <paramref name="condition"/> holds; fails after <paramref name="maxSeconds"/>.</summary>
+    public void RunUntil(Func<bool> condition, double maxSeconds = 10)
+    {
+        var start = host.time.unscaledTimeAsDouble;
+        while (!condition())
+        {
+            if (host.time.unscaledTimeAsDouble - start > maxSeconds)
+                throw new Xunit.Sdk.XunitException($"Condition not reached within {maxSeconds} s.");
+            host.Step();
+        }
+    }
+
+    /// <summary>Steps until the queue is idle and no card is in flight.</summary>
+    public void Settle(double maxSeconds = 10) => RunUntil(() => queue.isIdle && !CardsInFlight(), maxSeconds);
+
+    public bool CardsInFlight() =>
+        board.cardsPool.Any(card => card.gameObject.parent?.GetComponent<DropZone>() == null || host.tweens.IsTweening(card.gameObject));
+
+    public AnimationQueueController queue => board.animationQueueController!;
 
     public BoardManager board => BoardManager.instance!;
     public Stock stock => board.stock!;

@@ -1,25 +1,48 @@
+using System.Collections;
 using System.Numerics;
+using Pyramid13.Game.Fx;
+using Pyramid13.Game.Scoring;
+using Pyramid13.Game.Ui;
+using Pyramid13.Game.Undo;
 using Pyramid13.Game.Zones;
 using Pyramid13.Platform.Resources;
 using Pyramid13.Platform.Scenes;
+using Pyramid13.Platform.Timing;
 using Pyramid13.Platform.Widgets;
 
 namespace Pyramid13.Game.Board;
 
-/// <summary>The board controller: it owns the deck of 52 cards, created once and reused for every deal.</summary>
-public sealed class BoardManager : Component
+/// <summary>
+/// The board controller: it owns the deck of 52 cards (created once, reused for every deal), shuffles and
+/// deals it, locks the board while it is busy, and judges the player's selections.
+/// </summary>
+public sealed partial class BoardManager : Component
 {
+    public const float DEAL_START_DELAY = 0.1f;
+    public const float DEAL_CARD_GAP = 0.01f;
+
+    /// <summary>A position is drawn at most this many times more while it would sit next to an equal value.</summary>
+    public const int SHUFFLE_REDRAWS = 9;
+
     public static BoardManager? instance { get; private set; }
 
+    public bool isGameWon { get; private set; }
     public Template? cardPrefab;
     public List<Card> cardsPool = new();
+    public bool isReplay;
     public Tableau[] tableaus = Array.Empty<Tableau>();
-    public SubWaste[] wasted = Array.Empty<SubWaste>();
     public Foundation[] foundations = Array.Empty<Foundation>();
     public Waste? waste;
     public Stock? stock;
     public FadeGroup? canvasGroup;
     public AnimationQueueController? animationQueueController;
+    public bool tableauCardsExposed;
+    public bool probablyLostGameContinued;
+    public List<Card> listCompareCard = new();
+    public SubWaste[] wasted = Array.Empty<SubWaste>();
+    public float lastTime;
+    public int comboCount;
+    public Routine? dealCardsCoroutine;
 
     protected override void OnCreated()
     {
@@ -29,9 +52,9 @@ public sealed class BoardManager : Component
             cardPrefab = host.resources.LoadTemplate(CardTemplate.PATH);
             var scene = gameObject.scene;
             foundations = scene.FindObjectsOfType<Foundation>().OrderBy(f => f.name, StringComparer.Ordinal).ToArray();
+            animationQueueController = scene.FindObjectOfType<AnimationQueueController>();
             waste = scene.FindObjectOfType<Waste>();
             stock = scene.FindObjectOfType<Stock>();
-            animationQueueController = scene.FindObjectOfType<AnimationQueueController>();
             canvasGroup = GetComponent<FadeGroup>();
         }
         catch (Exception failure)
@@ -40,7 +63,69 @@ public sealed class BoardManager : Component
         }
     }
 
-    protected override void OnFirstFrame() => PrepareObjectsPool();
+    protected override void OnFirstFrame()
+    {
+        stock?.StockVisible(false);
+        PrepareObjectsPool();
+    }
+
+    // ---- Commands of the game flow ----
+
+    public void NewGame()
+    {
+        isReplay = false;
+        DirectStart.instance?.ResetGameState();
+    }
+
+    /// <summary>Deals the same order again.</summary>
+    public void Replay()
+    {
+        isReplay = true;
+        DirectStart.instance?.ResetGameState();
+    }
+
+    public void NewGameByDrawTypeChainging()
+    {
+        isReplay = false;
+        DirectStart.instance?.ResetGameState();
+    }
+
+    public void ContinueGame() => probablyLostGameContinued = true;
+
+    /// <summary>A new deal: shuffled (or kept, for a replay), stacked in the stock and dealt.</summary>
+    public void ResetState()
+    {
+        lastTime = 0f;
+        comboCount = 0;
+        stock?.StockVisible(true);
+        showCard(true);
+        isGameWon = false;
+        tableauCardsExposed = false;
+        probablyLostGameContinued = false;
+        if (!isReplay)
+            ShuffleCards();
+        BackCardsToInitialState();
+        SaveManager.instance?.SetGameCardsSet(cardsPool);
+        StopRoutine(dealCardsCoroutine);
+        dealCardsCoroutine = StartRoutine(DealCards(), nameof(DealCards));
+        listCompareCard.Clear();
+    }
+
+    /// <summary>The board's part of the home screen: no stock, no cards.</summary>
+    public void ReadyState()
+    {
+        stock?.StockVisible(false);
+        stock?.HideRefreshImage();
+        showCard(false);
+    }
+
+    public void showCard(bool show)
+    {
+        foreach (var card in cardsPool)
+            card.gameObject.SetActive(show);
+    }
+
+    // ---- Deck ----
 
     /// <summary>Creates the 52 cards, clubs Ace first, and stacks them in the stock in pool order.</summary>
     private void PrepareObjectsPool()
@@ -63,14 +148,6 @@ public sealed class BoardManager : Component
         BackCardsToInitialState();
     }
 
-    /// <summary>The board refresh after every change: re-applies the free/blocked rule and lays the stock out.</summary>
-    public void CheckIfNewFlipCard()
-    {
-        foreach (var slot in tableaus)
-            slot.UpdateCardState();
-        stock?.ResetStockCardsPos();
-    }
-
     /// <summary>Stacks every card into the stock in pool order, the last pool card on top.</summary>
     public void BackCardsToInitialState()
     {
@@ -85,4 +162,162 @@ public sealed class BoardManager : Component
             cardObject.SetAsLastSibling();
         }
     }
+
+    /// <summary>
+    /// A Fisher-Yates shuffle that avoids equal values next to each other: each position from 50 down to 1
+    /// is redrawn up to nine times while its card has the value of the card above it.
+    /// </summary>
+    public void ShuffleCards()
+    {
+        var cards = cardsPool.ToList();
+        var last = cards.Count - 1;
+        Swap(cards, last, Randomizer.GetRandomNumber(0, cards.Count));
+        for (var p = last - 1; p >= 1; p--)
+        {
+            var tries = 0;
+            int j;
+            while (true)
+            {
+                j = Randomizer.GetRandomNumber(0, p + 1);
+                if (tries > SHUFFLE_REDRAWS - 1)
+                    break;
+                tries++;
+                if (cards[j].cardValue != cards[p + 1].cardValue)
+                    break;
+            }
+            Swap(cards, p, j);
+        }
+        cardsPool = cards;
+        host.resources.UnloadUnusedAssets();
+    }
+
+    private static void Swap(List<Card> cards, int a, int b) => (cards[a], cards[b]) = (cards[b], cards[a]);
+
+    private IEnumerator DealCards()
+    {
+        LockBoard();
+        animationQueueController?.SetAnimationStatus(AnimationStatus.inProgress);
+        yield return new WaitForSeconds(DEAL_START_DELAY);
+        for (var i = 0; i < Constants.STOCK_START_INDEX; i++)
+        {
+            SoundManager.instance?.PlayPickCardSound();
+            var card = stock!.GetTopCard()!;
+            card.isReversed = false;
+            card.gameObject.SetParent(stock.gameObject.parent, worldPositionStays: true);
+            card.SetReturnPoint(tableaus[i].gameObject, Vector3.Zero);
+            card.MoveCard(Constants.MOVE_ANIM_TIME);
+            if (i == Constants.STOCK_START_INDEX - 1)
+            {
+                card.RegisterOnAnimationFinishCB(CardDealt);
+                dealCardsCoroutine = null;
+                yield break;
+            }
+            yield return new WaitForSeconds(DEAL_CARD_GAP);
+        }
+    }
+
+    private void CardDealt()
+    {
+        SoundManager.instance?.PlayPickCardSound();
+        if (stock != null)
+        {
+            var count = stock.gameObject.childCount;
+            for (var i = 0; i < count; i++)
+            {
+                var card = stock.gameObject.GetChild(i).GetComponent<Card>()!;
+                card.isReversed = false;
+                card.SetUnBlocked(i == count - 1);
+            }
+        }
+        animationQueueController?.SetAnimationStatus(AnimationStatus.none);
+        SaveManager.instance?.ClearSaveList();
+        UnlockBoard();
+        CheckIfNewFlipCard();
+    }
+
+    // ---- Board lock and refresh ----
+
+    public void LockBoard() => SetBoardInput(false);
+
+    public void UnlockBoard() => SetBoardInput(true);
+
+    public bool IsLocked() => canvasGroup != null && !canvasGroup.inputEnabled;
+
+    public void LockBoardForOneFrame()
+    {
+        LockBoard();
+        CancelScheduled(nameof(UnlockBoard));
+        Schedule(nameof(UnlockBoard), time.fixedDeltaTime);
+    }
+
+    private void SetBoardInput(bool enabled)
+    {
+        if (canvasGroup != null)
+            canvasGroup.inputEnabled = enabled;
+    }
+
+    /// <summary>The board refresh after every change: re-applies the free/blocked rule and lays the stock out.</summary>
+    public void CheckIfNewFlipCard()
+    {
+        foreach (var slot in tableaus)
+            slot.UpdateCardState();
+        stock?.ResetStockCardsPos();
+    }
+
+    // ---- Queries ----
+
+    public List<Card> GetCurrentWasteCards(bool searchAllStockAndWaste)
+    {
+        var top = waste?.GetTopCard();
+        if (waste == null || top == null)
+            return new List<Card>();
+        return searchAllStockAndWaste ? CardsOf(waste.gameObject) : new List<Card> { top };
+    }
+
+    public Card? GetWasteCard() => waste?.GetTopCard();
+
+    public int GetStockRemained() => stock?.gameObject.childCount ?? 0;
+
+    public List<Card> GetCurrentStockCards() => stock == null ? new List<Card>() : CardsOf(stock.gameObject);
+
+    public List<Card> GetTableauCards()
+    {
+        var result = new List<Card>();
+        foreach (var slot in tableaus)
+            result.AddRange(slot.gameObject.GetComponentsInChildren<Card>(includeInactive: true).Where(card => !card.isReversed));
+        return result;
+    }
+
+    public List<Card> GetOnTopTableauCards(List<Tableau> emptyTabelau)
+    {
+        var result = new List<Card>();
+        foreach (var slot in tableaus)
+        {
+            var card = slot.GetCard();
+            if (card != null)
+                result.Add(card);
+            else
+                emptyTabelau.Add(slot);
+        }
+        return result;
+    }
+
+    public List<Card> GetOnTopTableauCards() => GetOnTopTableauCards(new List<Tableau>());
+
+    public List<Card> GetFoundationCards(List<Foundation> emptyFoundation)
+    {
+        var result = new List<Card>();
+        foreach (var foundation in foundations)
+        {
+            var card = foundation.GetTopCard();
+            if (card != null)
+                result.Add(card);
+            else
+                emptyFoundation.Add(foundation);
+        }
+        return result;
+    }
+
+    private static List<Card> CardsOf(GameObject pile) =>
+        pile.children.Select(child => child.GetComponent<Card>()).OfType<Card>().ToList();
 }

@@ -1,4 +1,7 @@
+using Pyramid13.Game.Fx;
 using Pyramid13.Game.Zones;
+using Pyramid13.Platform.Input;
+using Pyramid13.Platform.Scenes;
 using Pyramid13.Platform.Resources;
 using Pyramid13.Platform.Tweens;
 using Pyramid13.Platform.Widgets;
@@ -6,9 +9,11 @@ using Pyramid13.Platform.Widgets;
 namespace Pyramid13.Game.Board;
 
 /// <summary>One of the 52 playing cards: identity, pictures, face, and whether the player can touch it.</summary>
-public class Card : Draggable
+public class Card : Draggable, IPointerClickHandler
 {
     public const string BACK_PICTURE_PATH = "Cards/covers/Cover11";
+    public const string SELECTION_MARK = "SelectionMark";
+    private static readonly Color dimmedColor = new(0.5f, 0.5f, 0.5f, 1f);
 
     public Enums.CardColor cardColor;
     public Enums.CardValue cardValue;
@@ -86,6 +91,7 @@ public class Card : Draggable
         previousParent = stock?.gameObject;
         SetUnBlocked(false);
         ResetActions();
+        AddSelectionMark(false);
     }
 
     public void ResetActions()
@@ -96,4 +102,152 @@ public class Card : Draggable
 
     /// <summary>Kills every tween of the card's own object without running completions.</summary>
     public void KillAllAnimations() => gameObject.KillTweens();
+
+    // ---- Clicks and selection ----
+
+    public void OnPointerClick(PointerEvent pointer)
+    {
+        if (CheckIfCardHasProperParent() || TryStopParentAnimation())
+            animationQueueController?.AddActionToQueue(ClickOnCard);
+    }
+
+    /// <summary>True while the card lies in a pyramid slot, the waste or the stock.</summary>
+    public bool CheckIfCardHasProperParent()
+    {
+        var parent = gameObject.parent;
+        return parent != null && (parent.GetComponent<Tableau>() != null || parent.GetComponent<Waste>() != null || parent.GetComponent<Stock>() != null);
+    }
+
+    /// <summary>The queued click: a King goes at once, another card is selected or completes a pair.</summary>
+    public void ClickOnCard()
+    {
+        SoundManager.instance?.PlayCardSelect();
+        var board = BoardManager.instance;
+        if (board != null && CheckIfCardHasProperParent())
+        {
+            if (cardValue == Enums.CardValue.King)
+            {
+                board.RemoveKing(this);
+                return;
+            }
+            if (board.CheckCompareCardCount(this) == 2)
+            {
+                if (board.TryAutoFitCard())
+                    return;
+                animationQueueController?.CastNextAnimation();
+                ShakeCardAnim();
+                return;
+            }
+        }
+        animationQueueController?.CastNextAnimation();
+    }
+
+    /// <summary>Shows or removes the pooled selection mark, a child at the card's centre.</summary>
+    public void AddSelectionMark(bool show)
+    {
+        if (show)
+        {
+            var mark = PoolingSystem.Instance?.InstantiateAPS(SELECTION_MARK);
+            if (mark == null)
+                return;
+            mark.SetParent(gameObject, worldPositionStays: true);
+            mark.localPosition = System.Numerics.Vector3.Zero;
+            mark.localScale = Constants.vectorOne;
+            return;
+        }
+        if (gameObject.childCount == 0)
+            return;
+        var first = gameObject.GetChild(0);
+        var pool = PoolingSystem.Instance;
+        if (pool != null)
+            first.SetParent(pool.gameObject, worldPositionStays: true);
+        PoolingSystem.DestroyAPS(first);
+    }
+
+    // ---- Pick-up ----
+
+    /// <summary>The pick-up for a removal: only from a pile, and never while a draw or an undo is running.</summary>
+    public override void OnBeginDrag()
+    {
+        var parent = gameObject.parent;
+        var parentIsCard = parent?.GetComponent<Card>() != null;
+        if (!IsZone(parent) && !parentIsCard)
+        {
+            canDrag = false;
+            return;
+        }
+        if (IsDropzoneChildAndLocked())
+        {
+            canDrag = false;
+            return;
+        }
+        if (parentIsCard)
+            TryStopParentAnimation();
+        StopCardAnim();
+        ParentCardsBelow();
+        base.OnBeginDrag();
+    }
+
+    private bool IsDropzoneChildAndLocked() =>
+        IsZone(gameObject.parent) && (animationQueueController?.IsCurrentActionUndoOrGetCard() ?? false);
+
+    /// <summary>Cards lying above this one in its pile travel with it (a slot holds one card, so none do here).</summary>
+    private void ParentCardsBelow()
+    {
+        siblings.Clear();
+        var parent = gameObject.parent!;
+        for (var i = gameObject.GetSiblingIndex() + 1; i < parent.childCount; i++)
+            siblings.Add(parent.GetChild(i));
+        foreach (var sibling in siblings)
+        {
+            var card = sibling.GetComponent<Card>();
+            if (card == null)
+                continue;
+            sibling.SetParent(gameObject, worldPositionStays: true);
+            card.StopCardAnim();
+        }
+        ReorderChildPos();
+    }
+
+    private void ReorderChildPos()
+    {
+        for (var i = 0; i < gameObject.childCount; i++)
+        {
+            var child = gameObject.GetChild(i).GetComponent<Card>();
+            if (child != null)
+                child.gameObject.localPosition = GetLocalPosition(i + 1, child.size.Y);
+        }
+    }
+
+    public bool TryStopParentAnimation()
+    {
+        var parentCard = gameObject.parent?.GetComponent<Card>();
+        return parentCard != null && parentCard.StopCardAnim();
+    }
+
+    // ---- Rotation and dimming ----
+
+    /// <summary>The flip's turn back to upright: two turns of <paramref name="rotateTime"/> each, then the callback one frame later.</summary>
+    public void RotateCard(float rotateTime, bool rotate)
+    {
+        SetLastGoodParametres();
+        gameObject.TweenRotate(Constants.rotationZ0, rotateTime);
+        gameObject.TweenRotate(Constants.rotationZ0, rotateTime).SetDelay(rotateTime).OnComplete(FinishFlipCardAnim);
+    }
+
+    private void FinishFlipCardAnim()
+    {
+        SetLastGoodParametres();
+        Schedule(nameof(RunOnReverseCallback), time.deltaTime);
+    }
+
+    public void RunOnReverseCallback() => OnReverseAnimationFinishCB?.Invoke();
+
+    public void RegisterOnReverseAnimationFinishCB(Action? cb) => OnReverseAnimationFinishCB = cb;
+
+    /// <summary>Greys the card out for a hint, or brings its colour back, at once even while the game is paused.</summary>
+    public void Dimd(bool bDimd, float delay)
+    {
+        cardImage?.TweenColor(bDimd ? dimmedColor : Color.white, 0f).SetRealTime();
+    }
 }

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Pyramid13.Game.Board;
 using Pyramid13.Game.Fx;
+using Pyramid13.Game.Fx.Synth;
 using Pyramid13.Game.Prefs;
 using Pyramid13.Game.Scoring;
+using Pyramid13.Game.Undo;
 using Pyramid13.Game.Zones;
 using Pyramid13.Platform.Audio;
 using Pyramid13.Platform.Scenes;
@@ -15,6 +17,9 @@ public static class GameSceneBuilder
 {
     public const string BOARD = "Board";
     public const string PILES = "Piles";
+    public const string DRAW_CONTROL = "DrawControl";
+
+    private static readonly Lazy<SoundSet> sounds = new(SoundLibrary.CreateAll);
 
     public static void Build(Scene scene)
     {
@@ -36,8 +41,10 @@ public static class GameSceneBuilder
         var boardManager = board.AddComponent<BoardManager>();
         boardManager.tableaus = tableaus;
         boardManager.wasted = piles;
+        canvas.AddComponent<SaveManager>();
+        EffectTemplates.CreatePoolingSystem(canvas);
 
-        BuildServices(scene);
+        BuildServices(scene, canvas);
     }
 
     public const string TOP_BAR_TAG = "TopUI";
@@ -116,13 +123,33 @@ public static class GameSceneBuilder
             SceneParts.Filled("Outline", graphics, new Vector3(x, SceneLayout.PILE_ROW_Y, 0f), SceneLayout.cardSize,
                 SceneLayout.outlineColor, SceneLayout.CARD_CORNER).raycastTarget = false;
         }
-        Pile<Stock>("Stock", piles, SceneLayout.STOCK_X);
+        var refreshSign = SceneParts.Label("RefreshSign", graphics, new Vector3(SceneLayout.STOCK_X, SceneLayout.PILE_ROW_Y, 0f),
+            SceneLayout.cardSize, "↻", SceneLayout.RECYCLE_SIGN_SIZE, SceneLayout.recycleSignColor).gameObject;
+        var stock = Pile<Stock>("Stock", piles, SceneLayout.STOCK_X);
+        stock.gameObject.AddComponent<Image>().raycastTarget = false;
+        stock.cg = stock.GetComponent<FadeGroup>();
+        stock.refreshImage = refreshSign;
         Pile<Waste>("Waste", piles, SceneLayout.WASTE_X);
+        BuildDrawControl(board, stock);
         return new[]
         {
             Pile<SubWaste>("Discard0", piles, SceneLayout.DISCARD_LEFT_X),
             Pile<SubWaste>("Discard1", piles, SceneLayout.DISCARD_RIGHT_X),
         };
+    }
+
+    private static void BuildDrawControl(GameObject board, Stock stock)
+    {
+        var control = SceneParts.Filled(DRAW_CONTROL, board, new Vector3(SceneLayout.STOCK_X, SceneLayout.DRAW_BUTTON_Y, 0f),
+            new Vector2(SceneLayout.DRAW_BUTTON_WIDTH, SceneLayout.DRAW_BUTTON_HEIGHT), SceneLayout.buttonColor, SceneLayout.DRAW_BUTTON_CORNER).gameObject;
+        control.AddComponent<Button>().onClick += stock.OnStockDraw;
+        SceneParts.Label("Label", control, Vector3.Zero, control.size, "Draw", SceneLayout.DRAW_LABEL_SIZE, SceneLayout.buttonTextColor);
+
+        var badge = SceneParts.Filled("StockLimitBadge", board, SceneLayout.badgePosition, new Vector2(SceneLayout.BADGE_SIZE, SceneLayout.BADGE_SIZE),
+            SceneLayout.badgeColor, SceneLayout.BADGE_SIZE / 2f).gameObject;
+        badge.GetComponent<Image>()!.raycastTarget = false;
+        stock.txtStockLimit = SceneParts.Label("StockLimit", badge, Vector3.Zero, badge.size, Stock.RECYCLES_PER_DEAL.ToString(),
+            SceneLayout.BADGE_TEXT_SIZE, SceneLayout.valueColor);
     }
 
     private static T Pile<T>(string name, GameObject parent, float x) where T : DropZone, new()
@@ -132,13 +159,13 @@ public static class GameSceneBuilder
         return pile.AddComponent<T>();
     }
 
-    private static void BuildServices(Scene scene)
+    private static void BuildServices(Scene scene, GameObject resetRoot)
     {
         var sound = new GameObject(scene, "SoundManager");
         sound.AddComponent<AudioSource>();
-        sound.AddComponent<SoundManager>();
+        sounds.Value.AssignTo(sound.AddComponent<SoundManager>());
         if (DataManager.instance == null)
             new GameObject(scene, "DataManager").AddComponent<DataManager>();
-        new GameObject(scene, "DirectStart").AddComponent<DirectStart>();
+        new GameObject(scene, "DirectStart").AddComponent<DirectStart>().resetRoot = resetRoot;
     }
 }

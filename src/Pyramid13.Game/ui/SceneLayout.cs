@@ -43,6 +43,15 @@ public static class SceneLayout
     public const float LOGO_PYRAMID_TOP_Y = 230f;
     public const float LOGO_CARD_SCALE = 0.8f;
 
+    public const float DRAW_BUTTON_Y = -318f;
+    public const float DRAW_BUTTON_WIDTH = 150f;
+    public const float DRAW_BUTTON_HEIGHT = 60f;
+    public const float DRAW_BUTTON_CORNER = 30f;
+    public const float DRAW_LABEL_SIZE = 28f;
+    public const float RECYCLE_SIGN_SIZE = 64f;
+    public const float BADGE_SIZE = 34f;
+    public const float BADGE_TEXT_SIZE = 22f;
+
     public const float GALLERY_COLUMNS = 7f;
     public const float GALLERY_STEP_X = 100f;
     public const float GALLERY_STEP_Y = 142f;
@@ -57,10 +66,17 @@ public static class SceneLayout
     public static readonly Color topBarColor = Color.FromHex("#0B2A1ACC");
     public static readonly Color captionColor = Color.FromHex("#A9C9B2");
     public static readonly Color valueColor = Color.FromHex("#FFFFFF");
+    public static readonly Color buttonColor = Color.FromHex("#E8C35A");
+    public static readonly Color buttonTextColor = Color.FromHex("#1B2A20");
+    public static readonly Color badgeColor = Color.FromHex("#0B2A1AE6");
+    public static readonly Color recycleSignColor = Color.FromHex("#FFFFFF80");
     public static readonly Color logoBackColor = Color.FromHex("#123D27");
     public static readonly Color logoGoldColor = Color.FromHex("#E8C35A");
 
     public static Vector2 cardSize => new(CARD_WIDTH, CARD_HEIGHT);
+
+    /// <summary>The stock's recycle count sits on a badge at its top right corner.</summary>
+    public static Vector3 badgePosition => new(STOCK_X + CARD_WIDTH / 2f - 6f, PILE_ROW_Y + CARD_HEIGHT / 2f - 6f, 0f);
 
     /// <summary>Centre of slot <paramref name="column"/> of pyramid row <paramref name="row"/> (0 is the apex).</summary>
     public static Vector3 SlotPosition(int row, int column) => new(

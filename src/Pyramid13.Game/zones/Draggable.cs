@@ -9,7 +9,7 @@ namespace Pyramid13.Game.Zones;
 /// The movable side of a card: its size, pointer flag, the pile it came from, the target of its next
 /// flight, its flight-end callback and its last settled placement.
 /// </summary>
-public class Draggable : Component
+public partial class Draggable : Component
 {
     public const string UNDO_HOLDER_TAG = "UndoHolder";
 

@@ -1,0 +1,180 @@
+using System.Numerics;
+using Pyramid13.Game.Board;
+using Pyramid13.Game.Fx;
+using Pyramid13.Game.Scoring;
+using Pyramid13.Game.Undo;
+using Pyramid13.Platform.Scenes;
+using Pyramid13.Platform.Tweens;
+
+namespace Pyramid13.Game.Zones;
+
+// Moving a card: pick-up, release, flight (straight, or an arc with a full turn to a discard pile) and landing.
+public partial class Draggable
+{
+    public const float ARC_FLIGHT_SECONDS = 0.5f;
+    public const float ARC_LIFT = 1.5f;
+    public const float ARC_DEPTH = 1.0f;
+    public const float ARC_PATH_STEPS = 10f;
+    public const float TARGET_LOCK_SHARE = 0.9f;
+    public const string TRAIL_EFFECT = "CFXM2_SoulsEscape";
+    private static readonly Vector3 arcTurn = new(0f, 0f, -720f);
+
+    /// <summary>Takes the card out of its pile into the holder of cards in flight, with an undo snapshot.</summary>
+    public virtual void OnBeginDrag()
+    {
+        if (!CanDrag())
+            return;
+        SoundManager.instance?.PlayPickCardSound();
+        parentToReturnTo = previousParent;
+        offsetToMove = gameObject.position - previousParent!.position;
+        gameObject.SetParent(draggableParent, worldPositionStays: true);
+        canvasGroup.inputEnabled = false;
+        screenPoint = new Vector2(gameObject.position.X, gameObject.position.Y);
+        SaveManager.instance?.Save();
+    }
+
+    /// <summary>Releases the card towards its target and counts its flight in the animation queue.</summary>
+    public void StartAutoFit()
+    {
+        OnEndDrag();
+        animationQueueController?.SetAnimationStatus(AnimationStatus.inProgress);
+        animationQueueController?.AddMovingCard();
+        OnAnimationFinishCB = FinishCardMovingOfQueue;
+    }
+
+    public void OnEndDrag()
+    {
+        if (!canDrag)
+            return;
+        isOnDrag = false;
+        gameObject.root.BroadcastMessage(nameof(DropZone.DeactivateExtraZone), options: SendOptions.DontRequireReceiver);
+        MoveCard(Constants.MOVE_ANIM_TIME);
+        CheckLastCardOfPreviousStack();
+    }
+
+    private void FinishCardMovingOfQueue() => animationQueueController?.FinishCardMoving();
+
+    private void CheckLastCardOfPreviousStack()
+    {
+        if (parentToReturnTo == previousParent)
+        {
+            animationQueueController?.AddMovingCard();
+            OnAnimationFinishCB = FinishCardMovingOfQueue;
+            SaveManager.instance?.RemoveLastSave();
+            return;
+        }
+        lastGoodParametres.lastCardAbove = null;
+        var slot = previousParent?.GetComponent<Tableau>();
+        var below = slot?.GetCard();
+        if (below == null)
+            return;
+        if (below.isReversed)
+        {
+            animationQueueController?.AddMovingCard();
+            below.RegisterOnReverseAnimationFinishCB(FinishCardMovingOfQueue);
+            below.RotateCard(Constants.STOCK_ANIM_TIME, true);
+            MatchStatistics.instance?.AddScore(Constants.TURN_OVER_CARD_POINTS);
+            SoundManager.instance?.PlayReverseCardSound();
+        }
+        else
+        {
+            lastGoodParametres.lastCardAbove = below;
+        }
+    }
+
+    /// <summary>Flies the card to its target pile: straight, or along the arc when the target is a discard pile.</summary>
+    public void MoveCard(float flightTime)
+    {
+        if (!gameObject.activeInHierarchy)
+            return;
+        StopCardAnim();
+        canvasGroup.inputEnabled = true;
+        var target = parentToReturnTo!;
+        target.SendMessage(nameof(DropZone.LockZone), flightTime * TARGET_LOCK_SHARE, SendOptions.DontRequireReceiver);
+        if (target.GetComponent<SubWaste>() != null)
+            FlyArc(target);
+        else
+            gameObject.TweenMove(target.position + offsetToMove, flightTime).OnComplete(FinishCardAnim);
+        RefreshIfPreviousParentIsWaste();
+    }
+
+    private void FlyArc(GameObject target)
+    {
+        var from = previousParent?.position ?? gameObject.position;
+        var to = target.position;
+        var control = new Vector3((from.X + to.X) / 2f, Math.Max(from.Y, to.Y) + ARC_LIFT, ARC_DEPTH);
+        var waypoints = new List<Vector3>(11);
+        SimpleBezierPath.getPathVector(waypoints, new[] { from, control, control, to }, ARC_PATH_STEPS);
+        waypoints.Add(to);
+
+        var pending = 2;
+        void OneDone()
+        {
+            if (--pending == 0)
+                FinishCardAnim();
+        }
+        gameObject.TweenPath(waypoints, ARC_FLIGHT_SECONDS).OnComplete(OneDone);
+        gameObject.TweenRotate(arcTurn, ARC_FLIGHT_SECONDS).OnComplete(OneDone);
+
+        var trail = PoolingSystem.Instance?.InstantiateAPS(TRAIL_EFFECT);
+        if (trail != null)
+        {
+            trail.position = gameObject.position;
+            trail.TweenPath(waypoints, ARC_FLIGHT_SECONDS);
+        }
+    }
+
+    private void RefreshIfPreviousParentIsWaste()
+    {
+        if (previousParent != null && previousParent != parentToReturnTo)
+            RefreshWaste(previousParent);
+    }
+
+    private void RefreshWaste(GameObject pile)
+    {
+        var leftWaste = pile.GetComponent<Waste>();
+        if (leftWaste == null)
+            return;
+        leftWaste.RegisterOnRefreshWasteAction(null);
+        leftWaste.RefreshChildren();
+        stock?.RefreshStockRefreshImage();
+    }
+
+    /// <summary>The landing: the target pile takes the card in, and one frame later the board is refreshed.</summary>
+    public void FinishCardAnim()
+    {
+        SetNewParent();
+        UnleashChildren();
+        canvasGroup.inputEnabled = !_isReversed;
+        Schedule(nameof(RefreshThisZone), time.deltaTime);
+    }
+
+    private void SetNewParent()
+    {
+        var zone = parentToReturnTo?.GetComponent<DropZone>();
+        if (zone != null)
+            zone.AssignNewChild(gameObject);
+        else
+            gameObject.SetParent(parentToReturnTo, worldPositionStays: true);
+    }
+
+    /// <summary>Hands the card's children (a selection mark, say) over to its new parent.</summary>
+    public void UnleashChildren()
+    {
+        children.Clear();
+        children.AddRange(gameObject.children);
+        foreach (var child in children)
+        {
+            child.SetParent(gameObject.parent, worldPositionStays: true);
+            child.SendMessage(nameof(SetLastGoodParametres), options: SendOptions.DontRequireReceiver);
+        }
+    }
+
+    public void RefreshThisZone()
+    {
+        BoardManager.instance?.CheckIfNewFlipCard();
+        gameObject.parent?.SendMessage(nameof(DropZone.RefreshZone), options: SendOptions.DontRequireReceiver);
+        SetLastGoodParametres();
+        OnAnimationFinishCB?.Invoke();
+    }
+}

@@ -1,0 +1,62 @@
+using Pyramid13.Platform.Scenes;
+using Pyramid13.Platform.Tweens;
+
+namespace Pyramid13.Game.Zones;
+
+/// <summary>
+/// The layout of the waste and the discard piles: every card slides to the pile's origin, so only the top
+/// card shows; the pointer flags are set as it starts and the cards' places are recorded when it ends.
+/// </summary>
+public abstract class PileLayout : DropZone
+{
+    public const float LAYOUT_SECONDS = 0.25f;
+    public const string RAYCAST_HELPER_TAG = "RaycastHelper";
+
+    public float offset;
+    public Action? OnRefreshWaste;
+
+    /// <summary>Whether the top card stays playable after the layout.</summary>
+    protected abstract bool topCardPlayable { get; }
+
+    /// <summary>One layout, one fixed time step after the last of a burst of requests.</summary>
+    public void RefreshChildren()
+    {
+        CancelScheduled(nameof(Refresh));
+        Schedule(nameof(Refresh), time.fixedDeltaTime);
+    }
+
+    public void Refresh()
+    {
+        CancelScheduled(nameof(RefreshCardsPos));
+        foreach (var child in gameObject.children.ToArray())
+        {
+            if (child.tag == RAYCAST_HELPER_TAG)
+            {
+                child.SetParent(gameObject.root, worldPositionStays: true);
+                child.Destroy();
+            }
+        }
+        var count = gameObject.childCount;
+        for (var i = 0; i < count; i++)
+        {
+            var child = gameObject.GetChild(i);
+            if (child.activeSelf)
+            {
+                child.SendMessage(nameof(Draggable.UnlockCard), false, SendOptions.DontRequireReceiver);
+                if (topCardPlayable && i == count - 1)
+                    child.SendMessage(nameof(Draggable.UnlockCard), true, SendOptions.DontRequireReceiver);
+            }
+            child.TweenLocalMove(System.Numerics.Vector3.Zero, LAYOUT_SECONDS).SetRealTime();
+        }
+        Schedule(nameof(RefreshCardsPos), time.deltaTime + LAYOUT_SECONDS);
+    }
+
+    public void RefreshCardsPos()
+    {
+        foreach (var child in gameObject.children)
+            child.GetComponent<Draggable>()?.SetLastGoodParametres();
+        ActionsManager.RunAction(OnRefreshWaste);
+    }
+
+    public void RegisterOnRefreshWasteAction(Action? cb) => OnRefreshWaste = cb;
+}
