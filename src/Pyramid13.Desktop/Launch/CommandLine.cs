@@ -1,0 +1,127 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace Pyramid13.Desktop.Launch;
+
+/// <summary>
+/// The program's command line. Each option is a field, added to <see cref="Root"/> in the constructor and
+/// read into <see cref="LaunchOptions"/> by <see cref="Read"/>; a new option touches those three places.
+/// </summary>
+public sealed class CommandLine
+{
+    private readonly IReadOnlyList<string> sceneNames;
+
+    private readonly Option<WindowSize?> sizeOption = new("--size")
+    {
+        Description = "Window size in pixels, WIDTHxHEIGHT (default: fit the monitor, portrait 9:16).",
+        HelpName = "WxH",
+        CustomParser = ParseSize,
+    };
+
+    private readonly Option<string?> sceneOption = new("--scene")
+    {
+        Description = "The scene to open.",
+        HelpName = "NAME",
+    };
+
+    private readonly Option<string?> screenshotOption = new("--screenshot")
+    {
+        Description = "Save the window as a PNG file after --frames frames, then exit.",
+        HelpName = "FILE",
+    };
+
+    private readonly Option<int?> framesOption = new("--frames")
+    {
+        Description = $"Frames to run before the screenshot (default {LaunchOptions.DEFAULT_SCREENSHOT_FRAMES}); without --screenshot, exit after them.",
+        HelpName = "N",
+    };
+
+    public CommandLine(IReadOnlyList<string> sceneNames, string defaultScene)
+    {
+        this.sceneNames = sceneNames;
+        DefaultScene = defaultScene;
+        sceneOption.Description = $"The scene to open: {string.Join(", ", sceneNames)} (default {defaultScene}).";
+        sceneOption.Validators.Add(ValidateScene);
+        screenshotOption.Validators.Add(ValidateScreenshot);
+        framesOption.Validators.Add(ValidateFrames);
+
+        Root = new RootCommand("Pyramid13, a pyramid solitaire.")
+        {
+            sizeOption,
+            sceneOption,
+            screenshotOption,
+            framesOption,
+        };
+    }
+
+    public RootCommand Root { get; }
+
+    public string DefaultScene { get; }
+
+    public ParseResult Parse(IReadOnlyList<string> args) => Root.Parse(args);
+
+    /// <summary>The launch options of a parse without errors.</summary>
+    public LaunchOptions Read(ParseResult result)
+    {
+        if (result.Errors.Count > 0)
+            throw new InvalidOperationException("The command line has errors: " + string.Join(" ", result.Errors.Select(e => e.Message)));
+        var screenshot = result.GetValue(screenshotOption);
+        return new LaunchOptions
+        {
+            Size = result.GetValue(sizeOption),
+            Scene = CanonicalScene(result.GetValue(sceneOption)) ?? DefaultScene,
+            ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
+            Frames = result.GetValue(framesOption),
+        };
+    }
+
+    /// <summary>
+    /// Parses <paramref name="args"/>: help, version and errors are printed (errors give exit code 1);
+    /// otherwise <paramref name="launch"/> runs and its result is the exit code.
+    /// </summary>
+    public int Run(IReadOnlyList<string> args, Func<LaunchOptions, int> launch, TextWriter? output = null, TextWriter? error = null)
+    {
+        Root.SetAction(result => launch(Read(result)));
+        var configuration = new InvocationConfiguration
+        {
+            Output = output ?? Console.Out,
+            Error = error ?? Console.Error,
+        };
+        return Parse(args).Invoke(configuration);
+    }
+
+    private static WindowSize? ParseSize(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : null;
+        if (WindowSize.TryParse(text, out var size, out var problem))
+            return size;
+        result.AddError(problem);
+        return null;
+    }
+
+    private string? CanonicalScene(string? name) =>
+        name == null ? null : sceneNames.FirstOrDefault(known => string.Equals(known, name, StringComparison.OrdinalIgnoreCase));
+
+    private void ValidateScene(OptionResult result)
+    {
+        var name = result.GetValueOrDefault<string?>();
+        if (name != null && CanonicalScene(name) == null)
+            result.AddError($"Unknown scene '{name}'. The scenes are: {string.Join(", ", sceneNames)}.");
+    }
+
+    private static void ValidateScreenshot(OptionResult result)
+    {
+        var file = result.GetValueOrDefault<string?>();
+        if (string.IsNullOrWhiteSpace(file))
+            result.AddError("--screenshot needs a file name.");
+        else if (!string.Equals(Path.GetExtension(file), ".png", StringComparison.OrdinalIgnoreCase))
+            result.AddError($"The screenshot '{file}' must be a .png file.");
+    }
+
+    private static void ValidateFrames(OptionResult result)
+    {
+        // A value that is not a number already has its own error; reading it here would throw.
+        if (result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, out var frames) && frames < 1)
+            result.AddError("--frames must be at least 1.");
+    }
+}

@@ -1,0 +1,27 @@
+using Pyramid13.Game;
+
+namespace Pyramid13.Desktop.Launch;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>Frames run before a screenshot when --frames is not given: time enough for the opening animations.</summary>
+    public const int DEFAULT_SCREENSHOT_FRAMES = 90;
+
+    /// <summary>The window size, or null to fit the monitor.</summary>
+    public WindowSize? Size { get; init; }
+
+    public string Scene { get; init; } = GameApp.FIRST_SCENE;
+
+    /// <summary>Full path of the PNG to write before exiting, or null to play normally.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames to run before stopping, as given; null when not given.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>The frame after which the program stops, or null to run until the window is closed.</summary>
+    public int? StopAfterFrames => Frames ?? (ScreenshotPath != null ? DEFAULT_SCREENSHOT_FRAMES : null);
+
+    /// <summary>Runs that end by themselves step a fixed frame time, so they show the same thing every time.</summary>
+    public bool IsUnattended => StopAfterFrames != null;
+}

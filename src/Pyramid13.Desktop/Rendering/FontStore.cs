@@ -1,0 +1,121 @@
+using Pyramid13.Platform.Diagnostics;
+using Raylib_cs;
+using SkiaSharp;
+
+namespace Pyramid13.Desktop.Rendering;
+
+/// <summary>
+/// The game's typeface at a ladder of pixel sizes, each loaded the first time text needs it. Text is drawn
+/// from the smallest loaded size at least as large as wanted, so glyphs are only ever scaled down a little
+/// and stay crisp at any window size. Frame thread only.
+/// </summary>
+public sealed class FontStore : IDisposable
+{
+    public const string REGULAR_FILE = "DejaVuSans.ttf";
+    public const string BOLD_FILE = "DejaVuSans-Bold.ttf";
+
+    /// <summary>Loaded pixel sizes, about 25 % apart; text larger than the last is scaled up.</summary>
+    public static readonly IReadOnlyList<int> SIZES = new[] { 12, 15, 19, 24, 30, 38, 48, 60, 75, 94, 118 };
+
+    private readonly string folder;
+    private readonly DiagnosticLog log;
+    private readonly Dictionary<(bool bold, int size), Font> fonts = new();
+    private readonly Dictionary<bool, int[]?> codepoints = new();
+
+    public FontStore(string folder, DiagnosticLog log)
+    {
+        this.folder = folder;
+        this.log = log;
+    }
+
+    /// <summary>The fonts folder copied beside the program.</summary>
+    public static string BesideProgram => Path.Combine(AppContext.BaseDirectory, "fonts");
+
+    public string FileOf(bool bold) => Path.Combine(folder, bold ? BOLD_FILE : REGULAR_FILE);
+
+    /// <summary>A font to draw text <paramref name="pixelSize"/> pixels high.</summary>
+    public Font For(float pixelSize, bool bold = false)
+    {
+        var size = SizeFor(pixelSize);
+        if (fonts.TryGetValue((bold, size), out var font))
+            return font;
+        font = Load(bold, size);
+        fonts[(bold, size)] = font;
+        return font;
+    }
+
+    /// <summary>The loaded size that draws <paramref name="pixelSize"/>: the smallest not below it.</summary>
+    public static int SizeFor(float pixelSize)
+    {
+        foreach (var size in SIZES)
+            if (size >= pixelSize)
+                return size;
+        return SIZES[^1];
+    }
+
+    /// <summary>The characters the game's texts may use: Latin with its extensions, Greek, Cyrillic, common punctuation, suits.</summary>
+    public static int[] WantedCodepoints()
+    {
+        var ranges = new (int first, int last)[]
+        {
+            (0x20, 0x7E),      // ASCII
+            (0xA0, 0x24F),     // Latin-1, Latin Extended-A and -B
+            (0x370, 0x3FF),    // Greek
+            (0x400, 0x482),    // Cyrillic, without the combining marks that cannot stand alone
+            (0x48A, 0x4FF),
+            (0x2010, 0x2027),  // dashes, quotes, bullet, ellipsis
+            (0x2030, 0x203A),  // per mille, angle quotes
+            (0x20AC, 0x20AC),  // euro
+            (0x2122, 0x2122),  // trade mark
+            (0x2190, 0x2193),  // arrows
+            (0x2212, 0x2212),  // minus
+            (0x221E, 0x221E),  // infinity
+            (0x2605, 0x2606),  // stars
+            (0x2660, 0x2667),  // card suits
+        };
+        return ranges.SelectMany(range => Enumerable.Range(range.first, range.last - range.first + 1)).ToArray();
+    }
+
+    /// <summary>The wanted characters that <paramref name="fontFile"/> has glyphs for; null when the file cannot be read.</summary>
+    public static int[]? SupportedCodepoints(string fontFile)
+    {
+        if (!File.Exists(fontFile))
+            return null;
+        using var typeface = SKTypeface.FromFile(fontFile);
+        if (typeface == null)
+            return null;
+        using var font = new SKFont(typeface);
+        return WantedCodepoints().Where(codepoint => font.GetGlyph(codepoint) != 0).ToArray();
+    }
+
+    public void Dispose()
+    {
+        foreach (var font in fonts.Values)
+            if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+                Raylib.UnloadFont(font);
+        fonts.Clear();
+    }
+
+    private Font Load(bool bold, int size)
+    {
+        var file = FileOf(bold);
+        if (!codepoints.TryGetValue(bold, out var wanted))
+        {
+            wanted = SupportedCodepoints(file);
+            codepoints[bold] = wanted;
+            if (wanted == null)
+                log.Warning($"font '{file}' is missing or unreadable; text uses raylib's built-in font");
+        }
+        if (wanted == null)
+            return Raylib.GetFontDefault();
+
+        var font = Raylib.LoadFontEx(file, size, wanted, wanted.Length);
+        if (!Raylib.IsFontValid(font))
+        {
+            log.Warning($"font '{file}' could not be loaded at {size} px");
+            return Raylib.GetFontDefault();
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+}

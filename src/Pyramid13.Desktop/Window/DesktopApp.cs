@@ -1,0 +1,244 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Pyramid13.Desktop.Audio;
+using Pyramid13.Desktop.Launch;
+using Pyramid13.Desktop.Pictures;
+using Pyramid13.Desktop.Rendering;
+using Pyramid13.Game;
+using Pyramid13.Platform.Diagnostics;
+using Pyramid13.Platform.Hosting;
+using Pyramid13.Platform.Prefs;
+using Pyramid13.Platform.Resources;
+using Raylib_cs;
+
+namespace Pyramid13.Desktop.Window;
+
+/// <summary>The window and its frame loop: input in, one host frame, the scene drawn, sounds out.</summary>
+public sealed class DesktopApp : IDisposable
+{
+    public const string TITLE = "Pyramid13";
+
+    /// <summary>Longer frames (a stall, a dragged window) count as this long, so animations do not jump.</summary>
+    public const double MAX_FRAME_SECONDS = 0.1;
+
+    /// <summary>The longest a screenshot waits for its pictures to be rendered.</summary>
+    public static readonly TimeSpan SCREENSHOT_PICTURE_WAIT = TimeSpan.FromSeconds(60);
+
+    private static readonly Raylib_cs.Color letterbox = new(0x10, 0x18, 0x14, 0xFF);
+    private const int MIN_WINDOW_WIDTH = 180;
+    private const int MIN_WINDOW_HEIGHT = 320;
+    private const float DEFAULT_DPI = 96f;
+
+    private readonly LaunchOptions options;
+    private readonly DiagnosticLog log;
+    private readonly RaylibAudioOutput audio;
+    private readonly GameHost host;
+    private readonly FontStore fonts;
+    private readonly TextureStore textures;
+    private readonly SceneRenderer renderer;
+    private readonly ClickGesture clicks = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private ScreenMapping mapping;
+    private int appliedFrameRate = -1;
+
+    private DesktopApp(LaunchOptions options)
+    {
+        this.options = options;
+        log = DiagnosticLog.ToStandardError();
+        OpenWindow();
+        audio = RaylibAudioOutput.Open(log);
+        host = new GameHost(ResourceStore.BesideProgram(), PreferenceStore.OpenDefault(log), audio, log);
+        GameApp.Register(host);
+        fonts = new FontStore(FontStore.BesideProgram, log);
+        textures = new TextureStore(new PictureCache(new SvgRasteriser()), log);
+        renderer = new SceneRenderer(textures, fonts);
+        ReadScreen();
+        host.LoadSceneNow(options.Scene);
+        mapping.ApplyTo(host.scene!);
+    }
+
+    /// <summary>Runs the game in a window until it is closed, the game quits, or the asked-for frames are done.</summary>
+    public static int Run(LaunchOptions options)
+    {
+        using var app = new DesktopApp(options);
+        return app.Loop();
+    }
+
+    public void Dispose()
+    {
+        renderer.Dispose();
+        textures.Dispose();
+        fonts.Dispose();
+        audio.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private int Loop()
+    {
+        var stopAfter = options.StopAfterFrames;
+        var frames = 0;
+        var last = clock.Elapsed.TotalSeconds;
+        var screenshotWaitStarted = -1.0;
+        var holding = false;
+        while (!Raylib.WindowShouldClose())
+        {
+            var now = clock.Elapsed.TotalSeconds;
+            ReadScreen();
+            if (!holding)
+            {
+                ReadInput();
+                host.RunFrame(FrameSeconds(now - last));
+                frames++;
+                ApplyFrameRate();
+            }
+            last = now;
+
+            var scene = host.scene;
+            if (scene != null)
+                mapping.ApplyTo(scene);
+            textures.BeginFrame(now);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(letterbox);
+            if (scene != null)
+                renderer.Draw(scene, mapping);
+
+            var done = host.quitRequested || frames >= stopAfter;
+            if (done && options.ScreenshotPath != null)
+            {
+                // Hold the last frame, drawing it again until every picture on it is rendered at its size.
+                if (screenshotWaitStarted < 0)
+                    screenshotWaitStarted = now;
+                if (textures.InexactThisFrame > 0 && now - screenshotWaitStarted < SCREENSHOT_PICTURE_WAIT.TotalSeconds)
+                {
+                    Raylib.EndDrawing();
+                    holding = true;
+                    textures.RequestAllWanted();
+                    textures.WaitForPending(SCREENSHOT_PICTURE_WAIT);
+                    continue;
+                }
+                if (textures.InexactThisFrame > 0)
+                    log.Warning($"{textures.InexactThisFrame} pictures were still not rendered at their size for the screenshot");
+                var saved = SaveScreenshot(options.ScreenshotPath);
+                Raylib.EndDrawing();
+                return saved ? 0 : 1;
+            }
+            Raylib.EndDrawing();
+            if (done)
+                return 0;
+        }
+        return 0;
+    }
+
+    private void OpenWindow()
+    {
+        // Raylib's warnings are chatty (tall accented glyphs, no sound card); our own log says what matters.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        var asked = options.Size ?? InitialWindowSize.fallback;
+        Raylib.InitWindow(asked.Width, asked.Height, TITLE);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("The window could not be opened (is a display available?).");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(MIN_WINDOW_WIDTH, MIN_WINDOW_HEIGHT);
+        if (options.Size == null)
+        {
+            // The monitor is only known once the window exists, so it opens hidden and is sized before it shows.
+            var monitor = Raylib.GetCurrentMonitor();
+            var size = InitialWindowSize.For(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.SetWindowSize(size.Width, size.Height);
+            var origin = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition(
+                (int)origin.X + Math.Max(0, (Raylib.GetMonitorWidth(monitor) - size.Width) / 2),
+                (int)origin.Y + Math.Max(0, (Raylib.GetMonitorHeight(monitor) - size.Height) / 2));
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    private void ReadScreen()
+    {
+        mapping = new ScreenMapping(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var screen = host?.screen;
+        if (screen == null)
+            return;
+        screen.width = mapping.WindowWidth;
+        screen.height = mapping.WindowHeight;
+        screen.fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+        screen.dpi = MonitorDpi();
+        var language = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+        screen.systemLanguage = language == "iv" ? "en" : language;
+    }
+
+    private static float MonitorDpi()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var millimetres = Raylib.GetMonitorPhysicalHeight(monitor);
+        var pixels = Raylib.GetMonitorHeight(monitor);
+        if (millimetres > 0 && pixels > 0)
+        {
+            var dpi = pixels / (millimetres / 25.4f);
+            // Some monitors report nonsense sizes; trust only plausible answers.
+            if (dpi is >= 50f and <= 600f)
+                return dpi;
+        }
+        return DEFAULT_DPI * Raylib.GetWindowScaleDPI().Y;
+    }
+
+    private void ReadInput()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+            host.input.QueueBack();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            Raylib.ToggleBorderlessWindowed();
+
+        var pointer = Raylib.GetMousePosition();
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+            clicks.Press(pointer);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left) && clicks.Release(pointer) is { } clicked)
+            host.ClickAt(mapping.ScreenToWorld(clicked));
+    }
+
+    private double FrameSeconds(double real)
+    {
+        // Runs that end by themselves step evenly, so a screenshot shows the same moment every time.
+        if (options.IsUnattended)
+            return 1.0 / Math.Max(1, host.time.targetFrameRate);
+        return Math.Clamp(real, 0.0, MAX_FRAME_SECONDS);
+    }
+
+    private void ApplyFrameRate()
+    {
+        // Unattended runs go as fast as they can; their frame time is fixed anyway.
+        var wanted = options.IsUnattended ? 0 : host.time.targetFrameRate;
+        if (wanted == appliedFrameRate)
+            return;
+        Raylib.SetTargetFPS(wanted);
+        appliedFrameRate = wanted;
+    }
+
+    private bool SaveScreenshot(string path)
+    {
+        // Everything drawn so far must reach the frame buffer before it is read back.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder))
+                Directory.CreateDirectory(folder);
+            if (Raylib.ExportImage(image, path))
+                return true;
+            log.Error($"the screenshot could not be written to '{path}'");
+            return false;
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"the screenshot could not be written to '{path}': {problem.Message}");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,42 @@
+using System.Diagnostics;
+
+namespace Pyramid13.Desktop.Tests.Window;
+
+/// <summary>Runs the built desktop program (Pyramid13.dll beside the tests) as a child process.</summary>
+public static class DesktopProcess
+{
+    public static readonly TimeSpan timeout = TimeSpan.FromSeconds(120);
+
+    public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Pyramid13.dll");
+
+    public sealed record Result(int ExitCode, string Output, string Error);
+
+    /// <param name="environment">Variables to set for the child; the rest is inherited.</param>
+    public static Result Run(IReadOnlyDictionary<string, string> environment, params string[] args)
+    {
+        Assert.True(File.Exists(ProgramPath), $"The desktop program was not found at {ProgramPath}.");
+        var info = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        info.ArgumentList.Add(ProgramPath);
+        foreach (var argument in args)
+            info.ArgumentList.Add(argument);
+        foreach (var (name, value) in environment)
+            info.Environment[name] = value;
+
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"Pyramid13 {string.Join(' ', args)} did not finish within {timeout.TotalSeconds} s. Errors so far:\n{error.Result}");
+        }
+        process.WaitForExit();
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+}
