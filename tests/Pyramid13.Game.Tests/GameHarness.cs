@@ -33,6 +33,30 @@ public sealed class GameHarness
         return game;
     }
 
+    /// <summary>
+    /// A deal of the unshuffled deck: the bottom row reads ♥5 ♥4 ♥3 ♥2 ♥A ♦K ♦Q from the left, the stock
+    /// holds ♣A–♣K then ♦A–♦J with ♦J on top.
+    /// </summary>
+    public static GameHarness DealtInOrder()
+    {
+        var game = Start(deal: true);
+        game.board.isReplay = true;
+        game.RunUntil(() => game.board.dealCardsCoroutine != null);
+        game.RunUntil(() => game.board.dealCardsCoroutine == null && !game.board.IsLocked() && game.queue.isIdle, maxSeconds: 5);
+        return game;
+    }
+
+    public Card SlotCard(int index) => slot(index).GetCard()!;
+
+    /// <summary>Clicks a card through the same hit-testing as the mouse; fails when the click reaches something else.</summary>
+    public void Click(Card card)
+    {
+        var reached = host.Click(card.gameObject);
+        Assert.True(reached == card.gameObject, $"the click on {card.name} reached {reached?.name ?? "nothing"}");
+    }
+
+    public void Draw() => host.Click(host.scene!.Find(GameSceneBuilder.DRAW_CONTROL)!);
+
     /// <summary>Steps frames until <paramref name="condition"/> holds; fails after <paramref name="maxSeconds"/>.</summary>
     public void RunUntil(Func<bool> condition, double maxSeconds = 10)
     {
@@ -46,7 +70,10 @@ public sealed class GameHarness
     }
 
     /// <summary>Steps until the queue is idle and no card is in flight.</summary>
-    public void Settle(double maxSeconds = 10) => RunUntil(() => queue.isIdle && !CardsInFlight(), maxSeconds);
+    public void Settle(double maxSeconds = 10) => RunUntil(() => queue.isIdle && !CardsInFlight() && !LayoutPending(), maxSeconds);
+
+    private bool LayoutPending() =>
+        new PileLayout[] { waste, discard(0), discard(1) }.Any(pile => pile.IsScheduled(nameof(PileLayout.Refresh)));
 
     public bool CardsInFlight() =>
         board.cardsPool.Any(card => card.gameObject.parent?.GetComponent<DropZone>() == null || host.tweens.IsTweening(card.gameObject));

@@ -98,14 +98,22 @@ public partial class Draggable
         RefreshIfPreviousParentIsWaste();
     }
 
-    private void FlyArc(GameObject target)
+    /// <summary>
+    /// The arc from one pile to another: ten points of a Bézier curve whose middle control point lies half
+    /// way across and 1.5 world units above the higher pile, then the target itself.
+    /// </summary>
+    public static List<Vector3> ArcWaypoints(Vector3 from, Vector3 to)
     {
-        var from = previousParent?.position ?? gameObject.position;
-        var to = target.position;
         var control = new Vector3((from.X + to.X) / 2f, Math.Max(from.Y, to.Y) + ARC_LIFT, ARC_DEPTH);
-        var waypoints = new List<Vector3>(11);
+        var waypoints = new List<Vector3>((int)ARC_PATH_STEPS + 1);
         SimpleBezierPath.getPathVector(waypoints, new[] { from, control, control, to }, ARC_PATH_STEPS);
         waypoints.Add(to);
+        return waypoints;
+    }
+
+    private void FlyArc(GameObject target)
+    {
+        var waypoints = ArcWaypoints(previousParent?.position ?? gameObject.position, target.position);
 
         var pending = 2;
         void OneDone()
