@@ -69,14 +69,8 @@ public sealed class GameHarness
         }
     }
 
-    /// <summary>Steps until the queue is idle and no card is in flight.</summary>
-    public void Settle(double maxSeconds = 10) => RunUntil(() => queue.isIdle && !CardsInFlight() && !LayoutPending(), maxSeconds);
-
-    private bool LayoutPending() =>
-        new PileLayout[] { waste, discard(0), discard(1) }.Any(pile => pile.IsScheduled(nameof(PileLayout.Refresh)));
-
-    public bool CardsInFlight() =>
-        board.cardsPool.Any(card => card.gameObject.parent?.GetComponent<DropZone>() == null || host.tweens.IsTweening(card.gameObject));
+    /// <summary>Steps until the board is at rest.</summary>
+    public void Settle(double maxSeconds = 10) => RunUntil(BoardActivity.IsAtRest, maxSeconds);
 
     public AnimationQueueController queue => board.animationQueueController!;
 

@@ -20,6 +20,9 @@ public sealed class DirectStart : Component
 
     protected override void OnCreated() => instance = this;
 
+    /// <summary>A reset has been asked for and has not reached the board yet.</summary>
+    public bool isResetPending => host.routines.IsRunning(this, nameof(coResetGameState));
+
     protected override void OnFirstFrame()
     {
         DataManager.instance?.Ready();

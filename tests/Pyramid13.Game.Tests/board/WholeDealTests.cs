@@ -35,7 +35,7 @@ public class WholeDealTests
 
         for (var frame = 0; frame < MAX_FRAMES && !finished; frame++)
         {
-            if (Settled(game))
+            if (BoardActivity.IsAtRest())
             {
                 AssertSettledBoard(game);
                 finished = !PlayOneMove(game, ref draws);
@@ -56,10 +56,6 @@ public class WholeDealTests
         Assert.Equal(statistics.moves, draws - (Stock.RECYCLES_PER_DEAL - game.stock.stockLimit));
         Assert.Equal(52, game.board.cardsPool.Count(card => piles.Contains(card.gameObject.parent!)));
     }
-
-    private static bool Settled(GameHarness game) =>
-        game.queue.isIdle && !game.board.IsLocked() && !game.CardsInFlight()
-        && !new PileLayout[] { game.waste, game.discard(0), game.discard(1) }.Any(pile => pile.IsScheduled(nameof(PileLayout.Refresh)));
 
     /// <summary>Kings first, then any pair to 13, then a draw; answers false when nothing is left to do.</summary>
     private static bool PlayOneMove(GameHarness game, ref int draws)

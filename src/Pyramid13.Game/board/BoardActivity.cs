@@ -1,0 +1,32 @@
+using Pyramid13.Game.Ui;
+using Pyramid13.Game.Zones;
+
+namespace Pyramid13.Game.Board;
+
+/// <summary>Whether the board is at rest: nothing dealt, flown, laid out or queued is still under way.</summary>
+public static class BoardActivity
+{
+    public static bool IsAtRest()
+    {
+        var board = BoardManager.instance;
+        if (board == null)
+            return true;
+        if (DirectStart.instance?.isResetPending == true || board.dealCardsCoroutine != null || board.IsLocked())
+            return false;
+        if (board.animationQueueController is { isIdle: false })
+            return false;
+        if (board.cardsPool.Any(IsMoving))
+            return false;
+        var piles = board.wasted.Cast<PileLayout>().Append(board.waste);
+        return !piles.Any(pile => pile != null && pile.IsScheduled(nameof(PileLayout.Refresh)));
+    }
+
+    /// <summary>A card is moving while it lies outside every pile or one of its tweens runs.</summary>
+    public static bool IsMoving(Card card)
+    {
+        var cardObject = card.gameObject;
+        if (!cardObject.activeInHierarchy)
+            return false;
+        return cardObject.parent?.GetComponent<DropZone>() == null || card.host.tweens.IsTweening(cardObject);
+    }
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Pyramid13.Game.Fx;
+using Pyramid13.Game.Ui;
+using Pyramid13.Platform.Particles;
+using Pyramid13.Platform.Widgets;
+
+namespace Pyramid13.Game.Tests.Fx.Pooling;
+
+public class EffectLookTests
+{
+    private const double MARGIN = 0.05;
+    private const float ALPHA_TOLERANCE = 0.02f;
+
+    private static PoolScene Paused()
+    {
+        var (scene, _) = PoolScene.WithEffects();
+        scene.host.time.timeScale = 0f;
+        return scene;
+    }
+
+    private static float LayoutRise(Vector3 from, Vector3 to) => (to.Y - from.Y) / SceneLayout.WORLD_PER_LAYOUT_UNIT;
+
+    [Fact]
+    public void A_bonus_number_shows_its_text_rises_fades_and_returns_itself_while_the_game_is_paused()
+    {
+        var scene = Paused();
+        var start = new Vector3(1f, -2f, 0f);
+        var bonus = scene.pool.InstantiateAPS(EffectTemplates.BONUS_SCORE, start, Vector3.Zero);
+        var label = bonus.GetComponent<Text>()!;
+        label.text = "+50";
+        scene.host.Step();
+
+        var texts = bonus.GetComponentsInChildren<Text>();
+        Assert.True(texts.Count > 1);
+        Assert.All(texts, text => Assert.Equal("+50", text.text));
+        Assert.Equal(BonusScoreLook.FONT_SIZE, label.fontSize);
+
+        scene.host.Advance(FloatingBonus.DEFAULT_DURATION / 2);
+        var halfway = LayoutRise(start, bonus.position);
+        Assert.InRange(halfway, FloatingBonus.DEFAULT_RISE * 0.5f, FloatingBonus.DEFAULT_RISE * 0.95f);
+        Assert.InRange(label.color.a, 0.05f, 0.95f);
+        Assert.All(texts, text => Assert.Equal(label.color, text.color));
+
+        scene.host.Advance(FloatingBonus.DEFAULT_DURATION / 2 - 3 * scene.host.frameTime);
+        Assert.True(bonus.activeSelf);
+        scene.host.Advance(4 * scene.host.frameTime);
+        Assert.False(bonus.activeSelf);
+        Assert.Equal(FloatingBonus.DEFAULT_RISE, LayoutRise(start, bonus.position), 1f);
+        Assert.Equal(0f, label.color.a, ALPHA_TOLERANCE);
+
+        // The next showing starts from its new place at full strength.
+        var again = scene.pool.InstantiateAPS(EffectTemplates.BONUS_SCORE, start, Vector3.Zero);
+        Assert.Same(bonus, again);
+        Assert.Equal(BonusScoreLook.goldColor, label.color);
+        scene.host.Step();
+        Assert.InRange(LayoutRise(start, again.position), 0f, FloatingBonus.DEFAULT_RISE * 0.1f);
+    }
+
+    [Theory]
+    [InlineData(EffectTemplates.SELECTION_MARK)]
+    [InlineData(EffectTemplates.HINT_MARKER)]
+    [InlineData(EffectTemplates.DRAW_HINT_MARKER)]
+    public void A_marker_pulses_on_the_real_time_clock_from_full_strength_down_to_its_quietest_and_back(string name)
+    {
+        var scene = Paused();
+        var marker = scene.pool.InstantiateAPS(name);
+        var pulse = marker.GetComponentInChildren<GlowPulse>()!;
+        var parts = marker.GetComponentsInChildren<Image>();
+        var full = parts.Select(part => part.color.a).ToList();
+
+        scene.host.Advance(pulse.period / 2);
+        var quiet = parts.Select(part => part.color.a).ToList();
+        scene.host.Advance(pulse.period / 2);
+        var back = parts.Select(part => part.color.a).ToList();
+
+        Assert.True(pulse.minAlpha < pulse.maxAlpha);
+        for (var i = 0; i < parts.Count; i++)
+        {
+            Assert.Equal(full[i] * pulse.minAlpha, quiet[i], ALPHA_TOLERANCE);
+            Assert.Equal(full[i], back[i], ALPHA_TOLERANCE);
+        }
+    }
+
+    [Fact]
+    public void A_marker_given_back_and_taken_again_starts_at_full_strength_and_keeps_its_size()
+    {
+        var scene = Paused();
+        var marker = scene.pool.InstantiateAPS(EffectTemplates.HINT_MARKER);
+        var part = marker.GetComponentsInChildren<Image>()[0];
+        var full = part.color.a;
+        var pulse = marker.GetComponentInChildren<GlowPulse>()!;
+        scene.host.Advance(pulse.period / 2);
+
+        marker.DestroyAPS();
+        var again = scene.pool.InstantiateAPS(EffectTemplates.HINT_MARKER);
+
+        Assert.Same(marker, again);
+        Assert.Equal(full, part.color.a, ALPHA_TOLERANCE);
+        PoolScene.AssertClose(new Vector3(1f + pulse.scaleAmplitude, 1f + pulse.scaleAmplitude, 1f), pulse.gameObject.localScale);
+        PoolScene.AssertClose(Vector3.One, marker.localScale);
+    }
+
+    [Fact]
+    public void The_row_clear_burst_spreads_its_sparks_while_paused_and_returns_itself()
+    {
+        var scene = Paused();
+        var burst = scene.pool.InstantiateAPS(EffectTemplates.CLEAN_EFFECT, new Vector3(0f, 2f, 0f), Vector3.Zero);
+        var sparks = burst.GetComponent<ParticleEmitter>()!;
+        Assert.Equal(0, sparks.particleCount);
+
+        burst.PlayEffect(EffectTemplates.CLEAN_BURST_PARTICLES);
+        scene.host.Advance(0.25);
+
+        Assert.Equal(EffectTemplates.CLEAN_BURST_PARTICLES, sparks.particleCount);
+        Assert.True(sparks.particles.Max(particle => particle.position.Length()) > SceneLayout.CARD_WIDTH / 2f);
+
+        scene.host.Advance(ParticleLooks.CLEAN_RETURN_AFTER - 0.25 - MARGIN);
+        Assert.True(burst.activeSelf);
+        scene.host.Advance(2 * MARGIN);
+        Assert.False(burst.activeSelf);
+        Assert.Equal(0, sparks.particleCount);
+    }
+
+    [Fact]
+    public void The_flight_trail_leaves_fading_puffs_where_the_card_has_been()
+    {
+        var (scene, _) = PoolScene.WithEffects();
+        var from = new Vector3(-2f, 1f, 0f);
+        var to = new Vector3(3f, -2f, 0f);
+        var trail = scene.pool.InstantiateAPS(EffectTemplates.SOULS_ESCAPE, from, Vector3.Zero);
+        var puffs = trail.GetComponent<WorldSpaceTrail>()!.puffs;
+        const int flightFrames = 30;
+
+        for (var frame = 1; frame <= flightFrames; frame++)
+        {
+            trail.position = Vector3.Lerp(from, to, frame / (float)flightFrames);
+            scene.host.Step();
+        }
+
+        var head = trail.GetComponent<ParticleEmitter>()!;
+        Assert.True(head.particleCount > 0);
+        var lit = puffs.Where(puff => puff.particleCount > 0).Select(puff => puff.gameObject.position).ToList();
+        var flight = Vector3.Distance(from, to);
+        // Lit puffs lie on the path, from near its start to its end: a tail, not a cloud around the head.
+        Assert.True(lit.Count >= puffs.Length / 2);
+        Assert.All(lit, place => Assert.True(DistanceToSegment(place, from, to) < PoolScene.TOLERANCE));
+        Assert.True(lit.Max(place => Vector3.Distance(place, to)) > flight * 0.6f);
+        Assert.True(lit.Min(place => Vector3.Distance(place, to)) < flight * 0.1f);
+
+        scene.host.Advance(ParticleLooks.SOULS_RETURN_AFTER);
+        Assert.False(trail.activeSelf);
+    }
+
+    private static float DistanceToSegment(Vector3 point, Vector3 a, Vector3 b)
+    {
+        var along = Math.Clamp(Vector3.Dot(point - a, b - a) / (b - a).LengthSquared(), 0f, 1f);
+        return Vector3.Distance(point, a + (b - a) * along);
+    }
+}
