@@ -27,6 +27,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the default audio device; when there is none, the output plays nothing.</summary>
     public static RaylibAudioOutput Open(DiagnosticLog log)
     {
+        AlsaMessages.Silence();
         Raylib.InitAudioDevice();
         var ready = Raylib.IsAudioDeviceReady();
         if (!ready)

@@ -54,6 +54,8 @@ public sealed class DesktopApp : IDisposable
         textures = new TextureStore(new PictureCache(new SvgRasteriser()), log);
         renderer = new SceneRenderer(textures, fonts);
         ReadScreen();
+        var language = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+        host.screen.systemLanguage = language == "iv" ? "en" : language;
         host.LoadSceneNow(options.Scene);
         mapping.ApplyTo(host.scene!);
     }
@@ -127,7 +129,8 @@ public sealed class DesktopApp : IDisposable
             if (done)
                 return 0;
         }
-        return 0;
+        // Closed by the player: a screenshot that was asked for was never written.
+        return options.ScreenshotPath == null ? 0 : 1;
     }
 
     private void OpenWindow()
@@ -158,15 +161,11 @@ public sealed class DesktopApp : IDisposable
     private void ReadScreen()
     {
         mapping = new ScreenMapping(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var screen = host?.screen;
-        if (screen == null)
-            return;
+        var screen = host.screen;
         screen.width = mapping.WindowWidth;
         screen.height = mapping.WindowHeight;
         screen.fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
         screen.dpi = MonitorDpi();
-        var language = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
-        screen.systemLanguage = language == "iv" ? "en" : language;
     }
 
     private static float MonitorDpi()
