@@ -1,0 +1,102 @@
+using System.Collections;
+using System.Numerics;
+using Pyramid13.Platform.Scenes;
+using Pyramid13.Platform.Tweens;
+using Pyramid13.Platform.Widgets;
+
+namespace Pyramid13.Game.Fx;
+
+/// <summary>
+/// A bonus number that rises and fades on the real-time clock, then gives itself back to the pool. The
+/// taker sets <see cref="text"/> (or the <see cref="Text"/> on the object); the offset copies beneath it
+/// follow that text each frame and thicken the strokes.
+/// </summary>
+public sealed class FloatingBonus : Component
+{
+    public const string FLOAT_ROUTINE = "Float";
+    public const float DEFAULT_RISE = 80f;
+    public const float DEFAULT_DURATION = 1f;
+    public const float DEFAULT_HOLD_SHARE = 0.35f;
+
+    /// <summary>How far it rises, in its own (layout) units.</summary>
+    public float rise = DEFAULT_RISE;
+    public float duration = DEFAULT_DURATION;
+
+    /// <summary>Share of the duration it stays fully opaque before fading.</summary>
+    public float holdShare = DEFAULT_HOLD_SHARE;
+
+    public Text? label;
+    private Text[] strokes = Array.Empty<Text>();
+    private float baseAlpha = 1f;
+
+    public string text
+    {
+        get => label?.text ?? "";
+        set
+        {
+            if (label != null)
+                label.text = value;
+            FollowLabel();
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        label = GetComponent<Text>();
+        strokes = gameObject.GetComponentsInChildren<Text>(includeInactive: true).Where(stroke => stroke != label).ToArray();
+        baseAlpha = label?.color.a ?? 1f;
+    }
+
+    protected override void OnShown()
+    {
+        // The last showing ended faded out.
+        if (label != null)
+            label.color = label.color.WithAlpha(baseAlpha);
+        FollowLabel();
+        StartRoutine(Float(), FLOAT_ROUTINE);
+    }
+
+    /// <summary>Opacity share at <paramref name="progress"/> (0..1) of the flight.</summary>
+    public float OpacityAt(float progress)
+    {
+        if (progress <= holdShare)
+            return 1f;
+        return holdShare >= 1f ? 0f : Math.Clamp(1f - (progress - holdShare) / (1f - holdShare), 0f, 1f);
+    }
+
+    private IEnumerator Float()
+    {
+        var shownAt = time.unscaledTimeAsDouble;
+        // One frame for the taker to place it and set its text.
+        yield return null;
+        var start = gameObject.position;
+        var worldRise = rise * gameObject.lossyScale.Y;
+        while (true)
+        {
+            var progress = duration <= 0f ? 1f : Math.Clamp((float)(time.unscaledTimeAsDouble - shownAt) / duration, 0f, 1f);
+            var eased = Easing.Evaluate(Ease.OutQuad, progress);
+            gameObject.position = start + new Vector3(0f, worldRise * eased, 0f);
+            if (label != null)
+                label.color = label.color.WithAlpha(baseAlpha * OpacityAt(progress));
+            FollowLabel();
+            if (progress >= 1f)
+            {
+                gameObject.DestroyAPS();
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    private void FollowLabel()
+    {
+        if (label == null)
+            return;
+        foreach (var stroke in strokes)
+        {
+            stroke.text = label.text;
+            stroke.color = label.color;
+            stroke.fontSize = label.fontSize;
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using System.Collections;
+using System.Numerics;
+using Pyramid13.Platform.Scenes;
+using Pyramid13.Platform.Widgets;
+
+namespace Pyramid13.Game.Fx;
+
+/// <summary>
+/// Breathes the opacity (and optionally the size and turn) of its object and the graphics beneath it, on
+/// the real-time clock so markers keep pulsing while the game is paused. It starts at full strength.
+/// </summary>
+public sealed class GlowPulse : Component
+{
+    public const string PULSE_ROUTINE = "Pulse";
+    public const float DEFAULT_PERIOD = 1.5f;
+    private const float FULL_TURN = 2f * MathF.PI;
+    private const float HALF = 0.5f;
+
+    public float period = DEFAULT_PERIOD;
+
+    /// <summary>Share of each graphic's own opacity at the quietest point and at the peak.</summary>
+    public float minAlpha = HALF;
+    public float maxAlpha = 1f;
+
+    /// <summary>Share of its size the object grows by at the peak.</summary>
+    public float scaleAmplitude;
+
+    public float spinDegreesPerSecond;
+
+    private Graphic[] graphics = Array.Empty<Graphic>();
+    private float[] baseAlphas = Array.Empty<float>();
+
+    protected override void OnCreated()
+    {
+        graphics = gameObject.GetComponentsInChildren<Graphic>(includeInactive: true).ToArray();
+        baseAlphas = graphics.Select(graphic => graphic.color.a).ToArray();
+    }
+
+    protected override void OnShown() => StartRoutine(Pulse(), PULSE_ROUTINE);
+
+    /// <summary>Opacity share at <paramref name="seconds"/> after showing.</summary>
+    public float StrengthAt(float seconds) => minAlpha + (maxAlpha - minAlpha) * Wave(seconds);
+
+    private float Wave(float seconds) => period <= 0f ? 1f : HALF + HALF * MathF.Cos(FULL_TURN * seconds / period);
+
+    private IEnumerator Pulse()
+    {
+        var shownAt = time.unscaledTimeAsDouble;
+        while (true)
+        {
+            Apply((float)(time.unscaledTimeAsDouble - shownAt));
+            yield return null;
+        }
+    }
+
+    private void Apply(float seconds)
+    {
+        var strength = StrengthAt(seconds);
+        for (var i = 0; i < graphics.Length; i++)
+            graphics[i].color = graphics[i].color.WithAlpha(baseAlphas[i] * strength);
+        if (scaleAmplitude != 0f)
+        {
+            var grow = 1f + scaleAmplitude * Wave(seconds);
+            gameObject.localScale = new Vector3(grow, grow, 1f);
+        }
+        if (spinDegreesPerSecond != 0f)
+            gameObject.localEulerAngles = new Vector3(0f, 0f, spinDegreesPerSecond * seconds);
+    }
+}
