@@ -1,0 +1,17 @@
+using Pyramid13.Platform.Hosting;
+
+namespace Pyramid13.Desktop.Automation;
+
+/// <summary>What a script runs on: a host that can be moved on one frame at a time, with or without a window.</summary>
+public interface IFrameDriver
+{
+    GameHost host { get; }
+
+    /// <summary>Seconds of game time that one <see cref="Step"/> lasts.</summary>
+    double frameTime { get; }
+
+    void Step();
+
+    /// <summary>Saves the window to a PNG file; false when there is no window.</summary>
+    bool TrySaveScreenshot(string path);
+}

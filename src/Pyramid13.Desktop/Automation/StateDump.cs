@@ -1,0 +1,73 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Pyramid13.Game.Board;
+using Pyramid13.Game.Scoring;
+using Pyramid13.Game.Undo;
+using Pyramid13.Game.Zones;
+using Pyramid13.Platform.Hosting;
+using Pyramid13.Platform.Input;
+using Pyramid13.Platform.Scenes;
+
+namespace Pyramid13.Desktop.Automation;
+
+/// <summary>The state of a deal as one JSON object, for scripts and the programs that play through them.</summary>
+public static class StateDump
+{
+    private static readonly JsonSerializerOptions options = new()
+    {
+        DefaultIgnoreCondition = JsonIgnoreCondition.Never,
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    public sealed record CardState(string name, bool faceDown, bool clickable);
+
+    public sealed record QueueState(string status, int cardsInMove, int waiting, string lastRunAnimation);
+
+    public sealed record PileStates(CardState?[] tableau, CardState[] stock, CardState[] waste, CardState[] discard0, CardState[] discard1);
+
+    public sealed record State(
+        int score, int moves, float time, string timeText, string movesText, string scoreText, int stockLimit,
+        bool isGameWon, bool boardLocked, QueueState queue, string[] selection, int undoCount, PileStates piles);
+
+    public static string ToJson(GameHost host) => JsonSerializer.Serialize(Capture(host), options);
+
+    public static State Capture(GameHost host)
+    {
+        var board = BoardManager.instance ?? throw new InvalidOperationException("There is no board in this scene.");
+        var statistics = MatchStatistics.instance;
+        var queue = board.animationQueueController;
+        var scene = host.scene!;
+        CardState Describe(Card card) => new(card.name, card.isReversed, IsClickable(scene, card.gameObject));
+        CardState[] Pile(DropZone? pile) => pile == null
+            ? Array.Empty<CardState>()
+            : pile.gameObject.children.Select(child => child.GetComponent<Card>()).OfType<Card>().Select(Describe).ToArray();
+
+        return new State(
+            statistics?.score ?? 0,
+            statistics?.moves ?? 0,
+            statistics?.TotalTime ?? 0f,
+            statistics?.timeText?.text ?? "",
+            statistics?.movesText?.text ?? "",
+            statistics?.scoreText?.text ?? "",
+            board.stock?.stockLimit ?? 0,
+            board.isGameWon,
+            board.IsLocked(),
+            new QueueState(
+                (queue?.animationStatus ?? AnimationStatus.none).ToString(),
+                queue?.cardsInMove ?? 0,
+                queue?.actionQueue.Count ?? 0,
+                queue?.lastRunAnimation ?? ""),
+            board.listCompareCard.Select(card => card.name).ToArray(),
+            SaveManager.instance?.saveList.Count ?? 0,
+            new PileStates(
+                board.tableaus.Select(slot => slot.GetCard() is { } card ? Describe(card) : null).ToArray(),
+                Pile(board.stock),
+                Pile(board.waste),
+                Pile(board.wasted.ElementAtOrDefault(0)),
+                Pile(board.wasted.ElementAtOrDefault(1))));
+    }
+
+    /// <summary>Whether a click at the object's centre would reach it now.</summary>
+    public static bool IsClickable(Scene scene, GameObject target) =>
+        target.activeInHierarchy && PointerRouter.HitTest(scene, HeadlessHost.CentreOf(target)) == target;
+}

@@ -1,0 +1,128 @@
+using System.Text.Json;
+using Pyramid13.Desktop.Automation;
+using Pyramid13.Game;
+using Pyramid13.Game.Board;
+using Pyramid13.Platform.Hosting;
+
+namespace Pyramid13.Desktop.Tests.Automation;
+
+// The game's controllers are static singletons: these tests share one collection so they never overlap.
+[Collection(nameof(ScriptRunnerTests))]
+public class ScriptRunnerTests
+{
+    private static (ScriptRunner runner, StringWriter output, HeadlessHost host) NewRunner(int seed = 7)
+    {
+        Randomizer.source = new SeededRandomSource(seed);
+        var host = new HeadlessHost();
+        GameApp.Register(host);
+        host.LoadSceneNow(GameApp.GAME_SCENE);
+        var output = new StringWriter();
+        return (new ScriptRunner(new HeadlessDriver(host), output), output, host);
+    }
+
+    private static JsonElement Run(string script, int seed = 7)
+    {
+        var (runner, output, _) = NewRunner(seed);
+        runner.Run(new StringReader(script));
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        return JsonDocument.Parse(lines[^1]).RootElement;
+    }
+
+    [Fact]
+    public void A_dump_after_the_deal_shows_the_whole_board_on_one_line()
+    {
+        var (runner, output, _) = NewRunner();
+        runner.Run(new StringReader("# the deal\nidle\ndump -\n"));
+
+        var text = output.ToString();
+        Assert.Single(text.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        var state = JsonDocument.Parse(text).RootElement;
+        var piles = state.GetProperty("piles");
+        Assert.Equal(28, piles.GetProperty("tableau").GetArrayLength());
+        Assert.All(piles.GetProperty("tableau").EnumerateArray(), slot => Assert.Equal(JsonValueKind.Object, slot.ValueKind));
+        var stock = piles.GetProperty("stock").EnumerateArray().ToList();
+        Assert.Equal(24, stock.Count);
+        Assert.Equal(new[] { true }, stock.Where(card => card.GetProperty("clickable").GetBoolean()).Select(_ => true));
+        Assert.True(stock[^1].GetProperty("clickable").GetBoolean());
+        Assert.False(stock[^1].GetProperty("faceDown").GetBoolean());
+        Assert.Equal(7, piles.GetProperty("tableau").EnumerateArray().Count(slot => slot.GetProperty("clickable").GetBoolean()));
+        Assert.Equal(("00:00", 0, 2, false), (state.GetProperty("timeText").GetString(), state.GetProperty("moves").GetInt32(),
+            state.GetProperty("stockLimit").GetInt32(), state.GetProperty("boardLocked").GetBoolean()));
+        Assert.Equal("none", state.GetProperty("queue").GetProperty("status").GetString());
+        Assert.Equal(0, state.GetProperty("undoCount").GetInt32());
+    }
+
+    [Fact]
+    public void The_same_seed_deals_the_same_board()
+    {
+        var first = Run("idle\ndump -");
+        var again = Run("idle\ndump -");
+        var other = Run("idle\ndump -", seed: 8);
+        Assert.Equal(first.GetProperty("piles").GetRawText(), again.GetProperty("piles").GetRawText());
+        Assert.NotEqual(first.GetProperty("piles").GetRawText(), other.GetProperty("piles").GetRawText());
+    }
+
+    [Fact]
+    public void A_click_on_a_covered_card_reaches_the_card_drawn_on_top()
+    {
+        var dealt = Run("idle\ndump -");
+        var stock = dealt.GetProperty("piles").GetProperty("stock").EnumerateArray().ToList();
+        var covered = stock[^2].GetProperty("name").GetString();
+        var top = stock[^1].GetProperty("name").GetString()!;
+
+        var state = Run($"idle\nclick {covered}\nidle\ndump -");
+
+        var selection = state.GetProperty("selection").EnumerateArray().Select(card => card.GetString()).ToList();
+        var discarded = new[] { "discard0", "discard1" }
+            .SelectMany(pile => state.GetProperty("piles").GetProperty(pile).EnumerateArray())
+            .Select(card => card.GetProperty("name").GetString()).ToList();
+        if (top.EndsWith("_King"))
+            Assert.Equal(new[] { top }, discarded);
+        else
+            Assert.Equal(new[] { top }, selection);
+        Assert.DoesNotContain(covered, selection);
+    }
+
+    [Fact]
+    public void Draws_count_as_moves_and_fill_the_waste()
+    {
+        var state = Run("idle\ndraw\nidle\ndraw\nwait 0.5\ndump -");
+        Assert.Equal(2, state.GetProperty("moves").GetInt32());
+        Assert.Equal(2, state.GetProperty("piles").GetProperty("waste").GetArrayLength());
+        Assert.Equal(22, state.GetProperty("piles").GetProperty("stock").GetArrayLength());
+        Assert.Equal(2, state.GetProperty("undoCount").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("idle\njump 3", 2, "unknown command")]
+    [InlineData("idle\n\n# nothing\nclick nobody_here", 4, "no object named")]
+    [InlineData("idle 0.2", 1, "still busy")]
+    [InlineData("wait soon", 1, "number of seconds")]
+    [InlineData("key Space", 1, "unknown key")]
+    [InlineData("screenshot shot.png", 1, "needs a window")]
+    public void A_line_that_cannot_be_carried_out_stops_the_script_naming_the_line(string script, int line, string reason)
+    {
+        var (runner, _, _) = NewRunner();
+        var error = Assert.Throws<ScriptError>(() => runner.Run(new StringReader(script)));
+        Assert.Equal(line, error.line);
+        Assert.Contains(reason, error.Message);
+        Assert.StartsWith($"line {line}:", error.Message);
+    }
+
+    [Fact]
+    public void A_dump_to_a_file_writes_the_same_object()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"pyramid13-dump-{Guid.NewGuid():N}", "state.json");
+        try
+        {
+            var (runner, _, _) = NewRunner();
+            runner.Run(new StringReader($"idle\ndump {file}"));
+            var state = JsonDocument.Parse(File.ReadAllText(file)).RootElement;
+            Assert.Equal(28, state.GetProperty("piles").GetProperty("tableau").GetArrayLength());
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(file)!, recursive: true);
+        }
+    }
+}
