@@ -60,11 +60,56 @@ public sealed class DesktopApp : IDisposable
         mapping.ApplyTo(host.scene!);
     }
 
+    /// <summary>Opens the window with the scene the options name; nothing has run yet.</summary>
+    public static DesktopApp Open(LaunchOptions options) => new(options);
+
     /// <summary>Runs the game in a window until it is closed, the game quits, or the asked-for frames are done.</summary>
     public static int Run(LaunchOptions options)
     {
-        using var app = new DesktopApp(options);
+        using var app = Open(options);
         return app.Loop();
+    }
+
+    public GameHost Host => host;
+
+    /// <summary>The player closed the window or the game asked to quit.</summary>
+    public bool IsClosing => Raylib.WindowShouldClose() || host.quitRequested;
+
+    /// <summary>One frame: mouse and keys in, the host moved on by <paramref name="seconds"/>, the scene drawn and shown.</summary>
+    public void Frame(double seconds)
+    {
+        ReadScreen();
+        ReadInput();
+        host.RunFrame(seconds);
+        ApplyFrameRate();
+        BeginScene();
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// Saves what the window shows as a PNG at <paramref name="path"/> (its folder is made if need be). The
+    /// current moment is drawn again, without moving the game on, until every picture on it is rendered at
+    /// its size.
+    /// </summary>
+    public bool SaveScreenshot(string path)
+    {
+        var started = clock.Elapsed;
+        while (true)
+        {
+            BeginScene();
+            var waiting = textures.InexactThisFrame;
+            if (waiting == 0 || clock.Elapsed - started > SCREENSHOT_PICTURE_WAIT)
+            {
+                if (waiting > 0)
+                    log.Warning($"{waiting} pictures were still not rendered at their size for the screenshot");
+                var saved = WriteScreen(path);
+                Raylib.EndDrawing();
+                return saved;
+            }
+            Raylib.EndDrawing();
+            textures.RequestAllWanted();
+            textures.WaitForPending(SCREENSHOT_PICTURE_WAIT);
+        }
     }
 
     public void Dispose()
@@ -81,56 +126,33 @@ public sealed class DesktopApp : IDisposable
         var stopAfter = options.StopAfterFrames;
         var frames = 0;
         var last = clock.Elapsed.TotalSeconds;
-        var screenshotWaitStarted = -1.0;
-        var holding = false;
-        while (!Raylib.WindowShouldClose())
+        while (!IsClosing && !(frames >= stopAfter))
         {
             var now = clock.Elapsed.TotalSeconds;
-            ReadScreen();
-            if (!holding)
-            {
-                ReadInput();
-                host.RunFrame(FrameSeconds(now - last));
-                frames++;
-                ApplyFrameRate();
-            }
+            Frame(FrameSeconds(now - last));
             last = now;
-
-            var scene = host.scene;
-            if (scene != null)
-                mapping.ApplyTo(scene);
-            textures.BeginFrame(now);
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(letterbox);
-            if (scene != null)
-                renderer.Draw(scene, mapping);
-
-            var done = host.quitRequested || frames >= stopAfter;
-            if (done && options.ScreenshotPath != null)
-            {
-                // Hold the last frame, drawing it again until every picture on it is rendered at its size.
-                if (screenshotWaitStarted < 0)
-                    screenshotWaitStarted = now;
-                if (textures.InexactThisFrame > 0 && now - screenshotWaitStarted < SCREENSHOT_PICTURE_WAIT.TotalSeconds)
-                {
-                    Raylib.EndDrawing();
-                    holding = true;
-                    textures.RequestAllWanted();
-                    textures.WaitForPending(SCREENSHOT_PICTURE_WAIT);
-                    continue;
-                }
-                if (textures.InexactThisFrame > 0)
-                    log.Warning($"{textures.InexactThisFrame} pictures were still not rendered at their size for the screenshot");
-                var saved = SaveScreenshot(options.ScreenshotPath);
-                Raylib.EndDrawing();
-                return saved ? 0 : 1;
-            }
-            Raylib.EndDrawing();
-            if (done)
-                return 0;
+            frames++;
         }
-        // Closed by the player: a screenshot that was asked for was never written.
-        return options.ScreenshotPath == null ? 0 : 1;
+        if (options.ScreenshotPath == null)
+            return 0;
+        // Closed by the player before the last frame: the screenshot asked for is not what they saw.
+        if (Raylib.WindowShouldClose())
+            return 1;
+        return SaveScreenshot(options.ScreenshotPath) ? 0 : 1;
+    }
+
+    /// <summary>Draws the scene into the back buffer, leaving the frame open.</summary>
+    private void BeginScene()
+    {
+        ReadScreen();
+        var scene = host.scene;
+        if (scene != null)
+            mapping.ApplyTo(scene);
+        textures.BeginFrame(clock.Elapsed.TotalSeconds);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(letterbox);
+        if (scene != null)
+            renderer.Draw(scene, mapping);
     }
 
     private void OpenWindow()
@@ -215,7 +237,7 @@ public sealed class DesktopApp : IDisposable
         appliedFrameRate = wanted;
     }
 
-    private bool SaveScreenshot(string path)
+    private bool WriteScreen(string path)
     {
         // Everything drawn so far must reach the frame buffer before it is read back.
         Rlgl.DrawRenderBatchActive();
