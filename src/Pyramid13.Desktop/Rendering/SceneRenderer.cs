@@ -28,7 +28,7 @@ public sealed class SceneRenderer : IDisposable
     {
         this.textures = textures;
         this.fonts = fonts;
-        softDot = LoadSoftDot();
+        softDot = RgbaTexture.Upload(SoftDot.Pixels(SOFT_DOT_SIDE), SOFT_DOT_SIDE, SOFT_DOT_SIDE);
     }
 
     public void Draw(Scene scene, ScreenMapping screen)
@@ -201,26 +201,6 @@ public sealed class SceneRenderer : IDisposable
         if (mode != BlendMode.Alpha)
             Raylib.BeginBlendMode(mode);
         blend = mode;
-    }
-
-    private static unsafe Texture2D LoadSoftDot()
-    {
-        var pixels = SoftDot.Pixels(SOFT_DOT_SIDE);
-        fixed (byte* data = pixels)
-        {
-            var image = new Raylib_cs.Image
-            {
-                Data = data,
-                Width = SOFT_DOT_SIDE,
-                Height = SOFT_DOT_SIDE,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            return texture;
-        }
     }
 
     private static RayColor ToRay(PlatformColor color, float opacity) =>

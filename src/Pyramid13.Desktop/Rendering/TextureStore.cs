@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Pyramid13.Desktop.Pictures;
 using Pyramid13.Platform.Diagnostics;
 using Pyramid13.Platform.Resources;
@@ -158,7 +157,7 @@ public sealed class TextureStore : IDisposable
             pendingPerFile[key.Path]--;
             if (task.IsCompletedSuccessfully)
             {
-                Add(key.Path, Upload(task.Result, key.Width, key.Height), key.Width, key.Height);
+                Add(key.Path, RgbaTexture.Upload(task.Result, key.Width, key.Height), key.Width, key.Height);
                 uploaded = true;
             }
             else
@@ -208,27 +207,6 @@ public sealed class TextureStore : IDisposable
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
-    }
-
-    private static unsafe Texture2D Upload(byte[] premultipliedRgba, int width, int height)
-    {
-        Debug.Assert(premultipliedRgba.Length == width * height * 4);
-        fixed (byte* data = premultipliedRgba)
-        {
-            var image = new Image
-            {
-                Data = data,
-                Width = width,
-                Height = height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var texture = Raylib.LoadTextureFromImage(image);
-            // Drawn at its own size it maps texel to pixel; mipmaps serve stand-ins and scale animations.
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            return texture;
-        }
     }
 
     private void Add(string file, Texture2D texture, int width, int height)

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Pyramid13.Desktop.Audio;
 using Pyramid13.Desktop.Launch;
 using Pyramid13.Desktop.Pictures;
