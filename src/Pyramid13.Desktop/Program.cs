@@ -1,5 +1,4 @@
 using Pyramid13.Desktop.Launch;
-using Pyramid13.Desktop.Window;
 using Pyramid13.Game;
 
-return new CommandLine(GameApp.sceneNames, GameApp.FIRST_SCENE).Run(args, DesktopApp.Run);
+return new CommandLine(GameApp.sceneNames, GameApp.FIRST_SCENE, GameApp.GAME_SCENE).Run(args, Launcher.Run);

@@ -10,6 +10,7 @@ namespace Pyramid13.Desktop.Launch;
 public sealed class CommandLine
 {
     private readonly IReadOnlyList<string> sceneNames;
+    private readonly string scriptScene;
 
     private readonly Option<WindowSize?> sizeOption = new("--size")
     {
@@ -36,14 +37,33 @@ public sealed class CommandLine
         HelpName = "N",
     };
 
-    public CommandLine(IReadOnlyList<string> sceneNames, string defaultScene)
+    private readonly Option<int?> seedOption = new("--seed")
     {
+        Description = "Shuffle with a generator seeded with N, so a deal can be played again exactly.",
+        HelpName = "N",
+    };
+
+    private readonly Option<bool> headlessOption = new("--headless")
+    {
+        Description = "No window: the game runs on a manual clock at 60 frames a second, as fast as it can (with --script or --frames).",
+    };
+
+    private readonly Option<string?> scriptOption = new("--script")
+    {
+        Description = "Play the commands of FILE, one a line ('-' reads standard input as it arrives); see README.md. Opens the game scene unless --scene says otherwise.",
+        HelpName = "FILE",
+    };
+
+    public CommandLine(IReadOnlyList<string> sceneNames, string defaultScene, string scriptScene)
+    {
+        this.scriptScene = scriptScene;
         this.sceneNames = sceneNames;
         DefaultScene = defaultScene;
         sceneOption.Description = $"The scene to open: {string.Join(", ", sceneNames)} (default {defaultScene}).";
         sceneOption.Validators.Add(ValidateScene);
         screenshotOption.Validators.Add(ValidateScreenshot);
         framesOption.Validators.Add(ValidateFrames);
+        scriptOption.Validators.Add(ValidateScript);
 
         Root = new RootCommand("Pyramid13, a pyramid solitaire.")
         {
@@ -51,7 +71,11 @@ public sealed class CommandLine
             sceneOption,
             screenshotOption,
             framesOption,
+            seedOption,
+            headlessOption,
+            scriptOption,
         };
+        Root.Validators.Add(ValidateHeadless);
     }
 
     public RootCommand Root { get; }
@@ -66,12 +90,16 @@ public sealed class CommandLine
         if (result.Errors.Count > 0)
             throw new InvalidOperationException("The command line has errors: " + string.Join(" ", result.Errors.Select(e => e.Message)));
         var screenshot = result.GetValue(screenshotOption);
+        var script = result.GetValue(scriptOption);
         return new LaunchOptions
         {
             Size = result.GetValue(sizeOption),
-            Scene = CanonicalScene(result.GetValue(sceneOption)) ?? DefaultScene,
+            Scene = CanonicalScene(result.GetValue(sceneOption)) ?? (script != null ? scriptScene : DefaultScene),
             ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
             Frames = result.GetValue(framesOption),
+            Seed = result.GetValue(seedOption),
+            Headless = result.GetValue(headlessOption),
+            ScriptPath = script,
         };
     }
 
@@ -116,6 +144,25 @@ public sealed class CommandLine
             result.AddError("--screenshot needs a file name.");
         else if (!string.Equals(Path.GetExtension(file), ".png", StringComparison.OrdinalIgnoreCase))
             result.AddError($"The screenshot '{file}' must be a .png file.");
+    }
+
+    private static void ValidateScript(OptionResult result)
+    {
+        var file = result.GetValueOrDefault<string?>();
+        if (string.IsNullOrWhiteSpace(file))
+            result.AddError("--script needs a file name or '-'.");
+        else if (file != "-" && !File.Exists(file))
+            result.AddError($"The script '{file}' does not exist.");
+    }
+
+    private void ValidateHeadless(CommandResult result)
+    {
+        if (!result.GetValue(headlessOption))
+            return;
+        if (result.GetValue(scriptOption) == null && result.GetValue(framesOption) == null)
+            result.AddError("--headless needs --script or --frames: without a window there is nothing else to do.");
+        if (result.GetValue(screenshotOption) != null)
+            result.AddError("--screenshot needs a window; it cannot be used with --headless.");
     }
 
     private static void ValidateFrames(OptionResult result)

@@ -19,9 +19,18 @@ public sealed record LaunchOptions
     /// <summary>Frames to run before stopping, as given; null when not given.</summary>
     public int? Frames { get; init; }
 
+    /// <summary>The shuffle's seed, or null for fresh entropy at every draw.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Run without a window, on a manual clock.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>The script to play ("-" for standard input), or null.</summary>
+    public string? ScriptPath { get; init; }
+
     /// <summary>The frame after which the program stops, or null to run until the window is closed.</summary>
     public int? StopAfterFrames => Frames ?? (ScreenshotPath != null ? DEFAULT_SCREENSHOT_FRAMES : null);
 
     /// <summary>Runs that end by themselves step a fixed frame time, so they show the same thing every time.</summary>
-    public bool IsUnattended => StopAfterFrames != null;
+    public bool IsUnattended => StopAfterFrames != null || ScriptPath != null;
 }

@@ -5,7 +5,7 @@ namespace Pyramid13.Desktop.Tests.Launch;
 
 public class CommandLineTests
 {
-    private static CommandLine NewCommandLine() => new(GameApp.sceneNames, GameApp.FIRST_SCENE);
+    private static CommandLine NewCommandLine() => new(GameApp.sceneNames, GameApp.FIRST_SCENE, GameApp.GAME_SCENE);
 
     /// <summary>Runs the command line; returns the exit code, what launch received (null if it never ran) and the printed text.</summary>
     private static (int code, LaunchOptions? launched, string output, string error) Run(params string[] args)
@@ -149,5 +149,44 @@ public class CommandLineTests
         foreach (var option in new[] { "--size", "--scene", "--screenshot", "--frames", "--version" })
             Assert.Contains(option, output);
         Assert.Contains(GameApp.GALLERY_SCENE, output);
+    }
+
+    [Fact]
+    public void A_headless_script_run_opens_the_game_scene_with_its_seed()
+    {
+        var script = Path.GetTempFileName();
+        try
+        {
+            var (code, launched, _, error) = Run("--headless", "--seed", "7", "--script", script);
+            Assert.Equal(0, code);
+            Assert.Equal("", error);
+            Assert.Equal((true, 7, script, GameApp.GAME_SCENE), (launched!.Headless, launched.Seed, launched.ScriptPath, launched.Scene));
+            Assert.True(launched.IsUnattended);
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless" }, "needs --script or --frames")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--screenshot", "a.png" }, "needs a window")]
+    [InlineData(new[] { "--script", "/no/such/script.txt" }, "does not exist")]
+    [InlineData(new[] { "--seed", "seven", "--headless", "--frames", "3" }, "seven")]
+    public void Bad_automation_options_are_refused(string[] args, string message)
+    {
+        var (code, launched, _, error) = Run(args);
+        Assert.Equal(1, code);
+        Assert.Null(launched);
+        Assert.Contains(message, error);
+    }
+
+    [Fact]
+    public void Standard_input_can_be_the_script()
+    {
+        var (code, launched, _, _) = Run("--headless", "--script", "-");
+        Assert.Equal(0, code);
+        Assert.Equal("-", launched!.ScriptPath);
     }
 }

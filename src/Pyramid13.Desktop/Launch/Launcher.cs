@@ -1,0 +1,58 @@
+using Pyramid13.Desktop.Automation;
+using Pyramid13.Desktop.Window;
+using Pyramid13.Game;
+using Pyramid13.Game.Board;
+using Pyramid13.Platform.Diagnostics;
+using Pyramid13.Platform.Hosting;
+
+namespace Pyramid13.Desktop.Launch;
+
+/// <summary>Starts what the command line asked for: the window, a script in the window, or a headless run.</summary>
+public static class Launcher
+{
+    public static int Run(LaunchOptions options)
+    {
+        if (options.Seed is int seed)
+            Randomizer.source = new SeededRandomSource(seed);
+        if (options.Headless)
+            return RunHeadless(options);
+        if (options.ScriptPath == null)
+            return DesktopApp.Run(options);
+        using var app = DesktopApp.Open(options);
+        return RunScript(new WindowDriver(app), options.ScriptPath);
+    }
+
+    private static int RunHeadless(LaunchOptions options)
+    {
+        // A fresh preference store of its own: a tool run never changes the player's settings.
+        var host = new HeadlessHost(log: DiagnosticLog.ToStandardError());
+        GameApp.Register(host);
+        host.LoadSceneNow(options.Scene);
+        var driver = new HeadlessDriver(host);
+        if (options.ScriptPath != null)
+            return RunScript(driver, options.ScriptPath);
+        for (var frame = 0; frame < options.Frames; frame++)
+            driver.Step();
+        return 0;
+    }
+
+    private static int RunScript(IFrameDriver driver, string scriptPath)
+    {
+        using var script = scriptPath == ScriptRunner.STANDARD_STREAM ? Console.In : File.OpenText(scriptPath);
+        try
+        {
+            new ScriptRunner(driver, Console.Out).Run(script);
+            return 0;
+        }
+        catch (ScriptError error)
+        {
+            Console.Error.WriteLine($"{scriptPath}: {error.Message}");
+            return 1;
+        }
+        catch (OperationCanceledException stopped)
+        {
+            Console.Error.WriteLine($"{scriptPath}: {stopped.Message}");
+            return 1;
+        }
+    }
+}

@@ -1,0 +1,53 @@
+using System.Text.Json;
+using Pyramid13.Desktop.Tests.Window;
+
+namespace Pyramid13.Desktop.Tests.Automation;
+
+public class HeadlessProcessTests
+{
+    private static readonly Dictionary<string, string> noDisplay = new() { ["DISPLAY"] = "" };
+
+    [Fact]
+    public void The_program_plays_a_seeded_script_without_a_window_and_dumps_its_state()
+    {
+        var folder = Directory.CreateTempSubdirectory("pyramid13-script-");
+        try
+        {
+            var script = Path.Combine(folder.FullName, "deal.txt");
+            var dump = Path.Combine(folder.FullName, "after.json");
+            File.WriteAllText(script, $"idle\ndraw   # one card to the waste\nidle\ndump {dump}\ndump -\n");
+
+            var result = DesktopProcess.Run(noDisplay, "--headless", "--seed", "7", "--script", script);
+
+            Assert.True(result.ExitCode == 0, result.Error);
+            var fromFile = JsonDocument.Parse(File.ReadAllText(dump)).RootElement;
+            var fromOutput = JsonDocument.Parse(result.Output.Trim()).RootElement;
+            Assert.Equal(fromFile.GetRawText(), fromOutput.GetRawText());
+            Assert.Equal(1, fromFile.GetProperty("moves").GetInt32());
+            Assert.Equal(1, fromFile.GetProperty("piles").GetProperty("waste").GetArrayLength());
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_failing_line_ends_the_program_with_code_1_and_names_the_line()
+    {
+        var folder = Directory.CreateTempSubdirectory("pyramid13-script-");
+        try
+        {
+            var script = Path.Combine(folder.FullName, "bad.txt");
+            File.WriteAllText(script, "idle\nclick the_moon\n");
+            var result = DesktopProcess.Run(noDisplay, "--headless", "--script", script);
+            Assert.Equal(1, result.ExitCode);
+            Assert.Contains("line 2", result.Error);
+            Assert.Contains("the_moon", result.Error);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+}
