@@ -70,7 +70,10 @@ public sealed class SceneRenderer : IDisposable
         var placement = mapping.Place(node);
         var size = placement.Size;
         var opacity = image.color.a * alpha;
-        var radius = image.cornerRadius * MathF.Min(MathF.Abs(placement.PixelsPerLocalUnit.X), MathF.Abs(placement.PixelsPerLocalUnit.Y));
+        var pixelsPerUnit = MathF.Min(MathF.Abs(placement.PixelsPerLocalUnit.X), MathF.Abs(placement.PixelsPerLocalUnit.Y));
+        var radius = image.cornerRadius * pixelsPerUnit;
+        if (image.shadowColor.a > 0f && opacity > 0f)
+            DrawShadow(placement, image, radius, pixelsPerUnit, alpha);
         if (image.picture == null)
         {
             if (opacity > 0f && size.X >= 0.5f && size.Y >= 0.5f)
@@ -114,6 +117,22 @@ public sealed class SceneRenderer : IDisposable
         var size = placement.Size;
         Raylib.DrawTexturePro(texture, source, new Rectangle(placement.Centre.X, placement.Centre.Y, size.X, size.Y),
             size / 2f, placement.Rotation, premultipliedTint);
+    }
+
+    // A few widening layers of faint colour read as one soft shadow.
+    private const int SHADOW_LAYERS = 3;
+
+    private void DrawShadow(ScreenPlacement placement, Image image, float radius, float pixelsPerUnit, float alpha)
+    {
+        var offset = new Vector2(image.shadowOffset.X, -image.shadowOffset.Y) * pixelsPerUnit;
+        var spread = image.shadowSpread * pixelsPerUnit;
+        var layerAlpha = image.shadowColor.a * alpha / SHADOW_LAYERS;
+        for (var layer = SHADOW_LAYERS; layer >= 1; layer--)
+        {
+            var grow = spread * layer / SHADOW_LAYERS;
+            var shadow = placement with { Centre = placement.Centre + offset, Size = placement.Size + new Vector2(grow * 2f) };
+            FillRectangle(shadow, radius + grow, ToRay(image.shadowColor, layerAlpha));
+        }
     }
 
     private void FillRectangle(ScreenPlacement placement, float radius, RayColor color)

@@ -15,7 +15,11 @@ public static class CardTemplate
     private static GameObject Build(Scene scene)
     {
         var card = new GameObject(scene, "Card") { size = SceneLayout.cardSize };
-        card.AddComponent<Image>().cornerRadius = SceneLayout.CARD_CORNER;
+        var image = card.AddComponent<Image>();
+        image.cornerRadius = SceneLayout.CARD_CORNER;
+        image.shadowColor = SceneLayout.cardShadowColor;
+        image.shadowOffset = SceneLayout.cardShadowOffset;
+        image.shadowSpread = SceneLayout.CARD_SHADOW_SPREAD;
         card.AddComponent<FadeGroup>();
         var layout = card.AddComponent<LayoutElement>();
         layout.minWidth = SceneLayout.CARD_WIDTH;

@@ -16,6 +16,7 @@ public static class SceneLayout
     public const float CARD_WIDTH = 96f;
     public const float CARD_HEIGHT = 135f;
     public const float CARD_CORNER = 8f;
+    public const float CARD_SHADOW_SPREAD = 3f;
 
     /// <summary>Centre of the apex slot, and the steps between neighbouring slots and rows.</summary>
     public const float PYRAMID_TOP_Y = 400f;
@@ -74,6 +75,9 @@ public static class SceneLayout
     public static readonly Color logoGoldColor = Color.FromHex("#E8C35A");
 
     public static Vector2 cardSize => new(CARD_WIDTH, CARD_HEIGHT);
+
+    public static readonly Color cardShadowColor = Color.FromHex("#00000040");
+    public static readonly Vector2 cardShadowOffset = new(0f, -2.5f);
 
     /// <summary>The stock's recycle count sits on a badge at its top right corner.</summary>
     public static Vector3 badgePosition => new(STOCK_X + CARD_WIDTH / 2f - 6f, PILE_ROW_Y + CARD_HEIGHT / 2f - 6f, 0f);

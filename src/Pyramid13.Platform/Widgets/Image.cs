@@ -7,6 +7,14 @@ public sealed class Image : Graphic
 {
     public Picture? picture { get; set; }
 
-    /// <summary>Corner radius of a plain rectangle, in the object's local units.</summary>
+    /// <summary>Corner radius of the picture or plain rectangle, in the object's local units.</summary>
     public float cornerRadius { get; set; }
+
+    /// <summary>A soft shadow drawn under the image; fully transparent (the default) draws none.</summary>
+    public Color shadowColor { get; set; } = Color.clear;
+
+    /// <summary>Where the shadow falls, in local units (x right, y up), and how far it spreads.</summary>
+    public System.Numerics.Vector2 shadowOffset { get; set; }
+
+    public float shadowSpread { get; set; }
 }
