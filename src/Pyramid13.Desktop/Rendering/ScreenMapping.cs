@@ -1,6 +1,7 @@
 using System.Drawing;
 using System.Numerics;
 using Pyramid13.Game.Ui;
+using Pyramid13.Platform.Hosting;
 using Pyramid13.Platform.Scenes;
 using Pyramid13.Platform.Widgets;
 
@@ -13,12 +14,14 @@ namespace Pyramid13.Desktop.Rendering;
 /// </summary>
 public readonly record struct ScreenMapping
 {
-    public ScreenMapping(int windowWidth, int windowHeight)
+    /// <param name="cameraHalfHeight">Half the world height the view shows; below the default it zooms in.</param>
+    public ScreenMapping(int windowWidth, int windowHeight, float cameraHalfHeight = ScreenInfo.DEFAULT_CAMERA_HALF_HEIGHT)
     {
         // A minimised window reports 0 x 0; one pixel keeps every division finite.
         WindowWidth = Math.Max(1, windowWidth);
         WindowHeight = Math.Max(1, windowHeight);
-        PixelsPerLayoutUnit = Math.Min(WindowWidth / SceneLayout.WIDTH, WindowHeight / SceneLayout.HEIGHT);
+        var zoom = cameraHalfHeight > 0f ? ScreenInfo.DEFAULT_CAMERA_HALF_HEIGHT / cameraHalfHeight : 1f;
+        PixelsPerLayoutUnit = Math.Min(WindowWidth / SceneLayout.WIDTH, WindowHeight / SceneLayout.HEIGHT) * zoom;
     }
 
     public int WindowWidth { get; }

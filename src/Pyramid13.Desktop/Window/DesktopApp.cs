@@ -181,7 +181,7 @@ public sealed class DesktopApp : IDisposable
 
     private void ReadScreen()
     {
-        mapping = new ScreenMapping(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        mapping = new ScreenMapping(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), host.screen.cameraHalfHeight);
         var screen = host.screen;
         screen.width = mapping.WindowWidth;
         screen.height = mapping.WindowHeight;

@@ -225,4 +225,14 @@ public class ScreenMappingTests
     {
         Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
     }
+
+    [Fact]
+    public void A_smaller_camera_half_height_zooms_in_about_the_centre()
+    {
+        var normal = new ScreenMapping(720, 1280);
+        var zoomed = new ScreenMapping(720, 1280, cameraHalfHeight: 3.2f);
+        Assert.Equal(normal.PixelsPerLayoutUnit * 2f, zoomed.PixelsPerLayoutUnit, 4);
+        Assert.Equal(new System.Numerics.Vector2(360f, 640f), zoomed.WorldToScreen(System.Numerics.Vector2.Zero));
+        Assert.Equal(new System.Numerics.Vector2(560f, 640f), zoomed.WorldToScreen(new System.Numerics.Vector2(1f, 0f)));
+    }
 }
