@@ -28,9 +28,8 @@ public sealed class DataManager : Component
     {
         if (loadCompleted)
             return;
-        var store = host.preferences;
         SoundEnabled = ReadOrDefault(KEY_SOUND_ENABLED, DEFAULT_SOUND_ENABLED);
-        store.Save();
+        SaveStore();
         loadCompleted = true;
     }
 
@@ -38,8 +37,25 @@ public sealed class DataManager : Component
     {
         SoundEnabled = value;
         host.preferences.SetInt(KEY_SOUND_ENABLED, value);
-        host.preferences.Save();
+        SaveStore();
     }
+
+    /// <summary>A store that cannot be written (a full disk, a read-only home) costs the saved settings, not the game.</summary>
+    private void SaveStore()
+    {
+        try
+        {
+            host.preferences.Save();
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            host.log.Error($"The settings could not be saved: {failure.Message}");
+        }
+    }
+
+    /// <summary>Whether this host's scenes already have the settings object (it outlives scene loads).</summary>
+    public static bool ExistsFor(Platform.Hosting.GameHost host) =>
+        instance != null && !instance.gameObject.isDestroyed && instance.host == host;
 
     private int ReadOrDefault(string key, int defaultValue)
     {

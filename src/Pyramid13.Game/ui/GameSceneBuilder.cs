@@ -164,7 +164,7 @@ public static class GameSceneBuilder
         var sound = new GameObject(scene, "SoundManager");
         sound.AddComponent<AudioSource>();
         sounds.Value.AssignTo(sound.AddComponent<SoundManager>());
-        if (DataManager.instance == null)
+        if (!DataManager.ExistsFor(scene.host))
             new GameObject(scene, "DataManager").AddComponent<DataManager>();
         new GameObject(scene, "DirectStart").AddComponent<DirectStart>().resetRoot = resetRoot;
     }

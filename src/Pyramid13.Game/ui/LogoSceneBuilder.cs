@@ -36,7 +36,7 @@ public static class LogoSceneBuilder
             "pair the cards to thirteen", SceneLayout.LOGO_SUBTITLE_SIZE, SceneLayout.captionColor);
 
         new GameObject(scene, "Logo").AddComponent<Logo>();
-        if (DataManager.instance == null)
+        if (!DataManager.ExistsFor(scene.host))
             new GameObject(scene, "DataManager").AddComponent<DataManager>();
     }
 }

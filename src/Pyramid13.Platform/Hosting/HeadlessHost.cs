@@ -12,9 +12,9 @@ public sealed class HeadlessHost : GameHost
 {
     public const double DEFAULT_FRAME_TIME = 1.0 / 60.0;
 
-    /// <param name="preferences">The store to play with; by default a fresh one in a file of its own under the temp folder.</param>
+    /// <param name="preferences">The store to play with; by default a fresh one that lives in memory only.</param>
     public HeadlessHost(ResourceStore? resources = null, PreferenceStore? preferences = null, DiagnosticLog? log = null, double frameTime = DEFAULT_FRAME_TIME)
-        : base(resources ?? ResourceStore.BesideProgram(), preferences ?? FreshPreferences(), audio: null, log ?? DiagnosticLog.Capturing())
+        : base(resources ?? ResourceStore.BesideProgram(), preferences ?? PreferenceStore.InMemory(), audio: null, log ?? DiagnosticLog.Capturing())
     {
         if (frameTime <= 0)
             throw new ArgumentOutOfRangeException(nameof(frameTime));
@@ -24,9 +24,6 @@ public sealed class HeadlessHost : GameHost
 
     public double frameTime { get; }
 
-    // A file name nobody has used cannot hold a bad file, so its log stays empty.
-    private static PreferenceStore FreshPreferences() =>
-        PreferenceStore.Open(Path.Combine(Path.GetTempPath(), $"pyramid13-headless-{Guid.NewGuid():N}.json"), DiagnosticLog.Capturing());
 
     /// <summary>Every sound played so far.</summary>
     public RecordingAudioOutput recorder { get; }

@@ -15,10 +15,10 @@ public sealed class PreferenceStore
     public const string DEFAULT_FILE_NAME = "preferences.json";
     public const string SET_ASIDE_SUFFIX = ".bad";
 
-    private const string IntsProperty = "ints";
-    private const string StringsProperty = "strings";
+    private const string INTS_PROPERTY = "ints";
+    private const string STRINGS_PROPERTY = "strings";
 
-    private static readonly JsonWriterOptions WriterOptions = new()
+    private static readonly JsonWriterOptions writerOptions = new()
     {
         Indented = true,
         // The file is meant to be read by people, and is never embedded in HTML.
@@ -28,14 +28,19 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, int> ints;
     private readonly Dictionary<string, string> strings;
 
-    private PreferenceStore(string filePath, Dictionary<string, int> ints, Dictionary<string, string> strings)
+    private PreferenceStore(string? filePath, Dictionary<string, int> ints, Dictionary<string, string> strings)
     {
         this.filePath = filePath;
         this.ints = ints;
         this.strings = strings;
     }
 
-    public string filePath { get; }
+    /// <summary>Where the store is saved; null for a store that lives in memory only.</summary>
+    public string? filePath { get; }
+
+    /// <summary>A store with no file: saving keeps the values in memory. For headless runs and tests.</summary>
+    public static PreferenceStore InMemory() =>
+        new(null, new Dictionary<string, int>(StringComparer.Ordinal), new Dictionary<string, string>(StringComparer.Ordinal));
 
     /// <summary>
     /// Loads the store kept at <paramref name="filePath"/>. A missing file gives an empty store. A file that cannot
@@ -116,6 +121,8 @@ public sealed class PreferenceStore
 
     internal void Save(Action? beforeRename)
     {
+        if (filePath == null)
+            return;
         string? folder = Path.GetDirectoryName(filePath);
         if (!string.IsNullOrEmpty(folder))
         {
@@ -128,10 +135,10 @@ public sealed class PreferenceStore
     private string Serialize()
     {
         using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        using (var writer = new Utf8JsonWriter(buffer, writerOptions))
         {
             writer.WriteStartObject();
-            writer.WriteStartObject(IntsProperty);
+            writer.WriteStartObject(INTS_PROPERTY);
             // Sorted so that saving unchanged values gives the same file.
             foreach (var (key, value) in ints.OrderBy(pair => pair.Key, StringComparer.Ordinal))
             {
@@ -139,7 +146,7 @@ public sealed class PreferenceStore
             }
 
             writer.WriteEndObject();
-            writer.WriteStartObject(StringsProperty);
+            writer.WriteStartObject(STRINGS_PROPERTY);
             foreach (var (key, value) in strings.OrderBy(pair => pair.Key, StringComparer.Ordinal))
             {
                 writer.WriteString(key, value);
@@ -190,39 +197,39 @@ public sealed class PreferenceStore
         }
 
         // Other top-level properties are ignored so an older build can still read a newer file.
-        if (root.TryGetProperty(IntsProperty, out JsonElement intsElement))
+        if (root.TryGetProperty(INTS_PROPERTY, out JsonElement intsElement))
         {
             if (intsElement.ValueKind != JsonValueKind.Object)
             {
-                return $"\"{IntsProperty}\" is not an object";
+                return $"\"{INTS_PROPERTY}\" is not an object";
             }
 
             foreach (JsonProperty property in intsElement.EnumerateObject())
             {
                 if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out int value))
                 {
-                    return $"\"{IntsProperty}\".\"{property.Name}\" is not a 32-bit integer";
+                    return $"\"{INTS_PROPERTY}\".\"{property.Name}\" is not a 32-bit integer";
                 }
 
                 if (!ints.TryAdd(property.Name, value))
                 {
-                    return $"\"{IntsProperty}\".\"{property.Name}\" appears twice";
+                    return $"\"{INTS_PROPERTY}\".\"{property.Name}\" appears twice";
                 }
             }
         }
 
-        if (root.TryGetProperty(StringsProperty, out JsonElement stringsElement))
+        if (root.TryGetProperty(STRINGS_PROPERTY, out JsonElement stringsElement))
         {
             if (stringsElement.ValueKind != JsonValueKind.Object)
             {
-                return $"\"{StringsProperty}\" is not an object";
+                return $"\"{STRINGS_PROPERTY}\" is not an object";
             }
 
             foreach (JsonProperty property in stringsElement.EnumerateObject())
             {
                 if (property.Value.ValueKind != JsonValueKind.String)
                 {
-                    return $"\"{StringsProperty}\".\"{property.Name}\" is not a string";
+                    return $"\"{STRINGS_PROPERTY}\".\"{property.Name}\" is not a string";
                 }
 
                 // A key with both kinds has no right answer, so the file is not trusted.
@@ -233,7 +240,7 @@ public sealed class PreferenceStore
 
                 if (!strings.TryAdd(property.Name, property.Value.GetString()!))
                 {
-                    return $"\"{StringsProperty}\".\"{property.Name}\" appears twice";
+                    return $"\"{STRINGS_PROPERTY}\".\"{property.Name}\" appears twice";
                 }
             }
         }
