@@ -205,7 +205,7 @@ public sealed class SceneRenderer : IDisposable
             var opacity = color.a * alpha;
             if (diameter < 0.5f || opacity <= 0f)
                 continue;
-            var world = Vector3.Transform(new Vector3(particle.position, 0f), matrix);
+            var world = emitter.worldSpace ? new Vector3(particle.position, 0f) : Vector3.Transform(new Vector3(particle.position, 0f), matrix);
             var centre = mapping.WorldToScreen(new Vector2(world.X, world.Y));
             Raylib.DrawTexturePro(softDot, source, new Rectangle(centre.X, centre.Y, diameter, diameter),
                 new Vector2(diameter / 2f), 0f, ToRay(color, opacity));

@@ -35,6 +35,8 @@ public static class GameSceneBuilder
         board.AddComponent<FadeGroup>();
         var tableaus = BuildPyramid(board);
         var piles = BuildPiles(board);
+        // Trails glow over the piles but under the cards that leave them.
+        var trailLayer = SceneParts.Panel("Trails", board, Vector3.Zero, Vector2.Zero);
         var undoHolder = SceneParts.Panel(Draggable.UNDO_HOLDER_TAG, board, Vector3.Zero, Vector2.Zero);
         undoHolder.tag = Draggable.UNDO_HOLDER_TAG;
 
@@ -42,7 +44,8 @@ public static class GameSceneBuilder
         boardManager.tableaus = tableaus;
         boardManager.wasted = piles;
         canvas.AddComponent<SaveManager>();
-        EffectTemplates.CreatePoolingSystem(canvas);
+        var pooling = EffectTemplates.CreatePoolingSystem(canvas);
+        pooling.poolingItems.Single(item => item.template == EffectTemplates.soulsEscape).parent = trailLayer;
 
         BuildServices(scene, canvas);
     }

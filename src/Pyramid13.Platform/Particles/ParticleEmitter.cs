@@ -8,6 +8,8 @@ namespace Pyramid13.Platform.Particles;
 /// A small particle effect: round soft dots that fly out from the object, slow down, shrink and fade.
 /// It advances with the game clock, or only through <see cref="Advance"/> when <see cref="advancesItself"/>
 /// is off. Bursts come from <see cref="Emit"/>; <see cref="ratePerSecond"/> adds a steady stream.
+/// Particles live in the emitter's local units, or, with <see cref="worldSpace"/>, at world positions, so
+/// they stay where they were let go while the emitter moves on (a trail). Sizes are in local units either way.
 /// Its random numbers come from a fixed seed, so runs repeat exactly.
 /// </summary>
 public sealed class ParticleEmitter : Component
@@ -42,6 +44,9 @@ public sealed class ParticleEmitter : Component
     public float ratePerSecond { get; set; }
     public bool advancesItself { get; set; } = true;
 
+    /// <summary>Particles keep world positions (in world units) instead of following the emitter.</summary>
+    public bool worldSpace { get; set; }
+
     /// <summary>Additive blending makes overlapping particles glow.</summary>
     public bool additive { get; set; } = true;
 
@@ -75,6 +80,7 @@ public sealed class ParticleEmitter : Component
             Emit(whole);
         }
         var keep = Math.Max(0f, 1f - drag * seconds);
+        var unitsToSpace = SpaceScale();
         for (var i = live.Count - 1; i >= 0; i--)
         {
             var particle = live[i];
@@ -84,13 +90,16 @@ public sealed class ParticleEmitter : Component
                 live.RemoveAt(i);
                 continue;
             }
-            particle.velocity = (particle.velocity + gravity * seconds) * keep;
+            particle.velocity = (particle.velocity + gravity * unitsToSpace * seconds) * keep;
             particle.position += particle.velocity * seconds;
             live[i] = particle;
         }
     }
 
     protected override void OnHidden() => Clear();
+
+    // Local units per unit of the space the particles move in: 1 locally, the object's scale in the world.
+    private float SpaceScale() => worldSpace ? Math.Abs(gameObject.lossyScale.X) : 1f;
 
     protected override void OnFrame()
     {
@@ -104,10 +113,18 @@ public sealed class ParticleEmitter : Component
         var speed = minSpeed + (maxSpeed - minSpeed) * (float)random.NextDouble();
         var startAngle = (float)(random.NextDouble() * Math.PI * 2);
         var startDistance = emitRadius * MathF.Sqrt((float)random.NextDouble());
+        var start = new Vector2(MathF.Cos(startAngle), MathF.Sin(startAngle)) * startDistance;
+        var velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed;
+        if (worldSpace)
+        {
+            var world = gameObject.TransformPoint(new Vector3(start, 0f));
+            start = new Vector2(world.X, world.Y);
+            velocity *= SpaceScale();
+        }
         return new Particle
         {
-            position = new Vector2(MathF.Cos(startAngle), MathF.Sin(startAngle)) * startDistance,
-            velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed,
+            position = start,
+            velocity = velocity,
             lifetime = Math.Max(0.01f, lifetime + (float)(random.NextDouble() * 2 - 1) * lifetimeJitter),
             startSize = startSize,
             endSize = endSize,

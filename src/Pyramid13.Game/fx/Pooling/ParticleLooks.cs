@@ -23,24 +23,18 @@ public static class ParticleLooks
     public static readonly Color cleanEndColor = Color.FromHex("#FFB42000");
 
     public const float SOULS_RETURN_AFTER = 1f;
-    public const float SOULS_HEAD_RATE = 45f;
-    public const float SOULS_HEAD_LIFETIME = 0.22f;
-    public const float SOULS_HEAD_JITTER = 0.05f;
-    public const float SOULS_HEAD_MIN_SPEED = 10f;
-    public const float SOULS_HEAD_MAX_SPEED = 40f;
-    public const float SOULS_HEAD_START_SIZE = 20f;
-    public const float SOULS_HEAD_END_SIZE = 6f;
-    public const int SOULS_PUFFS = 32;
-    public const float SOULS_PUFF_LIFETIME = 0.45f;
-    public const float SOULS_PUFF_JITTER = 0.1f;
-    public const float SOULS_PUFF_MIN_SPEED = 5f;
-    public const float SOULS_PUFF_MAX_SPEED = 25f;
-    public const float SOULS_PUFF_EMIT_RADIUS = 14f;
-    public const float SOULS_PUFF_DRAG = 2f;
-    public const float SOULS_PUFF_RISE = 30f;
-    public const float SOULS_PUFF_START_SIZE = 18f;
-    public const float SOULS_PUFF_END_SIZE = 3f;
-    public static readonly Color soulsStartColor = Color.FromHex("#FFF4D6E6");
+    public const float SOULS_RATE = 160f;
+    public const int SOULS_MAX_PARTICLES = 200;
+    public const float SOULS_LIFETIME = 0.4f;
+    public const float SOULS_JITTER = 0.1f;
+    public const float SOULS_MIN_SPEED = 5f;
+    public const float SOULS_MAX_SPEED = 30f;
+    public const float SOULS_EMIT_RADIUS = 22f;
+    public const float SOULS_DRAG = 2f;
+    public const float SOULS_RISE = 30f;
+    public const float SOULS_START_SIZE = 26f;
+    public const float SOULS_END_SIZE = 4f;
+    public static readonly Color soulsStartColor = Color.FromHex("#FFF1C4CC");
     public static readonly Color soulsEndColor = Color.FromHex("#FFC85A00");
 
     /// <summary>
@@ -65,23 +59,20 @@ public static class ParticleLooks
     /// A soft warm glow that streams around the flying card, and a tail of puffs left behind in the world
     /// that drift up a little and fade. It returns itself; the flight moves it.
     /// </summary>
+    /// <summary>A soft warm glow that streams off a flying card and fades where it was let go.</summary>
     public static GameObject SoulsEscape(Scene scene, string name)
     {
         var root = EffectTemplates.LayoutRoot(scene, name, Vector2.Zero);
-        var head = Emitter(root, SOULS_HEAD_LIFETIME, SOULS_HEAD_JITTER, (SOULS_HEAD_MIN_SPEED, SOULS_HEAD_MAX_SPEED),
-            (SOULS_HEAD_START_SIZE, SOULS_HEAD_END_SIZE), (soulsStartColor, soulsEndColor));
-        head.ratePerSecond = SOULS_HEAD_RATE;
-        for (var i = 0; i < SOULS_PUFFS; i++)
-        {
-            var puff = Emitter(new GameObject($"Puff{i}", root), SOULS_PUFF_LIFETIME, SOULS_PUFF_JITTER,
-                (SOULS_PUFF_MIN_SPEED, SOULS_PUFF_MAX_SPEED), (SOULS_PUFF_START_SIZE, SOULS_PUFF_END_SIZE), (soulsStartColor, soulsEndColor));
-            puff.emitRadius = SOULS_PUFF_EMIT_RADIUS;
-            puff.drag = SOULS_PUFF_DRAG;
-            puff.gravity = new Vector2(0f, SOULS_PUFF_RISE);
-            // Each puff its own sequence, so neighbouring puffs do not repeat the same pattern.
-            puff.Reseed(i + 1);
-        }
-        root.AddComponent<WorldSpaceTrail>();
+        var trail = Emitter(root, SOULS_LIFETIME, SOULS_JITTER, (SOULS_MIN_SPEED, SOULS_MAX_SPEED),
+            (SOULS_START_SIZE, SOULS_END_SIZE), (soulsStartColor, soulsEndColor));
+        trail.ratePerSecond = SOULS_RATE;
+        trail.maxParticles = SOULS_MAX_PARTICLES;
+        trail.emitRadius = SOULS_EMIT_RADIUS;
+        trail.drag = SOULS_DRAG;
+        trail.gravity = new Vector2(0f, SOULS_RISE);
+        trail.worldSpace = true;
+        // Plain blending keeps the glow warm; adding light onto the green felt would turn it green.
+        trail.additive = false;
         root.AddComponent<ParticleTimeUnscale>();
         root.AddComponent<SelfDespawner>().duration = SOULS_RETURN_AFTER;
         return root;

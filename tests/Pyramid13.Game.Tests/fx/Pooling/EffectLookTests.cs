@@ -122,13 +122,12 @@ public class EffectLookTests
     }
 
     [Fact]
-    public void The_flight_trail_leaves_fading_puffs_where_the_card_has_been()
+    public void The_flight_trail_leaves_fading_glow_where_the_card_has_been()
     {
         var (scene, _) = PoolScene.WithEffects();
         var from = new Vector3(-2f, 1f, 0f);
         var to = new Vector3(3f, -2f, 0f);
         var trail = scene.pool.InstantiateAPS(EffectTemplates.SOULS_ESCAPE, from, Vector3.Zero);
-        var puffs = trail.GetComponent<WorldSpaceTrail>()!.puffs;
         const int flightFrames = 30;
 
         for (var frame = 1; frame <= flightFrames; frame++)
@@ -137,14 +136,15 @@ public class EffectLookTests
             scene.host.Step();
         }
 
-        var head = trail.GetComponent<ParticleEmitter>()!;
-        Assert.True(head.particleCount > 0);
-        var lit = puffs.Where(puff => puff.particleCount > 0).Select(puff => puff.gameObject.position).ToList();
+        var glow = trail.GetComponent<ParticleEmitter>()!;
+        var lit = glow.particles.Select(particle => new Vector3(particle.position, 0f)).ToList();
         var flight = Vector3.Distance(from, to);
-        // Lit puffs lie on the path, from near its start to its end: a tail, not a cloud around the head.
-        Assert.True(lit.Count >= puffs.Length / 2);
-        Assert.All(lit, place => Assert.True(DistanceToSegment(place, from, to) < PoolScene.TOLERANCE));
-        Assert.True(lit.Max(place => Vector3.Distance(place, to)) > flight * 0.6f);
+        // The particles lie along the path, from well behind the card up to it: a tail, not a cloud around it.
+        Assert.True(lit.Count > 20);
+        // Each particle starts within the glow's radius of the path and drifts a little before it fades.
+        var spread = (ParticleLooks.SOULS_EMIT_RADIUS + ParticleLooks.SOULS_MAX_SPEED * ParticleLooks.SOULS_LIFETIME * 2f) * SceneLayout.WORLD_PER_LAYOUT_UNIT;
+        Assert.All(lit, place => Assert.True(DistanceToSegment(place, from, to) < spread, $"{place} is {DistanceToSegment(place, from, to)} off the path"));
+        Assert.True(lit.Max(place => Vector3.Distance(place, to)) > flight * 0.4f);
         Assert.True(lit.Min(place => Vector3.Distance(place, to)) < flight * 0.1f);
 
         scene.host.Advance(ParticleLooks.SOULS_RETURN_AFTER);
