@@ -56,7 +56,7 @@ public static class SceneLayout
     public const float GALLERY_COLUMNS = 7f;
     public const float GALLERY_STEP_X = 100f;
     public const float GALLERY_STEP_Y = 142f;
-    public const float GALLERY_TOP_Y = 520f;
+    public const float GALLERY_TOP_Y = 490f;
     public const float TITLE_Y = 600f;
     public const float TITLE_SIZE = 40f;
 

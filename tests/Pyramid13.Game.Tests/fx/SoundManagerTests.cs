@@ -39,8 +39,8 @@ public class SoundManagerTests
     public void An_ordinary_sound_is_refused_50_ms_after_another_and_allowed_100_ms_after()
     {
         var (game, sounds) = Ready();
-        var played = Play(game, sounds, (0, false), (3 * FRAME, false), (9 * FRAME, false));
-        Assert.Equal(new[] { "drop@0", "drop@9" }, played);
+        var played = Play(game, sounds, (0, false), (3 * FRAME, false), (6 * FRAME, false));
+        Assert.Equal(new[] { "drop@0", "drop@6" }, played);
     }
 
     [Fact]
