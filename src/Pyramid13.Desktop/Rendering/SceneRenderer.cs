@@ -167,7 +167,7 @@ public sealed class SceneRenderer : IDisposable
         var pixels = text.fontSize * MathF.Abs(placement.PixelsPerLocalUnit.Y);
         if (pixels < 1f)
             return;
-        var font = fonts.For(pixels);
+        var font = fonts.For(pixels, text.bold);
         var measured = Raylib.MeasureTextEx(font, text.text, pixels, 0f);
         var halfWidth = placement.Size.X / 2f;
         // Offset from the text's top left corner to the rectangle's centre, in unrotated pixels.

@@ -70,7 +70,7 @@ public static class GameSceneBuilder
             SceneLayout.TOP_BAR_CAPTION_SIZE, SceneLayout.captionColor);
         return SceneParts.Label(name + "Text", bar, new Vector3(x, SceneLayout.TOP_BAR_VALUE_Y, 0f),
             new Vector2(SceneLayout.TOP_BAR_COLUMN_WIDTH, SceneLayout.TOP_BAR_VALUE_SIZE * 1.3f), value,
-            SceneLayout.TOP_BAR_VALUE_SIZE, SceneLayout.valueColor);
+            SceneLayout.TOP_BAR_VALUE_SIZE, SceneLayout.valueColor, bold: true);
     }
 
     private static Tableau[] BuildPyramid(GameObject board)
@@ -146,13 +146,13 @@ public static class GameSceneBuilder
         var control = SceneParts.Filled(DRAW_CONTROL, board, new Vector3(SceneLayout.STOCK_X, SceneLayout.DRAW_BUTTON_Y, 0f),
             new Vector2(SceneLayout.DRAW_BUTTON_WIDTH, SceneLayout.DRAW_BUTTON_HEIGHT), SceneLayout.buttonColor, SceneLayout.DRAW_BUTTON_CORNER).gameObject;
         control.AddComponent<Button>().onClick += stock.OnStockDraw;
-        SceneParts.Label("Label", control, Vector3.Zero, control.size, "Draw", SceneLayout.DRAW_LABEL_SIZE, SceneLayout.buttonTextColor);
+        SceneParts.Label("Label", control, Vector3.Zero, control.size, "Draw", SceneLayout.DRAW_LABEL_SIZE, SceneLayout.buttonTextColor, bold: true);
 
         var badge = SceneParts.Filled("StockLimitBadge", board, SceneLayout.badgePosition, new Vector2(SceneLayout.BADGE_SIZE, SceneLayout.BADGE_SIZE),
             SceneLayout.badgeColor, SceneLayout.BADGE_SIZE / 2f).gameObject;
         badge.GetComponent<Image>()!.raycastTarget = false;
         stock.txtStockLimit = SceneParts.Label("StockLimit", badge, Vector3.Zero, badge.size, Stock.RECYCLES_PER_DEAL.ToString(),
-            SceneLayout.BADGE_TEXT_SIZE, SceneLayout.valueColor);
+            SceneLayout.BADGE_TEXT_SIZE, SceneLayout.valueColor, bold: true);
     }
 
     private static T Pile<T>(string name, GameObject parent, float x) where T : DropZone, new()

@@ -32,12 +32,13 @@ public static class SceneParts
         return image;
     }
 
-    public static Text Label(string name, GameObject parent, Vector3 position, Vector2 size, string text, float fontSize, Color color)
+    public static Text Label(string name, GameObject parent, Vector3 position, Vector2 size, string text, float fontSize, Color color, bool bold = false)
     {
         var label = Panel(name, parent, position, size).AddComponent<Text>();
         label.text = text;
         label.fontSize = fontSize;
         label.color = color;
+        label.bold = bold;
         return label;
     }
 }

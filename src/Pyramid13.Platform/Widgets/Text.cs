@@ -11,4 +11,6 @@ public sealed class Text : Graphic
     public float fontSize { get; set; } = 32f;
 
     public TextAlignment alignment { get; set; } = TextAlignment.Center;
+
+    public bool bold { get; set; }
 }

@@ -8,8 +8,7 @@ namespace Pyramid13.Game.Fx;
 
 /// <summary>
 /// A bonus number that rises and fades on the real-time clock, then gives itself back to the pool. The
-/// taker sets <see cref="text"/> (or the <see cref="Text"/> on the object); the offset copies beneath it
-/// follow that text each frame and thicken the strokes.
+/// taker sets <see cref="text"/> (or the <see cref="Text"/> on the object).
 /// </summary>
 public sealed class FloatingBonus : Component
 {
@@ -26,7 +25,6 @@ public sealed class FloatingBonus : Component
     public float holdShare = DEFAULT_HOLD_SHARE;
 
     public Text? label;
-    private Text[] strokes = Array.Empty<Text>();
     private float baseAlpha = 1f;
 
     public string text
@@ -36,14 +34,12 @@ public sealed class FloatingBonus : Component
         {
             if (label != null)
                 label.text = value;
-            FollowLabel();
         }
     }
 
     protected override void OnCreated()
     {
         label = GetComponent<Text>();
-        strokes = gameObject.GetComponentsInChildren<Text>(includeInactive: true).Where(stroke => stroke != label).ToArray();
         baseAlpha = label?.color.a ?? 1f;
     }
 
@@ -52,7 +48,6 @@ public sealed class FloatingBonus : Component
         // The last showing ended faded out.
         if (label != null)
             label.color = label.color.WithAlpha(baseAlpha);
-        FollowLabel();
         StartRoutine(Float(), FLOAT_ROUTINE);
     }
 
@@ -78,25 +73,12 @@ public sealed class FloatingBonus : Component
             gameObject.position = start + new Vector3(0f, worldRise * eased, 0f);
             if (label != null)
                 label.color = label.color.WithAlpha(baseAlpha * OpacityAt(progress));
-            FollowLabel();
             if (progress >= 1f)
             {
                 gameObject.DestroyAPS();
                 yield break;
             }
             yield return null;
-        }
-    }
-
-    private void FollowLabel()
-    {
-        if (label == null)
-            return;
-        foreach (var stroke in strokes)
-        {
-            stroke.text = label.text;
-            stroke.color = label.color;
-            stroke.fontSize = label.fontSize;
         }
     }
 }

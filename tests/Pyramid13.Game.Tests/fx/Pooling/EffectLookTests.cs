@@ -30,16 +30,14 @@ public class EffectLookTests
         label.text = "+50";
         scene.host.Step();
 
-        var texts = bonus.GetComponentsInChildren<Text>();
-        Assert.True(texts.Count > 1);
-        Assert.All(texts, text => Assert.Equal("+50", text.text));
+        Assert.Equal("+50", bonus.GetComponent<FloatingBonus>()!.text);
         Assert.Equal(BonusScoreLook.FONT_SIZE, label.fontSize);
+        Assert.True(label.bold);
 
         scene.host.Advance(FloatingBonus.DEFAULT_DURATION / 2);
         var halfway = LayoutRise(start, bonus.position);
         Assert.InRange(halfway, FloatingBonus.DEFAULT_RISE * 0.5f, FloatingBonus.DEFAULT_RISE * 0.95f);
         Assert.InRange(label.color.a, 0.05f, 0.95f);
-        Assert.All(texts, text => Assert.Equal(label.color, text.color));
 
         scene.host.Advance(FloatingBonus.DEFAULT_DURATION / 2 - 3 * scene.host.frameTime);
         Assert.True(bonus.activeSelf);
