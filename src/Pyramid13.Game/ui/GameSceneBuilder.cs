@@ -18,6 +18,7 @@ public static class GameSceneBuilder
     public const string BOARD = "Board";
     public const string PILES = "Piles";
     public const string DRAW_CONTROL = "DrawControl";
+    public const string NEW_DEAL_CONTROL = "NewDealControl";
 
     private static readonly Lazy<SoundSet> sounds = new(SoundLibrary.CreateAll);
 
@@ -43,6 +44,7 @@ public static class GameSceneBuilder
         var boardManager = board.AddComponent<BoardManager>();
         boardManager.tableaus = tableaus;
         boardManager.wasted = piles;
+        BuildNewDealControl(board, boardManager);
         canvas.AddComponent<SaveManager>();
         var pooling = EffectTemplates.CreatePoolingSystem(canvas);
         pooling.poolingItems.Single(item => item.template == EffectTemplates.soulsEscape).parent = trailLayer;
@@ -153,6 +155,15 @@ public static class GameSceneBuilder
         badge.GetComponent<Image>()!.raycastTarget = false;
         stock.txtStockLimit = SceneParts.Label("StockLimit", badge, Vector3.Zero, badge.size, Stock.RECYCLES_PER_DEAL.ToString(),
             SceneLayout.BADGE_TEXT_SIZE, SceneLayout.valueColor, bold: true);
+    }
+
+    /// <summary>Deals again at any time, until the menus of the game flow offer it.</summary>
+    private static void BuildNewDealControl(GameObject board, BoardManager boardManager)
+    {
+        var control = SceneParts.Filled(NEW_DEAL_CONTROL, board, new Vector3(SceneLayout.NEW_DEAL_X, SceneLayout.DRAW_BUTTON_Y, 0f),
+            new Vector2(SceneLayout.NEW_DEAL_WIDTH, SceneLayout.DRAW_BUTTON_HEIGHT), SceneLayout.quietButtonColor, SceneLayout.DRAW_BUTTON_CORNER).gameObject;
+        control.AddComponent<Button>().onClick += boardManager.NewGame;
+        SceneParts.Label("Label", control, Vector3.Zero, control.size, "New deal", SceneLayout.DRAW_LABEL_SIZE, SceneLayout.valueColor);
     }
 
     private static T Pile<T>(string name, GameObject parent, float x) where T : DropZone, new()

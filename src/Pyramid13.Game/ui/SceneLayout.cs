@@ -49,6 +49,8 @@ public static class SceneLayout
     public const float DRAW_BUTTON_HEIGHT = 60f;
     public const float DRAW_BUTTON_CORNER = 30f;
     public const float DRAW_LABEL_SIZE = 28f;
+    public const float NEW_DEAL_X = 200f;
+    public const float NEW_DEAL_WIDTH = 180f;
     public const float RECYCLE_SIGN_SIZE = 64f;
     public const float BADGE_SIZE = 34f;
     public const float BADGE_TEXT_SIZE = 22f;
@@ -69,6 +71,7 @@ public static class SceneLayout
     public static readonly Color valueColor = Color.FromHex("#FFFFFF");
     public static readonly Color buttonColor = Color.FromHex("#E8C35A");
     public static readonly Color buttonTextColor = Color.FromHex("#1B2A20");
+    public static readonly Color quietButtonColor = Color.FromHex("#0B2A1AB3");
     public static readonly Color badgeColor = Color.FromHex("#0B2A1AE6");
     public static readonly Color recycleSignColor = Color.FromHex("#FFFFFF80");
     public static readonly Color logoBackColor = Color.FromHex("#123D27");

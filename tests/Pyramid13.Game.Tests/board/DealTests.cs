@@ -79,4 +79,23 @@ public class DealTests
         game.Settle();
         Assert.NotEqual(first, game.board.tableaus.Select(slot => slot.GetCard()!.name).Concat(game.board.GetCurrentStockCards().Select(c => c.name)));
     }
+
+    [Fact]
+    public void The_new_deal_control_deals_a_fresh_board_half_a_second_later()
+    {
+        var game = GameHarness.Dealt();
+        game.Click(game.SlotCard(27));
+        var before = game.board.tableaus.Select(slot => slot.GetCard()?.name).ToList();
+
+        game.host.Click(game.host.scene!.Find(GameSceneBuilder.NEW_DEAL_CONTROL)!);
+        game.host.Advance(0.4);
+        Assert.Equal(before, game.board.tableaus.Select(slot => slot.GetCard()?.name));
+        game.host.Advance(0.15);
+        Assert.Equal(52, game.stock.gameObject.childCount);
+        game.Settle();
+
+        Assert.All(game.board.tableaus, slot => Assert.NotNull(slot.GetCard()));
+        Assert.Empty(game.board.listCompareCard);
+        Assert.Equal(0, Pyramid13.Game.Scoring.MatchStatistics.instance!.score);
+    }
 }
