@@ -1,3 +1,4 @@
+using Pyramid13.Platform.Input;
 using System.Globalization;
 using Pyramid13.Game.Board;
 using Pyramid13.Game.Ui;
@@ -79,7 +80,7 @@ public sealed class ScriptRunner
     private void Click(string name, Func<string, ScriptError> fail)
     {
         var target = driver.host.scene?.Find(name) ?? throw fail($"no object named '{name}'");
-        driver.host.ClickAt(HeadlessHost.CentreOf(target));
+        driver.host.ClickAt(PointerRouter.CentreOf(target));
     }
 
     private void Advance(double seconds)

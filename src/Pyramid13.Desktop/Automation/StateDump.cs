@@ -6,7 +6,6 @@ using Pyramid13.Game.Undo;
 using Pyramid13.Game.Zones;
 using Pyramid13.Platform.Hosting;
 using Pyramid13.Platform.Input;
-using Pyramid13.Platform.Scenes;
 
 namespace Pyramid13.Desktop.Automation;
 
@@ -36,8 +35,7 @@ public static class StateDump
         var board = BoardManager.instance ?? throw new InvalidOperationException("There is no board in this scene.");
         var statistics = MatchStatistics.instance;
         var queue = board.animationQueueController;
-        var scene = host.scene!;
-        CardState Describe(Card card) => new(card.name, card.isReversed, IsClickable(scene, card.gameObject));
+        CardState Describe(Card card) => new(card.name, card.isReversed, PointerRouter.IsClickable(card.gameObject));
         CardState[] Pile(DropZone? pile) => pile == null
             ? Array.Empty<CardState>()
             : pile.gameObject.children.Select(child => child.GetComponent<Card>()).OfType<Card>().Select(Describe).ToArray();
@@ -66,8 +64,4 @@ public static class StateDump
                 Pile(board.wasted.ElementAtOrDefault(0)),
                 Pile(board.wasted.ElementAtOrDefault(1))));
     }
-
-    /// <summary>Whether a click at the object's centre would reach it now.</summary>
-    public static bool IsClickable(Scene scene, GameObject target) =>
-        target.activeInHierarchy && PointerRouter.HitTest(scene, HeadlessHost.CentreOf(target)) == target;
 }

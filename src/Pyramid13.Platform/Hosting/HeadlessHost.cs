@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pyramid13.Platform.Audio;
 using Pyramid13.Platform.Diagnostics;
+using Pyramid13.Platform.Input;
 using Pyramid13.Platform.Prefs;
 using Pyramid13.Platform.Resources;
 using Pyramid13.Platform.Scenes;
@@ -51,16 +52,8 @@ public sealed class HeadlessHost : GameHost
     }
 
     /// <summary>Clicks at the centre of the object's rectangle; returns whose handlers got the click.</summary>
-    public GameObject? Click(GameObject target) => ClickAt(CentreOf(target));
+    public GameObject? Click(GameObject target) => ClickAt(PointerRouter.CentreOf(target));
 
     /// <summary>Presses the back key; the game sees it during the next frame.</summary>
     public void PressBack() => input.QueueBack();
-
-    public static Vector2 CentreOf(GameObject target)
-    {
-        var size = target.size;
-        var localCentre = new Vector3((0.5f - target.pivot.X) * size.X, (0.5f - target.pivot.Y) * size.Y, 0f);
-        var world = target.TransformPoint(localCentre);
-        return new Vector2(world.X, world.Y);
-    }
 }

@@ -41,6 +41,20 @@ public static class PointerRouter
         return null;
     }
 
+    /// <summary>Whether a click at the centre of <paramref name="target"/>'s rectangle would reach it now.</summary>
+    public static bool IsClickable(GameObject target)
+    {
+        return target.activeInHierarchy && HitTest(target.scene, CentreOf(target)) == target;
+    }
+
+    /// <summary>The world position of the centre of <paramref name="target"/>'s rectangle.</summary>
+    public static Vector2 CentreOf(GameObject target)
+    {
+        var size = target.size;
+        var centre = target.TransformPoint(new Vector3((0.5f - target.pivot.X) * size.X, (0.5f - target.pivot.Y) * size.Y, 0f));
+        return new Vector2(centre.X, centre.Y);
+    }
+
     public static bool Contains(GameObject target, Vector2 worldPoint)
     {
         var local = target.InverseTransformPoint(new Vector3(worldPoint, 0f));

@@ -1,7 +1,6 @@
 using Pyramid13.Game.Board;
 using Pyramid13.Game.Scoring;
 using Pyramid13.Game.Zones;
-using Pyramid13.Platform.Hosting;
 using Pyramid13.Platform.Input;
 
 namespace Pyramid13.Game.Tests.Board;
@@ -83,9 +82,7 @@ public class WholeDealTests
         return true;
     }
 
-    /// <summary>Whether a click at the card's centre would reach the card now.</summary>
-    private static bool Clickable(GameHarness game, Card card) =>
-        card.gameObject.activeInHierarchy && PointerRouter.HitTest(game.host.scene!, HeadlessHost.CentreOf(card.gameObject)) == card.gameObject;
+    private static bool Clickable(GameHarness game, Card card) => PointerRouter.IsClickable(card.gameObject);
 
     private static void AssertSettledBoard(GameHarness game)
     {

@@ -1,3 +1,4 @@
+using Pyramid13.Platform.Input;
 using System.Numerics;
 using Pyramid13.Game.Fx;
 using Pyramid13.Game.Ui;
@@ -102,7 +103,7 @@ public class EffectTemplatesTests
         {
             var over = PoolScene.Covers(card, part.gameObject);
             onCard += over ? 1 : 0;
-            Assert.Same(over ? card : null, scene.host.ClickAt(HeadlessHost.CentreOf(part.gameObject)));
+            Assert.Same(over ? card : null, scene.host.ClickAt(PointerRouter.CentreOf(part.gameObject)));
         }
         Assert.Same(card, scene.host.Click(card));
         Assert.Equal(onCard + 1, card.GetComponent<ClickCounter>()!.clicks);
