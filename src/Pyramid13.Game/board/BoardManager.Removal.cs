@@ -1,6 +1,7 @@
 using System.Collections;
 using Pyramid13.Game.Fx;
 using Pyramid13.Game.Scoring;
+using Pyramid13.Platform.Scenes;
 using Pyramid13.Platform.Timing;
 
 namespace Pyramid13.Game.Board;
@@ -39,6 +40,13 @@ public sealed partial class BoardManager
         }
         ClearSelection();
         return false;
+    }
+
+    /// <summary>Ends the selection when one of its cards lies in <paramref name="pile"/>; a draw or recycle is about to move or cover it.</summary>
+    public void EndSelectionIn(GameObject pile)
+    {
+        if (listCompareCard.Any(card => card.gameObject.parent == pile))
+            ClearSelection();
     }
 
     private void ClearSelection()

@@ -95,10 +95,17 @@ public sealed partial class BoardManager : Component
     /// <summary>A new deal: shuffled (or kept, for a replay), stacked in the stock and dealt.</summary>
     public void ResetState()
     {
+        // What the old deal started must not reach into the new one.
+        StopRoutine(nameof(coWasteMatchingCard));
+        StopRoutine(dealCardsCoroutine);
+        dealCardsCoroutine = null;
         lastTime = 0f;
         comboCount = 0;
         stock?.StockVisible(true);
         showCard(true);
+        // Cards hidden on the home screen were not active when the reset was broadcast, so they are reset here.
+        foreach (var card in cardsPool)
+            card.ResetState();
         isGameWon = false;
         tableauCardsExposed = false;
         probablyLostGameContinued = false;
@@ -106,7 +113,6 @@ public sealed partial class BoardManager : Component
             ShuffleCards();
         BackCardsToInitialState();
         SaveManager.instance?.SetGameCardsSet(cardsPool);
-        StopRoutine(dealCardsCoroutine);
         dealCardsCoroutine = StartRoutine(DealCards(), nameof(DealCards));
         listCompareCard.Clear();
     }

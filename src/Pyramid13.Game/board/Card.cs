@@ -86,6 +86,12 @@ public class Card : Draggable, IPointerClickHandler
         isReversed = true;
         lastGoodParametres.lastCardAbove = null;
         KillAllAnimations();
+        CancelAllScheduled();
+        isShaking = false;
+        // A flight or flip cut short by a reset leaves the card turned part of the way.
+        gameObject.localEulerAngles = System.Numerics.Vector3.Zero;
+        if (cardImage != null)
+            cardImage.color = Color.white;
         gameObject.SetActive(false);
         gameObject.SetActive(true);
         previousParent = stock?.gameObject;
@@ -118,12 +124,29 @@ public class Card : Draggable, IPointerClickHandler
         return parent != null && (parent.GetComponent<Tableau>() != null || parent.GetComponent<Waste>() != null || parent.GetComponent<Stock>() != null);
     }
 
+    /// <summary>
+    /// Whether the rules let the player take this card now: a pyramid card with no card of the row below
+    /// overlapping it, or the top card of the stock or the waste. A click may wait in the queue while the
+    /// board changes, so it is judged again when it runs.
+    /// </summary>
+    public bool IsFreeToPlay()
+    {
+        var parent = gameObject.parent;
+        if (parent == null)
+            return false;
+        var slot = parent.GetComponent<Tableau>();
+        if (slot != null)
+            return !slot.IsBlocked();
+        var isPile = parent.GetComponent<Waste>() != null || parent.GetComponent<Stock>() != null;
+        return isPile && ItIsTopWasteCard();
+    }
+
     /// <summary>The queued click: a King goes at once, another card is selected or completes a pair.</summary>
     public void ClickOnCard()
     {
         SoundManager.instance?.PlayCardSelect();
         var board = BoardManager.instance;
-        if (board != null && CheckIfCardHasProperParent())
+        if (board != null && IsFreeToPlay())
         {
             if (cardValue == Enums.CardValue.King)
             {
@@ -134,8 +157,9 @@ public class Card : Draggable, IPointerClickHandler
             {
                 if (board.TryAutoFitCard())
                     return;
-                animationQueueController?.CastNextAnimation();
+                // Shake first: an action run by the cast may fly this very card, and a later shake would kill that flight.
                 ShakeCardAnim();
+                animationQueueController?.CastNextAnimation();
                 return;
             }
         }
@@ -155,9 +179,10 @@ public class Card : Draggable, IPointerClickHandler
             mark.localScale = Constants.vectorOne;
             return;
         }
-        if (gameObject.childCount == 0)
+        // Cards carried along are children too; only the mark goes back to the pool.
+        var first = gameObject.children.FirstOrDefault(child => child.GetComponent<Draggable>() == null);
+        if (first == null)
             return;
-        var first = gameObject.GetChild(0);
         var pool = PoolingSystem.Instance;
         if (pool != null)
             first.SetParent(pool.gameObject, worldPositionStays: true);

@@ -166,11 +166,14 @@ public partial class Draggable
             gameObject.SetParent(parentToReturnTo, worldPositionStays: true);
     }
 
-    /// <summary>Hands the card's children (a selection mark, say) over to its new parent.</summary>
+    /// <summary>
+    /// Hands the cards that travelled with this one over to its new parent. A selection mark stays on the
+    /// card: a pile's children are cards only.
+    /// </summary>
     public void UnleashChildren()
     {
         children.Clear();
-        children.AddRange(gameObject.children);
+        children.AddRange(gameObject.children.Where(child => child.GetComponent<Draggable>() != null));
         foreach (var child in children)
         {
             child.SetParent(gameObject.parent, worldPositionStays: true);

@@ -59,4 +59,12 @@ public abstract class PileLayout : DropZone
     }
 
     public void RegisterOnRefreshWasteAction(Action? cb) => OnRefreshWaste = cb;
+
+    /// <summary>A new deal: a layout still pending from the old one, and its completion, are dropped.</summary>
+    public virtual void ResetState()
+    {
+        CancelScheduled(nameof(Refresh));
+        CancelScheduled(nameof(RefreshCardsPos));
+        OnRefreshWaste = null;
+    }
 }

@@ -69,6 +69,11 @@ public sealed class Stock : DropZone
 
     public void ResetState()
     {
+        // A recycle of the old deal stops here, before the new deal stacks its cards.
+        StopRoutine(nameof(coReturnWasteCards));
+        noOfAnimations = 0;
+        sortStock = false;
+        wasteOrderList.Clear();
         RefreshStockState(true, true);
         stockLimit = RECYCLES_PER_DEAL;
     }
@@ -151,6 +156,7 @@ public sealed class Stock : DropZone
             RefreshStockState(false, true);
         animationQueueController?.SetAnimationStatus(AnimationStatus.inProgress);
         SoundManager.instance?.PlayPickCardSound();
+        EndSelectionHere();
 
         var card = GetTopCard()!;
         card.AddSelectionMark(false);
@@ -205,6 +211,7 @@ public sealed class Stock : DropZone
             noOfAnimations = count;
             animationQueueController?.SetAnimationStatus(AnimationStatus.inProgress);
             sortStock = true;
+            EndSelectionHere();
         }
         for (var i = 0; i < count; i++)
         {
@@ -219,11 +226,23 @@ public sealed class Stock : DropZone
         }
         if (count == 0)
         {
-            animationQueueController?.CastNextAnimation();
+            // The snapshot is this draw's: drop it before the queue runs the next action, which may take its own.
             RefreshStockState(false, true);
             SaveManager.instance?.RemoveLastSave();
+            animationQueueController?.CastNextAnimation();
         }
         BoardManager.instance?.UnlockBoard();
+    }
+
+    /// <summary>A selected stock or waste card is about to be moved or covered: the selection ends.</summary>
+    private void EndSelectionHere()
+    {
+        var board = BoardManager.instance;
+        if (board == null)
+            return;
+        board.EndSelectionIn(gameObject);
+        if (waste != null)
+            board.EndSelectionIn(waste.gameObject);
     }
 
     /// <summary>Puts the stock back in the order its cards were first drawn, whatever order the flights landed in.</summary>

@@ -19,8 +19,9 @@ public sealed class Waste : PileLayout
 
     protected override bool topCardPlayable => true;
 
-    public void ResetState()
+    public override void ResetState()
     {
+        base.ResetState();
         lastTime = 0f;
         comboCount = 0;
     }

@@ -36,14 +36,13 @@ public class WholeDealTests
         {
             if (BoardActivity.IsAtRest())
             {
-                AssertSettledBoard(game);
+                BoardInvariants.AssertSettled(game);
                 finished = !PlayOneMove(game, ref draws);
             }
             game.host.Step();
 
             Assert.All(game.board.cardsPool, card => Assert.Contains(card.gameObject.parent!, piles));
-            Assert.All(game.board.tableaus, slot => Assert.True(slot.CardCount() <= 1));
-            Assert.Equal(52, game.board.cardsPool.Distinct().Count());
+            BoardInvariants.AssertSound(game);
             Assert.True(statistics.score >= lastScore, "the score never goes down");
             lastScore = statistics.score;
             var discarded = game.discard(0).gameObject.childCount + game.discard(1).gameObject.childCount;
@@ -82,34 +81,5 @@ public class WholeDealTests
         return true;
     }
 
-    private static bool Clickable(GameHarness game, Card card) => PointerRouter.IsClickable(card.gameObject);
-
-    private static void AssertSettledBoard(GameHarness game)
-    {
-        foreach (var slot in game.board.tableaus)
-        {
-            var card = slot.GetCard();
-            if (card == null)
-                continue;
-            var free = slot.lastTableau || slot.chain!.childTableau.All(below => below.CardCount() == 0);
-            Assert.Equal(free, Clickable(game, card));
-            Assert.Equal(slot.gameObject.position, card.gameObject.position);
-        }
-        AssertOnlyTopPlayable(game, game.stock, topPlayable: true);
-        AssertOnlyTopPlayable(game, game.waste, topPlayable: true);
-        AssertOnlyTopPlayable(game, game.discard(0), topPlayable: false);
-        AssertOnlyTopPlayable(game, game.discard(1), topPlayable: false);
-    }
-
-    private static void AssertOnlyTopPlayable(GameHarness game, DropZone pile, bool topPlayable)
-    {
-        var cards = pile.gameObject.children.Select(child => child.GetComponent<Card>()!).ToList();
-        for (var i = 0; i < cards.Count; i++)
-        {
-            Assert.Equal(topPlayable && i == cards.Count - 1, Clickable(game, cards[i]));
-            Assert.True(System.Numerics.Vector3.Distance(pile.gameObject.position, cards[i].gameObject.position) < 1e-4f,
-                $"{cards[i].name} lies on its pile {pile.name}");
-            Assert.False(cards[i].isReversed);
-        }
-    }
+    private static bool Clickable(GameHarness game, Card card) => BoardInvariants.Clickable(card);
 }

@@ -82,7 +82,7 @@ public class CardMotionTests
     }
 
     [Fact]
-    public void A_landing_card_hands_its_selection_mark_to_the_pile_and_its_callback_runs_one_frame_later()
+    public void A_landing_card_keeps_its_selection_mark_out_of_the_pile_and_its_callback_runs_one_frame_later()
     {
         var game = GameHarness.DealtInOrder();
         var card = game.stock.GetTopCard()!;
@@ -96,7 +96,8 @@ public class CardMotionTests
 
         game.RunUntil(() => card.gameObject.parent == game.discard(0).gameObject);
         var landedFrame = game.host.time.frameCount;
-        Assert.Same(game.discard(0).gameObject, mark.parent);
+        Assert.Same(card.gameObject, mark.parent);
+        Assert.All(game.discard(0).gameObject.children, child => Assert.NotNull(child.GetComponent<Card>()));
         game.host.Step(2);
         Assert.Equal(landedFrame + 1, ran);
     }
