@@ -2,6 +2,7 @@ using Pyramid13.Game.Board;
 using Pyramid13.Game.Zones;
 using Pyramid13.Game.Ui;
 using Pyramid13.Platform.Hosting;
+using Pyramid13.Platform.Input;
 
 namespace Pyramid13.Game.Tests;
 
@@ -12,24 +13,43 @@ public sealed class GameHarness
 
     public HeadlessHost host { get; }
 
-    /// <summary>The game scene with its 52 cards stacked in the stock; no deal starts unless asked for.</summary>
+    /// <summary>
+    /// The game scene with its 52 cards stacked in the stock. With <paramref name="deal"/> the start control
+    /// is pressed once it can be, as a player would; without it the start panel is put away and the bare
+    /// board is left to the test.
+    /// </summary>
     public static GameHarness Start(string scene = GameApp.GAME_SCENE, int frames = 2, bool deal = false)
     {
         var host = new HeadlessHost();
         GameApp.Register(host);
         host.LoadSceneNow(scene);
-        if (!deal && host.scene!.FindObjectOfType<DirectStart>() is { } start)
-            start.enabled = false;
         host.Step(frames);
-        return new GameHarness(host);
+        var game = new GameHarness(host);
+        var flow = UIManager.instance;
+        if (scene != GameApp.GAME_SCENE || flow == null)
+            return game;
+        flow.SkipFirstRunHowto();
+        if (deal)
+            game.PressStart();
+        else
+            flow.startPanel?.gameObject.SetActive(false);
+        return game;
     }
 
-    /// <summary>The game scene right after its first deal has been dealt, with sound on.</summary>
+    /// <summary>Presses the start panel's control as soon as it takes clicks.</summary>
+    public void PressStart()
+    {
+        var start = host.scene!.Find(ScreenBuilder.START_CONTROL)!;
+        RunUntil(() => PointerRouter.IsClickable(start), maxSeconds: 2);
+        Assert.Same(start, host.Click(start));
+    }
+
+    /// <summary>The game scene right after its first deal has been dealt and its menus have faded in, with sound on.</summary>
     public static GameHarness Dealt()
     {
         var game = Start(deal: true);
         game.RunUntil(() => game.board.dealCardsCoroutine == null && !game.board.IsLocked() && game.queue.isIdle
-            && game.stock.gameObject.childCount == 24, maxSeconds: 5);
+            && game.stock.gameObject.childCount == 24 && UIManager.instance!.cgBottomMenu!.inputEnabled, maxSeconds: 5);
         return game;
     }
 

@@ -48,6 +48,11 @@ public sealed class CommandLine
         Description = "No window: the game runs on a manual clock at 60 frames a second, as fast as it can (with --script or --frames).",
     };
 
+    private readonly Option<bool> startDealOption = new("--start-deal")
+    {
+        Description = "Press the start control once the game has started up, as a player would (no first-run how-to), so a script begins in a dealt deal.",
+    };
+
     private readonly Option<string?> scriptOption = new("--script")
     {
         Description = "Play the commands of FILE, one a line ('-' reads standard input as it arrives); see README.md. Opens the game scene unless --scene says otherwise.",
@@ -73,6 +78,7 @@ public sealed class CommandLine
             framesOption,
             seedOption,
             headlessOption,
+            startDealOption,
             scriptOption,
         };
         Root.Validators.Add(ValidateHeadless);
@@ -100,6 +106,7 @@ public sealed class CommandLine
             Seed = result.GetValue(seedOption),
             Headless = result.GetValue(headlessOption),
             ScriptPath = script,
+            StartDeal = result.GetValue(startDealOption),
         };
     }
 

@@ -25,6 +25,9 @@ public sealed record LaunchOptions
     /// <summary>Run without a window, on a manual clock.</summary>
     public bool Headless { get; init; }
 
+    /// <summary>Press the start control once start-up is done, so the run begins in a dealt deal.</summary>
+    public bool StartDeal { get; init; }
+
     /// <summary>The script to play ("-" for standard input), or null.</summary>
     public string? ScriptPath { get; init; }
 

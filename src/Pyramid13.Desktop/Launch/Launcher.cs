@@ -19,7 +19,7 @@ public static class Launcher
         if (options.ScriptPath == null)
             return DesktopApp.Run(options);
         using var app = DesktopApp.Open(options);
-        return RunScript(new WindowDriver(app), options.ScriptPath);
+        return RunScript(new WindowDriver(app), options);
     }
 
     private static int RunHeadless(LaunchOptions options)
@@ -30,17 +30,22 @@ public static class Launcher
         host.LoadSceneNow(options.Scene);
         var driver = new HeadlessDriver(host);
         if (options.ScriptPath != null)
-            return RunScript(driver, options.ScriptPath);
+            return RunScript(driver, options);
+        if (options.StartDeal)
+            StartDeal.Press(driver);
         for (var frame = 0; frame < options.Frames; frame++)
             driver.Step();
         return 0;
     }
 
-    private static int RunScript(IFrameDriver driver, string scriptPath)
+    private static int RunScript(IFrameDriver driver, LaunchOptions options)
     {
+        var scriptPath = options.ScriptPath!;
         using var script = scriptPath == ScriptRunner.STANDARD_STREAM ? Console.In : File.OpenText(scriptPath);
         try
         {
+            if (options.StartDeal)
+                StartDeal.Press(driver);
             new ScriptRunner(driver, Console.Out).Run(script);
             return 0;
         }

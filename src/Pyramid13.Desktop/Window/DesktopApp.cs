@@ -1,3 +1,4 @@
+using Pyramid13.Desktop.Automation;
 using System.Diagnostics;
 using System.Globalization;
 using Pyramid13.Desktop.Audio;
@@ -66,6 +67,8 @@ public sealed class DesktopApp : IDisposable
     public static int Run(LaunchOptions options)
     {
         using var app = Open(options);
+        if (options.StartDeal)
+            StartDeal.Press(new WindowDriver(app));
         return app.Loop();
     }
 

@@ -11,7 +11,8 @@ public static class BoardActivity
         var board = BoardManager.instance;
         if (board == null)
             return true;
-        if (DirectStart.instance?.isResetPending == true || board.dealCardsCoroutine != null || board.IsLocked())
+        var flow = UIManager.instance;
+        if (flow is { isResetPending: true } || flow is { isResultPending: true } || board.dealCardsCoroutine != null || board.IsLocked())
             return false;
         if (board.animationQueueController is { isIdle: false })
             return false;

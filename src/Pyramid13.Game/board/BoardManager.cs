@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Pyramid13.Game.Fx;
+using Pyramid13.Game.Prefs;
 using Pyramid13.Game.Scoring;
 using Pyramid13.Game.Ui;
 using Pyramid13.Game.Undo;
@@ -71,23 +72,27 @@ public sealed partial class BoardManager : Component
 
     // ---- Commands of the game flow ----
 
-    public void NewGame()
-    {
-        isReplay = false;
-        DirectStart.instance?.ResetGameState();
-    }
+    /// <summary>A new shuffle; a started deal that has not ended counts as lost.</summary>
+    public void NewGame() => LeaveDeal(replay: false);
 
-    /// <summary>Deals the same order again.</summary>
-    public void Replay()
-    {
-        isReplay = true;
-        DirectStart.instance?.ResetGameState();
-    }
+    /// <summary>Deals the same order again; a started deal that has not ended counts as lost.</summary>
+    public void Replay() => LeaveDeal(replay: true);
 
+    /// <summary>A new deal after a change of draw mode: nothing is counted or recorded.</summary>
     public void NewGameByDrawTypeChainging()
     {
         isReplay = false;
-        DirectStart.instance?.ResetGameState();
+        UIManager.instance?.ResetGameState();
+    }
+
+    private void LeaveDeal(bool replay)
+    {
+        UIManager.instance?.UpdateGameCount();
+        isReplay = replay;
+        var statistics = MatchStatistics.instance;
+        if (!isGameWon && statistics is { GameStart: true })
+            DataManager.instance?.AddLostGame(statistics.TotalTime);
+        UIManager.instance?.ResetGameState();
     }
 
     public void ContinueGame() => probablyLostGameContinued = true;

@@ -146,7 +146,8 @@ public class Card : Draggable, IPointerClickHandler
     {
         SoundManager.instance?.PlayCardSelect();
         var board = BoardManager.instance;
-        if (board != null && IsFreeToPlay())
+        // Once a deal has ended its figures are final: a stock and waste pair left over is not taken.
+        if (board != null && !board.isGameWon && IsFreeToPlay())
         {
             if (cardValue == Enums.CardValue.King)
             {

@@ -19,6 +19,7 @@ public static class GameSceneBuilder
     public const string PILES = "Piles";
     public const string DRAW_CONTROL = "DrawControl";
     public const string NEW_DEAL_CONTROL = "NewDealControl";
+    public const string DEALER = "Dealer";
 
     private static readonly Lazy<SoundSet> sounds = new(SoundLibrary.CreateAll);
 
@@ -35,7 +36,8 @@ public static class GameSceneBuilder
         var board = SceneParts.Panel(BOARD, canvas, Vector3.Zero, new Vector2(SceneLayout.WIDTH, SceneLayout.HEIGHT));
         board.AddComponent<FadeGroup>();
         var tableaus = BuildPyramid(board);
-        var piles = BuildPiles(board);
+        var dealer = SceneParts.FadingPanel(DEALER, board, Vector3.Zero, Vector2.Zero);
+        var piles = BuildPiles(board, dealer, out var drawControl);
         // Trails glow over the piles but under the cards that leave them.
         var trailLayer = SceneParts.Panel("Trails", board, Vector3.Zero, Vector2.Zero);
         var undoHolder = SceneParts.Panel(Draggable.UNDO_HOLDER_TAG, board, Vector3.Zero, Vector2.Zero);
@@ -44,12 +46,15 @@ public static class GameSceneBuilder
         var boardManager = board.AddComponent<BoardManager>();
         boardManager.tableaus = tableaus;
         boardManager.wasted = piles;
-        BuildNewDealControl(board, boardManager);
         canvas.AddComponent<SaveManager>();
+
+        var ui = ScreenBuilder.Build(canvas, drawControl, dealer.GetComponent<FadeGroup>()!);
+        ScreenBuilder.AddBottomControls(ui, (NEW_DEAL_CONTROL, "New deal", ui.OnButtonStartGame));
+        // Effects draw over the panels too: the result's confetti plays while its popup is up.
         var pooling = EffectTemplates.CreatePoolingSystem(canvas);
         pooling.poolingItems.Single(item => item.template == EffectTemplates.soulsEscape).parent = trailLayer;
 
-        BuildServices(scene, canvas);
+        BuildServices(scene);
     }
 
     public const string TOP_BAR_TAG = "TopUI";
@@ -119,7 +124,7 @@ public static class GameSceneBuilder
         return slotObject.AddComponent<Tableau>();
     }
 
-    private static SubWaste[] BuildPiles(GameObject board)
+    private static SubWaste[] BuildPiles(GameObject board, GameObject dealer, out GameObject drawControl)
     {
         var piles = SceneParts.Panel(PILES, board, Vector3.Zero, Vector2.Zero);
         var graphics = SceneParts.Panel("Graphics", piles, Vector3.Zero, Vector2.Zero);
@@ -135,7 +140,7 @@ public static class GameSceneBuilder
         stock.cg = stock.GetComponent<FadeGroup>();
         stock.refreshImage = refreshSign;
         Pile<Waste>("Waste", piles, SceneLayout.WASTE_X);
-        BuildDrawControl(board, stock);
+        drawControl = BuildDrawControl(dealer, stock);
         return new[]
         {
             Pile<SubWaste>("Discard0", piles, SceneLayout.DISCARD_LEFT_X),
@@ -143,27 +148,17 @@ public static class GameSceneBuilder
         };
     }
 
-    private static void BuildDrawControl(GameObject board, Stock stock)
+    private static GameObject BuildDrawControl(GameObject dealer, Stock stock)
     {
-        var control = SceneParts.Filled(DRAW_CONTROL, board, new Vector3(SceneLayout.STOCK_X, SceneLayout.DRAW_BUTTON_Y, 0f),
-            new Vector2(SceneLayout.DRAW_BUTTON_WIDTH, SceneLayout.DRAW_BUTTON_HEIGHT), SceneLayout.buttonColor, SceneLayout.DRAW_BUTTON_CORNER).gameObject;
-        control.AddComponent<Button>().onClick += stock.OnStockDraw;
-        SceneParts.Label("Label", control, Vector3.Zero, control.size, "Draw", SceneLayout.DRAW_LABEL_SIZE, SceneLayout.buttonTextColor, bold: true);
+        var control = SceneParts.Control(DRAW_CONTROL, dealer, new Vector3(SceneLayout.STOCK_X, SceneLayout.DRAW_BUTTON_Y, 0f),
+            new Vector2(SceneLayout.DRAW_BUTTON_WIDTH, SceneLayout.DRAW_BUTTON_HEIGHT), "Draw", SceneLayout.mainButton, stock.OnStockDraw);
 
-        var badge = SceneParts.Filled("StockLimitBadge", board, SceneLayout.badgePosition, new Vector2(SceneLayout.BADGE_SIZE, SceneLayout.BADGE_SIZE),
+        var badge = SceneParts.Filled("StockLimitBadge", dealer, SceneLayout.badgePosition, new Vector2(SceneLayout.BADGE_SIZE, SceneLayout.BADGE_SIZE),
             SceneLayout.badgeColor, SceneLayout.BADGE_SIZE / 2f).gameObject;
         badge.GetComponent<Image>()!.raycastTarget = false;
         stock.txtStockLimit = SceneParts.Label("StockLimit", badge, Vector3.Zero, badge.size, Stock.RECYCLES_PER_DEAL.ToString(),
             SceneLayout.BADGE_TEXT_SIZE, SceneLayout.valueColor, bold: true);
-    }
-
-    /// <summary>Deals again at any time, until the menus of the game flow offer it.</summary>
-    private static void BuildNewDealControl(GameObject board, BoardManager boardManager)
-    {
-        var control = SceneParts.Filled(NEW_DEAL_CONTROL, board, new Vector3(SceneLayout.NEW_DEAL_X, SceneLayout.DRAW_BUTTON_Y, 0f),
-            new Vector2(SceneLayout.NEW_DEAL_WIDTH, SceneLayout.DRAW_BUTTON_HEIGHT), SceneLayout.quietButtonColor, SceneLayout.DRAW_BUTTON_CORNER).gameObject;
-        control.AddComponent<Button>().onClick += boardManager.NewGame;
-        SceneParts.Label("Label", control, Vector3.Zero, control.size, "New deal", SceneLayout.DRAW_LABEL_SIZE, SceneLayout.valueColor);
+        return control;
     }
 
     private static T Pile<T>(string name, GameObject parent, float x) where T : DropZone, new()
@@ -173,13 +168,12 @@ public static class GameSceneBuilder
         return pile.AddComponent<T>();
     }
 
-    private static void BuildServices(Scene scene, GameObject resetRoot)
+    private static void BuildServices(Scene scene)
     {
         var sound = new GameObject(scene, "SoundManager");
         sound.AddComponent<AudioSource>();
         sounds.Value.AssignTo(sound.AddComponent<SoundManager>());
         if (!DataManager.ExistsFor(scene.host))
             new GameObject(scene, "DataManager").AddComponent<DataManager>();
-        new GameObject(scene, "DirectStart").AddComponent<DirectStart>().resetRoot = resetRoot;
     }
 }

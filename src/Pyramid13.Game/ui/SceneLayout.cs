@@ -49,8 +49,6 @@ public static class SceneLayout
     public const float DRAW_BUTTON_HEIGHT = 60f;
     public const float DRAW_BUTTON_CORNER = 30f;
     public const float DRAW_LABEL_SIZE = 28f;
-    public const float NEW_DEAL_X = 200f;
-    public const float NEW_DEAL_WIDTH = 180f;
     public const float RECYCLE_SIGN_SIZE = 64f;
     public const float BADGE_SIZE = 34f;
     public const float BADGE_TEXT_SIZE = 22f;
@@ -76,6 +74,54 @@ public static class SceneLayout
     public static readonly Color recycleSignColor = Color.FromHex("#FFFFFF80");
     public static readonly Color logoBackColor = Color.FromHex("#123D27");
     public static readonly Color logoGoldColor = Color.FromHex("#E8C35A");
+
+    public const float BOTTOM_MENU_Y = -560f;
+    public const float BOTTOM_MENU_HEIGHT = 110f;
+    public const float BOTTOM_CONTROL_STEP = 230f;
+    public const float BOTTOM_CONTROL_WIDTH = 200f;
+    public const float BOTTOM_CONTROL_HEIGHT = 70f;
+    public const float BOTTOM_LABEL_SIZE = 28f;
+    public const float AD_STRIP_HEIGHT = 0f;
+
+    public const float START_TITLE_Y = 260f;
+    public const float START_TITLE_SIZE = 96f;
+    public const float START_SUBTITLE_Y = 170f;
+    public const float START_SUBTITLE_SIZE = 30f;
+    public const float START_BUTTON_Y = -120f;
+    public const float START_BUTTON_WIDTH = 320f;
+    public const float START_BUTTON_HEIGHT = 96f;
+    public const float START_LABEL_SIZE = 44f;
+
+    public const float POPUP_WIDTH = 600f;
+    public const float POPUP_CORNER = 28f;
+    public const float POPUP_TITLE_SIZE = 52f;
+    public const float POPUP_TEXT_SIZE = 30f;
+    public const float POPUP_ROW_HEIGHT = 56f;
+    public const float POPUP_BUTTON_WIDTH = 170f;
+    public const float POPUP_BUTTON_HEIGHT = 76f;
+    public const float POPUP_BUTTON_STEP = 186f;
+    public const float POPUP_LABEL_SIZE = 30f;
+    public const float RESULT_HEIGHT = 700f;
+    public const float QUIT_HEIGHT = 340f;
+    public const float DIM_SPEED = 0.25f;
+
+    public static readonly Color backdropColor = Color.FromHex("#000000A6");
+    public static readonly Color popupColor = Color.FromHex("#F4EBD0");
+    public static readonly Color popupTextColor = Color.FromHex("#1B2A20");
+    public static readonly Color popupCaptionColor = Color.FromHex("#5B6B60");
+    public static readonly Color winColor = Color.FromHex("#1E7A45");
+    public static readonly Color lossColor = Color.FromHex("#9A3324");
+    public static readonly Color dimColor = Color.FromHex("#000000FF");
+
+    public static readonly ControlStyle mainButton = new(buttonColor, DRAW_BUTTON_CORNER, DRAW_LABEL_SIZE, buttonTextColor, true);
+    public static readonly ControlStyle quietButton = new(quietButtonColor, DRAW_BUTTON_CORNER, DRAW_LABEL_SIZE, valueColor, false);
+    public static readonly ControlStyle bottomButton = new(quietButtonColor, DRAW_BUTTON_CORNER, BOTTOM_LABEL_SIZE, valueColor, false);
+    public static readonly ControlStyle startButton = new(buttonColor, START_BUTTON_HEIGHT / 2f, START_LABEL_SIZE, buttonTextColor, true);
+    public static readonly ControlStyle popupButton = new(buttonColor, POPUP_BUTTON_HEIGHT / 2f, POPUP_LABEL_SIZE, buttonTextColor, true);
+    public static readonly ControlStyle popupQuietButton = new(Color.FromHex("#1B2A20D9"), POPUP_BUTTON_HEIGHT / 2f, POPUP_LABEL_SIZE, valueColor, false);
+
+    /// <summary>Centre of control <paramref name="index"/> of <paramref name="count"/> in the bottom menu.</summary>
+    public static Vector3 BottomControlPosition(int index, int count) => new((index - (count - 1) / 2f) * BOTTOM_CONTROL_STEP, 0f, 0f);
 
     public static Vector2 cardSize => new(CARD_WIDTH, CARD_HEIGHT);
 

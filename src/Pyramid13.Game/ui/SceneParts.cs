@@ -41,4 +41,22 @@ public static class SceneParts
         label.bold = bold;
         return label;
     }
+
+    /// <summary>A clickable control: a rounded face, a label and the click sound; <paramref name="onClick"/> runs on each click.</summary>
+    public static GameObject Control(string name, GameObject parent, Vector3 position, Vector2 size, string label, ControlStyle style, Action onClick)
+    {
+        var control = Filled(name, parent, position, size, style.face, style.corner).gameObject;
+        control.AddComponent<Button>().onClick += onClick;
+        control.AddComponent<ClickableBehaviour>();
+        Label("Label", control, Vector3.Zero, size, label, style.labelSize, style.labelColor, style.bold);
+        return control;
+    }
+
+    /// <summary>A panel that fades as one: a fade group on an object of the given size.</summary>
+    public static GameObject FadingPanel(string name, GameObject parent, Vector3 position, Vector2 size)
+    {
+        var panel = Panel(name, parent, position, size);
+        panel.AddComponent<FadeGroup>();
+        return panel;
+    }
 }

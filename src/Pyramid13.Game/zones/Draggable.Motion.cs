@@ -187,5 +187,6 @@ public partial class Draggable
         gameObject.parent?.SendMessage(nameof(DropZone.RefreshZone), options: SendOptions.DontRequireReceiver);
         SetLastGoodParametres();
         OnAnimationFinishCB?.Invoke();
+        BoardManager.instance?.CheckIfGameComplete();
     }
 }

@@ -132,7 +132,13 @@ public sealed class Stock : DropZone
     }
 
     /// <summary>The draw control: queues a draw, which runs at once when the queue is idle.</summary>
-    public void OnStockDraw() => animationQueueController?.AddActionToQueue(GetCard);
+    public void OnStockDraw()
+    {
+        // An ended deal waits for the next one.
+        if (BoardManager.instance?.isGameWon == true)
+            return;
+        animationQueueController?.AddActionToQueue(GetCard);
+    }
 
     /// <summary>The draw: the top card flies to the waste; on an empty stock the waste comes back.</summary>
     public void GetCard()
@@ -194,6 +200,8 @@ public sealed class Stock : DropZone
             RefreshStockState(false, true);
             SaveManager.instance?.RemoveLastSave();
             animationQueueController?.CastNextAnimation();
+            // Nothing moved, so no landing will judge the deal.
+            BoardManager.instance?.CheckIfGameComplete();
             return;
         }
         BoardManager.instance?.LockBoard();
@@ -230,6 +238,7 @@ public sealed class Stock : DropZone
             RefreshStockState(false, true);
             SaveManager.instance?.RemoveLastSave();
             animationQueueController?.CastNextAnimation();
+            BoardManager.instance?.CheckIfGameComplete();
         }
         BoardManager.instance?.UnlockBoard();
     }

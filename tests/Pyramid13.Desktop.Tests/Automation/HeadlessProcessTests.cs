@@ -17,7 +17,7 @@ public class HeadlessProcessTests
             var dump = Path.Combine(folder.FullName, "after.json");
             File.WriteAllText(script, $"idle\ndraw   # one card to the waste\nidle\ndump {dump}\ndump -\n");
 
-            var result = DesktopProcess.Run(noDisplay, "--headless", "--seed", "7", "--script", script);
+            var result = DesktopProcess.Run(noDisplay, "--headless", "--seed", "7", "--start-deal", "--script", script);
 
             Assert.True(result.ExitCode == 0, result.Error);
             var fromFile = JsonDocument.Parse(File.ReadAllText(dump)).RootElement;

@@ -17,7 +17,9 @@ public class ScriptRunnerTests
         GameApp.Register(host);
         host.LoadSceneNow(GameApp.GAME_SCENE);
         var output = new StringWriter();
-        return (new ScriptRunner(new HeadlessDriver(host), output), output, host);
+        var driver = new HeadlessDriver(host);
+        StartDeal.Press(driver);
+        return (new ScriptRunner(driver, output), output, host);
     }
 
     private static JsonElement Run(string script, int seed = 7)

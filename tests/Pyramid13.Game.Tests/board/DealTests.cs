@@ -52,7 +52,7 @@ public class DealTests
         Assert.Contains(game.board.tableaus, slot => slot.GetCard() == null);
 
         // What the game flow's reset does: every object of the board gets "ResetState", the board first.
-        DirectStart.instance!.resetRoot!.BroadcastMessage("ResetState", options: SendOptions.DontRequireReceiver);
+        UIManager.instance!.gameObject.BroadcastMessage("ResetState", options: SendOptions.DontRequireReceiver);
         Assert.Equal(52, game.stock.gameObject.childCount);
         Assert.All(game.board.cardsPool, card => Assert.True(card.isReversed));
         game.RunUntil(() => game.board.dealCardsCoroutine == null && !game.board.IsLocked(), maxSeconds: 5);

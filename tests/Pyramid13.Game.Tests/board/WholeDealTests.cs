@@ -1,5 +1,6 @@
 using Pyramid13.Game.Board;
 using Pyramid13.Game.Scoring;
+using Pyramid13.Game.Ui;
 using Pyramid13.Game.Zones;
 using Pyramid13.Platform.Input;
 
@@ -34,11 +35,12 @@ public class WholeDealTests
 
         for (var frame = 0; frame < MAX_FRAMES && !finished; frame++)
         {
-            if (BoardActivity.IsAtRest())
+            if (BoardActivity.IsAtRest() && !game.board.isGameWon)
             {
                 BoardInvariants.AssertSettled(game);
                 finished = !PlayOneMove(game, ref draws);
             }
+            finished |= game.board.isGameWon && BoardActivity.IsAtRest();
             game.host.Step();
 
             Assert.All(game.board.cardsPool, card => Assert.Contains(card.gameObject.parent!, piles));
@@ -50,7 +52,10 @@ public class WholeDealTests
             removedCards = discarded;
         }
 
-        Assert.True(finished, "the deal came to an end");
+        Assert.True(finished, "the player ran out of moves or the deal ended");
+        Assert.True(game.board.isGameWon, "a deal with no move left has been judged");
+        Assert.True(UIManager.instance!.resultPanel!.gameObject.activeSelf, "the result is shown");
+        Assert.Equal(0f, game.host.time.timeScale);
         Assert.Equal(statistics.moves, draws - (Stock.RECYCLES_PER_DEAL - game.stock.stockLimit));
         Assert.Equal(52, game.board.cardsPool.Count(card => piles.Contains(card.gameObject.parent!)));
     }

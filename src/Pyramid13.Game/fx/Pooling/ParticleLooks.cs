@@ -78,6 +78,48 @@ public static class ParticleLooks
         return root;
     }
 
+    public const float CONFETTI_RATE = 45f;
+    public const int CONFETTI_MAX_PARTICLES = 160;
+    public const float CONFETTI_LIFETIME = 2.4f;
+    public const float CONFETTI_JITTER = 0.6f;
+    public const float CONFETTI_MIN_SPEED = 60f;
+    public const float CONFETTI_MAX_SPEED = 260f;
+    public const float CONFETTI_SPREAD = 150f;
+    public const float CONFETTI_EMIT_RADIUS = 220f;
+    public const float CONFETTI_GRAVITY = -260f;
+    public const float CONFETTI_DRAG = 0.6f;
+    public const float CONFETTI_SIZE = 13f;
+    public static readonly Color[] confettiColors =
+    {
+        Color.FromHex("#E8C35AFF"), Color.FromHex("#D9473AFF"), Color.FromHex("#3F8FD9FF"), Color.FromHex("#F4EBD0FF"),
+    };
+
+    /// <summary>
+    /// Confetti for a won deal: one emitter a colour, showering from <paramref name="position"/> in
+    /// <paramref name="parent"/>. They run on the real-time clock, since the result pauses the game. Inactive until shown.
+    /// </summary>
+    public static GameObject[] Confetti(GameObject parent, Vector3 position)
+    {
+        return confettiColors.Select((color, i) =>
+        {
+            var holder = new GameObject($"Confetti{i}", parent) { localPosition = position };
+            var emitter = Emitter(holder, CONFETTI_LIFETIME, CONFETTI_JITTER, (CONFETTI_MIN_SPEED, CONFETTI_MAX_SPEED),
+                (CONFETTI_SIZE, CONFETTI_SIZE), (color, color.WithAlpha(0f)));
+            emitter.ratePerSecond = CONFETTI_RATE;
+            emitter.maxParticles = CONFETTI_MAX_PARTICLES;
+            emitter.direction = 90f;
+            emitter.spread = CONFETTI_SPREAD;
+            emitter.emitRadius = CONFETTI_EMIT_RADIUS;
+            emitter.gravity = new Vector2(0f, CONFETTI_GRAVITY);
+            emitter.drag = CONFETTI_DRAG;
+            emitter.additive = false;
+            emitter.Reseed(i + 1);
+            holder.AddComponent<ParticleTimeUnscale>();
+            holder.SetActive(false);
+            return holder;
+        }).ToArray();
+    }
+
     private static ParticleEmitter Emitter(GameObject owner, float lifetime, float lifetimeJitter, (float min, float max) speed,
         (float start, float end) size, (Color start, Color end) color)
     {

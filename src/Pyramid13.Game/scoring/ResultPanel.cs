@@ -1,0 +1,87 @@
+using System.Globalization;
+using Pyramid13.Game.Fx;
+using Pyramid13.Game.Ui;
+using Pyramid13.Platform.Scenes;
+using Pyramid13.Platform.Widgets;
+
+namespace Pyramid13.Game.Scoring;
+
+/// <summary>The popup at the end of a deal: won or lost, the final score and its breakdown, confetti for a win.</summary>
+public sealed class ResultPanel : BasePanel
+{
+    public GameObject[] goConfetti = Array.Empty<GameObject>();
+    public Text? totalScore;
+    public Text? baseScore;
+    public Text? scoreTimeBonus;
+    public Text? scoreMoveBonus;
+    public Text? scoreCardRemainBonus;
+    public GameObject[] goResult = Array.Empty<GameObject>();
+
+    /// <summary>The culture whose digit grouping the figures use.</summary>
+    public CultureInfo numberFormat = CultureInfo.InvariantCulture;
+
+    /// <summary>Whether the panel was last filled for a win; null before the first deal ends.</summary>
+    public bool? shownWin { get; private set; }
+
+    public void UpdateScores(bool bWin)
+    {
+        shownWin = bWin;
+        if (goResult.Length > 0)
+            goResult[0].SetActive(bWin);
+        if (goResult.Length > 1)
+            goResult[1].SetActive(!bWin);
+        var statistics = MatchStatistics.instance;
+        if (statistics == null)
+            return;
+        SetText(totalScore, Grouped(statistics.score));
+        SetText(baseScore, Grouped(statistics.baseScore));
+        SetText(scoreTimeBonus, Bonus(statistics.timeBonus));
+        SetText(scoreMoveBonus, Bonus(statistics.moveBonus));
+        SetText(scoreCardRemainBonus, Bonus(statistics.cardRemainedBonus));
+    }
+
+    /// <summary>A figure with its digits grouped in threes; 0 is written "0", not left empty.</summary>
+    public string Grouped(int value) => value == 0 ? "0" : value.ToString("#,#", numberFormat);
+
+    public string Bonus(int value) => value == 0 ? "0" : "+" + Grouped(value);
+
+    protected override void OnShown()
+    {
+        base.OnShown();
+        UIManager.instance?.AddPopup(this);
+        ShowConfetti(false);
+    }
+
+    protected override void OnHidden() => ShowConfetti(false);
+
+    public override void Hide(Action<BasePanel>? onHidden = null)
+    {
+        ShowConfetti(false);
+        base.Hide(onHidden);
+    }
+
+    public void Win(bool bWin)
+    {
+        if (bWin)
+        {
+            ShowConfetti(true);
+            SoundManager.instance?.PlayWinSound();
+        }
+        else
+        {
+            SoundManager.instance?.PlayLoseSound();
+        }
+    }
+
+    public void ShowConfetti(bool show)
+    {
+        foreach (var confetti in goConfetti)
+            confetti.SetActive(show);
+    }
+
+    private static void SetText(Text? target, string value)
+    {
+        if (target != null)
+            target.text = value;
+    }
+}

@@ -1,0 +1,242 @@
+using System.Collections;
+using System.Numerics;
+using Pyramid13.Game.Board;
+using Pyramid13.Game.Prefs;
+using Pyramid13.Game.Scoring;
+using Pyramid13.Game.Services;
+using Pyramid13.Game.Zones;
+using Pyramid13.Platform.Scenes;
+using Pyramid13.Platform.Timing;
+using Pyramid13.Platform.Tweens;
+using Pyramid13.Platform.Widgets;
+
+namespace Pyramid13.Game.Ui;
+
+/// <summary>
+/// The game screen's controller: start-up, the start panel, the start, reset and end of each deal, the
+/// popup stack that pauses the game while a popup is open, the back key, and the pacing of interstitials.
+/// </summary>
+public sealed partial class UIManager : Component
+{
+    public const float RESET_DELAY = 0.5f;
+    public const float RESULT_DELAY = 0.5f;
+    public const float HOWTO_DELAY = 1f;
+    public const float BOTTOM_MENU_FADE_SECONDS = 1f;
+    public const float DEALER_FADE_SECONDS = 0.5f;
+
+    public static UIManager? instance { get; private set; }
+
+    public List<IHUD> UIScreens = new();
+    public AnimationQueueController? animationQueueController;
+    public Stack<BasePanel> listPanel = new();
+    public QuitPanel? panelQuit;
+    public StartPanel? startPanel;
+    public ResultPanel? resultPanel;
+    public GameObject? rectBottomMenu;
+    public BasePanel? tutoPanel;
+    public Text? textDebug;
+    public GameObject? rectAdBg;
+    public GameObject? goDrawButton;
+    public FadeGroup? cgBottomMenu;
+    public FadeGroup? cgDealer;
+    public int playCount;
+
+    /// <summary>The advertising service; none is shown until one is set.</summary>
+    public IAdvertising advertising = new NoAdvertising();
+
+    /// <summary>The start-up sequence has run: the start panel is up and its controls can be used.</summary>
+    public bool isStartUpDone { get; private set; }
+
+    /// <summary>A reset has been asked for and has not reached the board yet.</summary>
+    public bool isResetPending => host.routines.IsRunning(this, nameof(coResetGameState));
+
+    /// <summary>A deal has ended and its result is about to be shown.</summary>
+    public bool isResultPending => host.routines.IsRunning(this, nameof(coShowResult));
+
+    protected override void OnCreated()
+    {
+        instance = this;
+        UIScreens = gameObject.GetComponentsInChildren<IHUD>(includeInactive: true);
+        foreach (var screen in UIScreens)
+            screen.SetActive(true);
+        animationQueueController = gameObject.scene.FindObjectOfType<AnimationQueueController>();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        DataManager.instance?.Ready();
+        advertising.Ready();
+        advertising.RequestBanner(layoutAds);
+        advertising.RequestInterstitial();
+        playCount = 0;
+        startPanel?.gameObject.SetActive(true);
+        StopRoutine(nameof(coCheckHowto));
+        StartRoutine(coCheckHowto(), nameof(coCheckHowto));
+        isStartUpDone = true;
+    }
+
+    /// <summary>For tools that start a deal themselves: the first-run how-to stays closed.</summary>
+    public void SkipFirstRunHowto() => StopRoutine(nameof(coCheckHowto));
+
+    private IEnumerator coCheckHowto()
+    {
+        yield return new WaitForSeconds(HOWTO_DELAY);
+        var data = DataManager.instance;
+        var finished = data == null ? 0
+            : data.Stat1card.winCount + data.Stat1card.loseCount + data.Stat3card.winCount + data.Stat3card.loseCount;
+        if (finished <= 0 && tutoPanel != null)
+            tutoPanel.gameObject.SetActive(true);
+    }
+
+    protected override void OnFrame()
+    {
+        DropPanelsNoLongerShown();
+        if (host.input.backPressed && !(BoardManager.instance?.IsLocked() ?? false))
+            OnBackKey();
+    }
+
+    // ---- The life of a deal ----
+
+    public void OnButtonStartGame()
+    {
+        time.timeScale = 1f;
+        BoardManager.instance?.NewGame();
+        FadeIn(cgBottomMenu, BOTTOM_MENU_FADE_SECONDS);
+        FadeIn(cgDealer, DEALER_FADE_SECONDS);
+        goDrawButton?.SetActive(true);
+    }
+
+    /// <summary>Half a second from now, every object beneath the controller returns to the start of a deal.</summary>
+    public void ResetGameState()
+    {
+        time.timeScale = 1f;
+        // A result still on its way belongs to the deal being left.
+        StopRoutine(nameof(coShowResult));
+        StopRoutine(nameof(coResetGameState));
+        StartRoutine(coResetGameState(), nameof(coResetGameState));
+        goDrawButton?.SetActive(true);
+    }
+
+    private IEnumerator coResetGameState()
+    {
+        yield return new WaitForSeconds(RESET_DELAY);
+        ClearPopups();
+        // The queue first: the new deal marks it busy while it deals, and that mark must stand.
+        animationQueueController?.ResetState();
+        gameObject.BroadcastMessage("ResetState", options: SendOptions.DontRequireReceiver);
+        FadeIn(cgBottomMenu, BOTTOM_MENU_FADE_SECONDS);
+        FadeIn(cgDealer, DEALER_FADE_SECONDS);
+    }
+
+    public void ShowResult(bool isWin) => StartRoutine(coShowResult(isWin), nameof(coShowResult));
+
+    private IEnumerator coShowResult(bool isWin)
+    {
+        yield return new WaitForRealSeconds(RESULT_DELAY);
+        if (resultPanel != null)
+        {
+            resultPanel.UpdateScores(isWin);
+            resultPanel.gameObject.SetActive(true);
+            resultPanel.Win(isWin);
+            FadeOut(cgBottomMenu, BOTTOM_MENU_FADE_SECONDS);
+        }
+        goDrawButton?.SetActive(false);
+    }
+
+    public void HideResult()
+    {
+        ClearPopups();
+        if (resultPanel != null && resultPanel.gameObject.activeSelf)
+            resultPanel.Hide(hidePopup);
+    }
+
+    /// <summary>Back to the start panel, with the board put away.</summary>
+    public void GameReady()
+    {
+        UpdateGameCount();
+        HideResult();
+        FadeOut(cgBottomMenu, BOTTOM_MENU_FADE_SECONDS);
+        FadeOut(cgDealer, DEALER_FADE_SECONDS);
+        startPanel?.gameObject.SetActive(true);
+        MatchStatistics.instance?.StopTime();
+        BoardManager.instance?.ReadyState();
+        goDrawButton?.SetActive(false);
+    }
+
+    /// <summary>Counts an opportunity for an interstitial; every third one shows it when one is loaded.</summary>
+    public void UpdateGameCount()
+    {
+        playCount++;
+        if (playCount < advertising.MaxAdPlayCount)
+            return;
+        playCount = 0;
+        if (advertising.IsReadyInterstitialAds())
+            advertising.ShowInterstitial();
+    }
+
+    public void OnButtonQuitGame()
+    {
+        if (listPanel.Count > 0)
+            listPanel.Pop();
+        time.timeScale = 1f;
+        CancelAllScheduled();
+        host.preferences.Save();
+        host.Quit();
+    }
+
+    private static void FadeIn(FadeGroup? group, float seconds)
+    {
+        if (group == null)
+            return;
+        group.host.tweens.Kill(group);
+        group.TweenAlpha(1f, seconds).OnComplete(() => group.inputEnabled = true);
+    }
+
+    private static void FadeOut(FadeGroup? group, float seconds)
+    {
+        if (group == null)
+            return;
+        group.inputEnabled = false;
+        group.host.tweens.Kill(group);
+        group.TweenAlpha(0f, seconds);
+    }
+
+    // ---- The banner ----
+
+    public const float REFERENCE_WIDTH = 720f;
+    public const float DENSITY_BASE = 160f;
+    public const int SMALL_SCREEN_LIMIT = 400;
+    public const int LARGE_SCREEN_LIMIT = 720;
+    public const int SMALL_BANNER = 32;
+    public const int MEDIUM_BANNER = 50;
+    public const int LARGE_BANNER = 90;
+
+    private Vector3? bottomMenuRest;
+
+    /// <summary>The banner's height in pixels for this screen: 32, 50 or 90 at 160 dpi, scaled with the density.</summary>
+    public int caculateBannerHeight()
+    {
+        var scale = (int)Math.Round(host.screen.dpi / DENSITY_BASE, MidpointRounding.ToEven);
+        var height = host.screen.height;
+        var baseHeight = height <= SMALL_SCREEN_LIMIT * scale ? SMALL_BANNER
+            : height > LARGE_SCREEN_LIMIT * scale ? LARGE_BANNER
+            : MEDIUM_BANNER;
+        return baseHeight * scale;
+    }
+
+    /// <summary>Makes room for a banner of <paramref name="adHeight"/> pixels: the strip behind it and the bottom menu above it.</summary>
+    public void layoutAds(float adHeight)
+    {
+        if (host.screen.width <= 0)
+            return;
+        var h = REFERENCE_WIDTH / host.screen.width * adHeight;
+        if (rectAdBg != null)
+            rectAdBg.size = new Vector2(rectAdBg.size.X, h);
+        host.log.Write("bannerHeight: " + h.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (rectBottomMenu != null)
+        {
+            bottomMenuRest ??= rectBottomMenu.localPosition;
+            rectBottomMenu.localPosition = bottomMenuRest.Value + new Vector3(0f, h, 0f);
+        }
+    }
+}
