@@ -19,6 +19,7 @@ public static class GameSceneBuilder
     public const string PILES = "Piles";
     public const string DRAW_CONTROL = "DrawControl";
     public const string NEW_DEAL_CONTROL = "NewDealControl";
+    public const string UNDO_CONTROL = "UndoControl";
 
     private static readonly Lazy<SoundSet> sounds = new(SoundLibrary.CreateAll);
 
@@ -45,7 +46,8 @@ public static class GameSceneBuilder
         boardManager.tableaus = tableaus;
         boardManager.wasted = piles;
         BuildNewDealControl(board, boardManager);
-        canvas.AddComponent<SaveManager>();
+        var saveManager = canvas.AddComponent<SaveManager>();
+        BuildUndoControl(board, saveManager);
         var pooling = EffectTemplates.CreatePoolingSystem(canvas);
         pooling.poolingItems.Single(item => item.template == EffectTemplates.soulsEscape).parent = trailLayer;
 
@@ -164,6 +166,15 @@ public static class GameSceneBuilder
             new Vector2(SceneLayout.NEW_DEAL_WIDTH, SceneLayout.DRAW_BUTTON_HEIGHT), SceneLayout.quietButtonColor, SceneLayout.DRAW_BUTTON_CORNER).gameObject;
         control.AddComponent<Button>().onClick += boardManager.NewGame;
         SceneParts.Label("Label", control, Vector3.Zero, control.size, "New deal", SceneLayout.DRAW_LABEL_SIZE, SceneLayout.valueColor);
+    }
+
+    /// <summary>On the board, so the board's lock during a deal keeps it from being pressed.</summary>
+    private static void BuildUndoControl(GameObject board, SaveManager saveManager)
+    {
+        var control = SceneParts.Filled(UNDO_CONTROL, board, new Vector3(SceneLayout.UNDO_X, SceneLayout.DRAW_BUTTON_Y, 0f),
+            new Vector2(SceneLayout.UNDO_WIDTH, SceneLayout.DRAW_BUTTON_HEIGHT), SceneLayout.quietButtonColor, SceneLayout.DRAW_BUTTON_CORNER).gameObject;
+        control.AddComponent<Button>().onClick += saveManager.TryUndo;
+        SceneParts.Label("Label", control, Vector3.Zero, control.size, "Undo", SceneLayout.DRAW_LABEL_SIZE, SceneLayout.valueColor);
     }
 
     private static T Pile<T>(string name, GameObject parent, float x) where T : DropZone, new()

@@ -51,6 +51,8 @@ public static class SceneLayout
     public const float DRAW_LABEL_SIZE = 28f;
     public const float NEW_DEAL_X = 200f;
     public const float NEW_DEAL_WIDTH = 180f;
+    public const float UNDO_X = -250f;
+    public const float UNDO_WIDTH = 140f;
     public const float RECYCLE_SIGN_SIZE = 64f;
     public const float BADGE_SIZE = 34f;
     public const float BADGE_TEXT_SIZE = 22f;
