@@ -41,7 +41,8 @@ public sealed partial class BoardManager
         return false;
     }
 
-    private void ClearSelection()
+    /// <summary>Drops the selection and its mark.</summary>
+    public void ClearSelection()
     {
         foreach (var selected in listCompareCard)
             selected.AddSelectionMark(false);

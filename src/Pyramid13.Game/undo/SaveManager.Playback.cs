@@ -58,6 +58,8 @@ public sealed partial class SaveManager
         cardsToRotate.Clear();
         var snapshot = saveList[^1];
         restoring = snapshot;
+        // The undo moves or covers cards: a selection would carry its mark into a pile or outlive its card's freedom.
+        BoardManager.instance?.ClearSelection();
         RestoreFigures(snapshot);
         var count = Math.Min(snapshot.cardsInfo.Count, gameCardsSet.Length);
         for (var i = 0; i < count; i++)

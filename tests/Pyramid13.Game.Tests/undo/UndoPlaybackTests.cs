@@ -232,6 +232,8 @@ public class UndoPlaybackTests
     [InlineData(8)]
     [InlineData(15)]
     [InlineData(17)]
+    [InlineData(20)]
+    [InlineData(22)]
     [InlineData(25)]
     [InlineData(33)]
     public void A_new_deal_during_an_undo_stops_it_and_the_next_deal_is_dealt_whole_and_playable(int framesBeforeReset)
@@ -252,8 +254,14 @@ public class UndoPlaybackTests
         game.RunChecked(() => !DirectStart.instance!.isResetPending, homes);
         Assert.False(saves.isUndoRunning);
 
-        game.RunChecked(() => game.board.dealCardsCoroutine == null && !game.board.IsLocked() && game.queue.isIdle
-            && game.stock.gameObject.childCount == 24, homes);
+        // No late completion of the old undo lets the queue go while the new deal is dealt.
+        game.RunChecked(() =>
+        {
+            if (game.board.IsLocked())
+                Assert.Equal(AnimationStatus.inProgress, game.queue.animationStatus);
+            return game.board.dealCardsCoroutine == null && !game.board.IsLocked() && game.queue.isIdle
+                && game.stock.gameObject.childCount == 24;
+        }, homes);
         game.RunChecked(BoardActivity.IsAtRest, homes);
         Assert.All(game.board.tableaus, slot => Assert.Equal(1, slot.CardCount()));
         Assert.Equal(24, game.stock.gameObject.childCount);
@@ -271,5 +279,59 @@ public class UndoPlaybackTests
         game.RunChecked(BoardActivity.IsAtRest, homes);
         Assert.Equal(dealt, game.Photo());
         game.AssertSettled();
+    }
+
+    /// <summary>Which selected card the undo moves or covers: the drawn card going back, or a card the returning pair covers.</summary>
+    public static TheoryData<string> SelectionCases => new() { "drawn card", "covered card" };
+
+    [Theory]
+    [MemberData(nameof(SelectionCases))]
+    public void An_undo_ends_the_selection_so_no_mark_lands_in_a_pile_and_no_covered_card_stays_selected(string selected)
+    {
+        var game = GameHarness.DealtInOrder();
+        var homes = game.CardHomes();
+        Card chosen;
+        if (selected == "drawn card")
+        {
+            game.Draw();
+            game.Settle();
+            chosen = game.waste.GetTopCard()!;
+        }
+        else
+        {
+            game.Click(game.Card(CardColor.diamonds, CardValue.King));
+            game.Settle();
+            game.Click(game.Card(CardColor.hearts, CardValue.Ace));
+            game.Click(game.Card(CardColor.diamonds, CardValue.Queen));
+            game.Settle();
+            chosen = game.slot(19).GetCard()!;
+        }
+        game.Click(chosen);
+        Assert.Equal(new[] { chosen }, game.board.listCompareCard);
+
+        game.PressUndo();
+        game.RunChecked(BoardActivity.IsAtRest, homes);
+
+        Assert.Empty(game.board.listCompareCard);
+        Assert.Equal(0, chosen.gameObject.childCount);
+        game.AssertSettled();
+    }
+
+    [Fact]
+    public void A_card_met_twice_in_the_deck_list_is_logged_and_keeps_its_one_flight()
+    {
+        var game = GameHarness.DealtInOrder();
+        var before = game.Photo();
+        var drawn = game.stock.GetTopCard()!;
+        saves.SetGameCardsSet(game.board.cardsPool.Prepend(drawn));
+        game.Draw();
+        game.Settle();
+
+        game.PressUndo();
+        game.Settle();
+
+        Assert.Contains("error: " + SaveManager.DUPLICATE_CARD + drawn.name, game.host.log.Lines);
+        Assert.Equal(before, game.Photo());
+        Assert.True(game.queue.isIdle);
     }
 }
