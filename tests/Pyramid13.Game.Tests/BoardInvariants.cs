@@ -46,6 +46,7 @@ public static class BoardInvariants
         AssertOnlyTopPlayable(game.waste, topPlayable: !game.board.IsLocked());
         AssertOnlyTopPlayable(game.discard(0), topPlayable: false);
         AssertOnlyTopPlayable(game.discard(1), topPlayable: false);
+        Assert.All(game.board.cardsPool, card => Assert.False(card.isReversed, $"{card.name} lies face down"));
     }
 
     public static bool Clickable(Card card) => PointerRouter.IsClickable(card.gameObject);

@@ -48,10 +48,13 @@ public sealed class GameHarness
     public static GameHarness Dealt()
     {
         var game = Start(deal: true);
-        game.RunUntil(() => game.board.dealCardsCoroutine == null && !game.board.IsLocked() && game.queue.isIdle
-            && game.stock.gameObject.childCount == 24 && UIManager.instance!.cgBottomMenu!.inputEnabled, maxSeconds: 5);
+        game.WaitUntilDealt();
         return game;
     }
+
+    private void WaitUntilDealt() =>
+        RunUntil(() => board.dealCardsCoroutine == null && !board.IsLocked() && queue.isIdle
+            && stock.gameObject.childCount == 24 && UIManager.instance!.cgBottomMenu!.inputEnabled, maxSeconds: 5);
 
     /// <summary>
     /// A deal of the unshuffled deck: the bottom row reads ♥5 ♥4 ♥3 ♥2 ♥A ♦K ♦Q from the left, the stock
@@ -62,7 +65,7 @@ public sealed class GameHarness
         var game = Start(deal: true);
         game.board.isReplay = true;
         game.RunUntil(() => game.board.dealCardsCoroutine != null);
-        game.RunUntil(() => game.board.dealCardsCoroutine == null && !game.board.IsLocked() && game.queue.isIdle, maxSeconds: 5);
+        game.WaitUntilDealt();
         return game;
     }
 

@@ -49,7 +49,8 @@ public sealed partial class BoardManager
             ClearSelection();
     }
 
-    private void ClearSelection()
+    /// <summary>Drops the selection and its mark.</summary>
+    public void ClearSelection()
     {
         foreach (var selected in listCompareCard)
             selected.AddSelectionMark(false);

@@ -218,7 +218,7 @@ public class Card : Draggable, IPointerClickHandler
         IsZone(gameObject.parent) && (animationQueueController?.IsCurrentActionUndoOrGetCard() ?? false);
 
     /// <summary>Cards lying above this one in its pile travel with it (a slot holds one card, so none do here).</summary>
-    private void ParentCardsBelow()
+    internal void ParentCardsBelow()
     {
         siblings.Clear();
         var parent = gameObject.parent!;

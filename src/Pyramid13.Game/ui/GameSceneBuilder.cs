@@ -20,6 +20,7 @@ public static class GameSceneBuilder
     public const string DRAW_CONTROL = "DrawControl";
     public const string NEW_DEAL_CONTROL = "NewDealControl";
     public const string DEALER = "Dealer";
+    public const string UNDO_CONTROL = "UndoControl";
 
     private static readonly Lazy<SoundSet> sounds = new(SoundLibrary.CreateAll);
 
@@ -49,7 +50,8 @@ public static class GameSceneBuilder
         canvas.AddComponent<SaveManager>();
 
         var ui = ScreenBuilder.Build(canvas, drawControl, dealer.GetComponent<FadeGroup>()!);
-        ScreenBuilder.AddBottomControls(ui, (NEW_DEAL_CONTROL, "New deal", ui.OnButtonStartGame));
+        var saveManager = canvas.GetComponent<SaveManager>()!;
+        ScreenBuilder.AddBottomControls(ui, (UNDO_CONTROL, "Undo", saveManager.TryUndo), (NEW_DEAL_CONTROL, "New deal", ui.OnButtonStartGame));
         // Effects draw over the panels too: the result's confetti plays while its popup is up.
         var pooling = EffectTemplates.CreatePoolingSystem(canvas);
         pooling.poolingItems.Single(item => item.template == EffectTemplates.soulsEscape).parent = trailLayer;

@@ -6,7 +6,7 @@ using Pyramid13.Platform.Scenes;
 namespace Pyramid13.Game.Undo;
 
 /// <summary>The undo stack: a snapshot of the whole board before every move, for the current deal only.</summary>
-public sealed class SaveManager : Component
+public sealed partial class SaveManager : Component
 {
     public static SaveManager? instance { get; set; }
 
@@ -58,6 +58,7 @@ public sealed class SaveManager : Component
         RememberCardParameters();
     }
 
+    /// <summary>Every card's present placement becomes its last good placement.</summary>
     private void RememberCardParameters()
     {
         foreach (var card in gameCardsSet)
