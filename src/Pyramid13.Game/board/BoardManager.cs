@@ -31,6 +31,7 @@ public sealed partial class BoardManager : Component
     public List<Card> cardsPool = new();
     public bool isReplay;
     public Tableau[] tableaus = Array.Empty<Tableau>();
+    public TableauBonus[] tableauBonus = Array.Empty<TableauBonus>();
     public Foundation[] foundations = Array.Empty<Foundation>();
     public Waste? waste;
     public Stock? stock;
@@ -52,6 +53,7 @@ public sealed partial class BoardManager : Component
             cardPrefab = host.resources.LoadTemplate(CardTemplate.PATH);
             var scene = gameObject.scene;
             foundations = scene.FindObjectsOfType<Foundation>().OrderBy(f => f.name, StringComparer.Ordinal).ToArray();
+            tableauBonus = scene.FindObjectsOfType<TableauBonus>().ToArray();
             animationQueueController = scene.FindObjectOfType<AnimationQueueController>();
             waste = scene.FindObjectOfType<Waste>();
             stock = scene.FindObjectOfType<Stock>();
@@ -261,8 +263,17 @@ public sealed partial class BoardManager : Component
     {
         foreach (var slot in tableaus)
             slot.UpdateCardState();
+        if (MatchStatistics.instance?.GameStart == true)
+        {
+            // Bottom row first, so rows emptied by the same refresh pay in the order they were freed.
+            for (var row = tableauBonus.Length - 1; row >= 0; row--)
+                tableauBonus[row].UpdateState();
+        }
         stock?.ResetStockCardsPos();
     }
+
+    /// <summary>Whether each row has paid its bonus in this deal, apex row first.</summary>
+    public IReadOnlyList<bool> rowBonusPaid => tableauBonus.Select(row => row.isDone).ToArray();
 
     // ---- Queries ----
 

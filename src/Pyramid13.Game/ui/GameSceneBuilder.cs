@@ -19,6 +19,8 @@ public static class GameSceneBuilder
     public const string PILES = "Piles";
     public const string DRAW_CONTROL = "DrawControl";
     public const string NEW_DEAL_CONTROL = "NewDealControl";
+    public const string HINT_CONTROL = "HintControl";
+    public const string HINT_CONTROLLER = "HintController";
 
     private static readonly Lazy<SoundSet> sounds = new(SoundLibrary.CreateAll);
 
@@ -45,6 +47,7 @@ public static class GameSceneBuilder
         boardManager.tableaus = tableaus;
         boardManager.wasted = piles;
         BuildNewDealControl(board, boardManager);
+        BuildHint(canvas, board);
         canvas.AddComponent<SaveManager>();
         var pooling = EffectTemplates.CreatePoolingSystem(canvas);
         pooling.poolingItems.Single(item => item.template == EffectTemplates.soulsEscape).parent = trailLayer;
@@ -87,10 +90,11 @@ public static class GameSceneBuilder
         var rows = new Tableau[Constants.NUMBER_OF_TABLEAUS][];
         for (var row = 0; row < Constants.NUMBER_OF_TABLEAUS; row++)
         {
-            var rowObject = SceneParts.Panel($"Row{row}", pyramid, Vector3.Zero, Vector2.Zero);
+            var rowObject = SceneParts.Panel($"Row{row}", pyramid, SceneLayout.RowPosition(row), Vector2.Zero);
             rows[row] = new Tableau[row + 1];
             for (var column = 0; column <= row; column++)
                 rows[row][column] = BuildSlot(rowObject, row, column);
+            rowObject.AddComponent<TableauBonus>();
         }
         // A slot is overlapped by the two slots below it; the bottom row's chains are empty.
         for (var row = 0; row < Constants.NUMBER_OF_TABLEAUS; row++)
@@ -109,7 +113,8 @@ public static class GameSceneBuilder
 
     private static Tableau BuildSlot(GameObject rowObject, int row, int column)
     {
-        var slotObject = SceneParts.Panel($"Tableau_{row}_{column}", rowObject, SceneLayout.SlotPosition(row, column), SceneLayout.cardSize);
+        var slotObject = SceneParts.Panel($"Tableau_{row}_{column}", rowObject,
+            SceneLayout.SlotPosition(row, column) - SceneLayout.RowPosition(row), SceneLayout.cardSize);
         var highlight = slotObject.AddComponent<Image>();
         highlight.color = SceneLayout.slotHighlightColor;
         highlight.cornerRadius = SceneLayout.CARD_CORNER;
@@ -164,6 +169,17 @@ public static class GameSceneBuilder
             new Vector2(SceneLayout.NEW_DEAL_WIDTH, SceneLayout.DRAW_BUTTON_HEIGHT), SceneLayout.quietButtonColor, SceneLayout.DRAW_BUTTON_CORNER).gameObject;
         control.AddComponent<Button>().onClick += boardManager.NewGame;
         SceneParts.Label("Label", control, Vector3.Zero, control.size, "New deal", SceneLayout.DRAW_LABEL_SIZE, SceneLayout.valueColor);
+    }
+
+    /// <summary>The hint controller lies beneath the canvas, so a new deal's reset takes its hint down.</summary>
+    private static void BuildHint(GameObject canvas, GameObject board)
+    {
+        var hint = new GameObject(HINT_CONTROLLER, canvas).AddComponent<HintController>();
+        hint.trDraw = board.FindChild(DRAW_CONTROL);
+        var control = SceneParts.Filled(HINT_CONTROL, board, new Vector3(SceneLayout.HINT_X, SceneLayout.DRAW_BUTTON_Y, 0f),
+            new Vector2(SceneLayout.HINT_WIDTH, SceneLayout.DRAW_BUTTON_HEIGHT), SceneLayout.quietButtonColor, SceneLayout.DRAW_BUTTON_CORNER).gameObject;
+        control.AddComponent<Button>().onClick += hint.TryHint;
+        SceneParts.Label("Label", control, Vector3.Zero, control.size, "Hint", SceneLayout.DRAW_LABEL_SIZE, SceneLayout.valueColor);
     }
 
     private static T Pile<T>(string name, GameObject parent, float x) where T : DropZone, new()

@@ -51,6 +51,9 @@ public static class SceneLayout
     public const float DRAW_LABEL_SIZE = 28f;
     public const float NEW_DEAL_X = 200f;
     public const float NEW_DEAL_WIDTH = 180f;
+    /// <summary>Between the Draw control (right edge -5) and the New deal control (left edge 110).</summary>
+    public const float HINT_X = 52f;
+    public const float HINT_WIDTH = 96f;
     public const float RECYCLE_SIGN_SIZE = 64f;
     public const float BADGE_SIZE = 34f;
     public const float BADGE_TEXT_SIZE = 22f;
@@ -84,6 +87,9 @@ public static class SceneLayout
 
     /// <summary>The stock's recycle count sits on a badge at its top right corner.</summary>
     public static Vector3 badgePosition => new(STOCK_X + CARD_WIDTH / 2f - 6f, PILE_ROW_Y + CARD_HEIGHT / 2f - 6f, 0f);
+
+    /// <summary>Centre of pyramid row <paramref name="row"/>, where its bonus shows.</summary>
+    public static Vector3 RowPosition(int row) => new(0f, PYRAMID_TOP_Y - row * PYRAMID_ROW_STEP, 0f);
 
     /// <summary>Centre of slot <paramref name="column"/> of pyramid row <paramref name="row"/> (0 is the apex).</summary>
     public static Vector3 SlotPosition(int row, int column) => new(
