@@ -265,9 +265,8 @@ public sealed partial class BoardManager : Component
             slot.UpdateCardState();
         if (MatchStatistics.instance?.GameStart == true)
         {
-            // Bottom row first, so rows emptied by the same refresh pay in the order they were freed.
-            for (var row = tableauBonus.Length - 1; row >= 0; row--)
-                tableauBonus[row].UpdateState();
+            foreach (var row in tableauBonus)
+                row.UpdateState();
         }
         stock?.ResetStockCardsPos();
     }

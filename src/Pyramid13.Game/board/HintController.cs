@@ -46,13 +46,16 @@ public sealed class HintController : Component
 
     /// <summary>
     /// The hint control's request. Refused while the board is busy with anything but this hint (the deal, a
-    /// recycle, an action of the queue, a card on the move) and once the deal has ended, so a mark never
-    /// lands on a card in flight and the hint's later unlock never cuts into someone else's lock.
+    /// recycle, an action of the queue, a card on the move), with no deal on the table and once the deal has
+    /// ended, so a mark never lands on a card in flight and the hint's later unlock never cuts into another lock.
     /// </summary>
     public void TryHint()
     {
         var board = BoardManager.instance;
         if (board == null || board.isGameWon)
+            return;
+        // The home screen hides the deck: there is no deal to hint at.
+        if (board.cardsPool.All(card => !card.gameObject.activeInHierarchy))
             return;
         if (board.IsLocked() && !isShowing)
             return;

@@ -171,12 +171,16 @@ public static class GameSceneBuilder
         SceneParts.Label("Label", control, Vector3.Zero, control.size, "New deal", SceneLayout.DRAW_LABEL_SIZE, SceneLayout.valueColor);
     }
 
-    /// <summary>The hint controller lies beneath the canvas, so a new deal's reset takes its hint down.</summary>
+    /// <summary>
+    /// The hint controller lies beneath the canvas, so a new deal's reset takes its hint down. Its control is
+    /// not on the board, whose lock would refuse a second request while a hint shows; the controller itself
+    /// refuses requests while the board is busy otherwise.
+    /// </summary>
     private static void BuildHint(GameObject canvas, GameObject board)
     {
         var hint = new GameObject(HINT_CONTROLLER, canvas).AddComponent<HintController>();
         hint.trDraw = board.FindChild(DRAW_CONTROL);
-        var control = SceneParts.Filled(HINT_CONTROL, board, new Vector3(SceneLayout.HINT_X, SceneLayout.DRAW_BUTTON_Y, 0f),
+        var control = SceneParts.Filled(HINT_CONTROL, canvas, new Vector3(SceneLayout.HINT_X, SceneLayout.DRAW_BUTTON_Y, 0f),
             new Vector2(SceneLayout.HINT_WIDTH, SceneLayout.DRAW_BUTTON_HEIGHT), SceneLayout.quietButtonColor, SceneLayout.DRAW_BUTTON_CORNER).gameObject;
         control.AddComponent<Button>().onClick += hint.TryHint;
         SceneParts.Label("Label", control, Vector3.Zero, control.size, "Hint", SceneLayout.DRAW_LABEL_SIZE, SceneLayout.valueColor);

@@ -123,6 +123,7 @@ public class HintTests
         Recycling,
         CardInFlight,
         LockedByAnother,
+        NoDealOnTheTable,
         DealEnded,
     }
 
@@ -163,6 +164,12 @@ public class HintTests
                 game.board.LockBoard();
                 return game;
             }
+            case Busy.NoDealOnTheTable:
+            {
+                var game = GameHarness.Start();
+                game.board.ReadyState();
+                return game;
+            }
             default:
             {
                 var game = GameHarness.Dealt();
@@ -179,6 +186,7 @@ public class HintTests
     [InlineData(Busy.Recycling)]
     [InlineData(Busy.CardInFlight)]
     [InlineData(Busy.LockedByAnother)]
+    [InlineData(Busy.NoDealOnTheTable)]
     [InlineData(Busy.DealEnded)]
     public void A_request_while_the_board_is_busy_with_something_else_or_after_the_deal_has_ended_does_nothing(Busy busy)
     {
@@ -202,7 +210,7 @@ public class HintTests
             game.host.Advance(HintController.HINT_SHOW_SECONDS + MARGIN);
             Assert.True(game.board.IsLocked());
         }
-        else if (busy != Busy.DealEnded)
+        else if (busy is not (Busy.DealEnded or Busy.NoDealOnTheTable))
         {
             // Whoever locked the board unlocks it, on its own time.
             game.Settle();
@@ -249,13 +257,18 @@ public class HintTests
         game.board.tableaus.All(slot => slot.GetCard() != null) && !game.board.cardsPool.Any(BoardActivity.IsMoving);
 
     [Fact]
-    public void The_hint_control_on_the_game_screen_asks_for_a_hint()
+    public void The_hint_control_asks_for_a_hint_and_pressed_again_while_it_shows_restarts_it()
     {
         var game = GameHarness.Dealt();
         var control = game.host.scene!.Find(GameSceneBuilder.HINT_CONTROL)!;
 
         Assert.Same(control, game.host.Click(control));
         Assert.True(Hint(game).isShowing);
+        game.host.Advance(HintController.HINT_SHOW_SECONDS * 0.75);
+        Assert.Same(control, game.host.Click(control));
+        game.host.Advance(HintController.HINT_SHOW_SECONDS * 0.75);
+        Assert.True(Hint(game).isShowing);
+        Assert.Equal(2, HintSounds(game));
     }
 
     [Fact]
