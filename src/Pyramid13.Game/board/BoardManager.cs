@@ -32,6 +32,7 @@ public sealed partial class BoardManager : Component
     public List<Card> cardsPool = new();
     public bool isReplay;
     public Tableau[] tableaus = Array.Empty<Tableau>();
+    public TableauBonus[] tableauBonus = Array.Empty<TableauBonus>();
     public Foundation[] foundations = Array.Empty<Foundation>();
     public Waste? waste;
     public Stock? stock;
@@ -53,6 +54,7 @@ public sealed partial class BoardManager : Component
             cardPrefab = host.resources.LoadTemplate(CardTemplate.PATH);
             var scene = gameObject.scene;
             foundations = scene.FindObjectsOfType<Foundation>().OrderBy(f => f.name, StringComparer.Ordinal).ToArray();
+            tableauBonus = scene.FindObjectsOfType<TableauBonus>().ToArray();
             animationQueueController = scene.FindObjectOfType<AnimationQueueController>();
             waste = scene.FindObjectOfType<Waste>();
             stock = scene.FindObjectOfType<Stock>();
@@ -272,8 +274,16 @@ public sealed partial class BoardManager : Component
     {
         foreach (var slot in tableaus)
             slot.UpdateCardState();
+        if (MatchStatistics.instance?.GameStart == true)
+        {
+            foreach (var row in tableauBonus)
+                row.UpdateState();
+        }
         stock?.ResetStockCardsPos();
     }
+
+    /// <summary>Whether each row has paid its bonus in this deal, apex row first.</summary>
+    public IReadOnlyList<bool> rowBonusPaid => tableauBonus.Select(row => row.isDone).ToArray();
 
     // ---- Queries ----
 

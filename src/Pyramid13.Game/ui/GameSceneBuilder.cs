@@ -21,6 +21,8 @@ public static class GameSceneBuilder
     public const string NEW_DEAL_CONTROL = "NewDealControl";
     public const string DEALER = "Dealer";
     public const string UNDO_CONTROL = "UndoControl";
+    public const string HINT_CONTROL = "HintControl";
+    public const string HINT_CONTROLLER = "HintController";
 
     private static readonly Lazy<SoundSet> sounds = new(SoundLibrary.CreateAll);
 
@@ -51,7 +53,11 @@ public static class GameSceneBuilder
 
         var ui = ScreenBuilder.Build(canvas, drawControl, dealer.GetComponent<FadeGroup>()!);
         var saveManager = canvas.GetComponent<SaveManager>()!;
-        ScreenBuilder.AddBottomControls(ui, (UNDO_CONTROL, "Undo", saveManager.TryUndo), (NEW_DEAL_CONTROL, "New deal", ui.OnButtonStartGame));
+        var hint = BuildHintController(canvas, drawControl);
+        ScreenBuilder.AddBottomControls(ui,
+            (UNDO_CONTROL, "Undo", saveManager.TryUndo),
+            (HINT_CONTROL, "Hint", hint.TryHint),
+            (NEW_DEAL_CONTROL, "New deal", ui.OnButtonStartGame));
         // Effects draw over the panels too: the result's confetti plays while its popup is up.
         var pooling = EffectTemplates.CreatePoolingSystem(canvas);
         pooling.poolingItems.Single(item => item.template == EffectTemplates.soulsEscape).parent = trailLayer;
@@ -94,10 +100,11 @@ public static class GameSceneBuilder
         var rows = new Tableau[Constants.NUMBER_OF_TABLEAUS][];
         for (var row = 0; row < Constants.NUMBER_OF_TABLEAUS; row++)
         {
-            var rowObject = SceneParts.Panel($"Row{row}", pyramid, Vector3.Zero, Vector2.Zero);
+            var rowObject = SceneParts.Panel($"Row{row}", pyramid, SceneLayout.RowPosition(row), Vector2.Zero);
             rows[row] = new Tableau[row + 1];
             for (var column = 0; column <= row; column++)
                 rows[row][column] = BuildSlot(rowObject, row, column);
+            rowObject.AddComponent<TableauBonus>();
         }
         // A slot is overlapped by the two slots below it; the bottom row's chains are empty.
         for (var row = 0; row < Constants.NUMBER_OF_TABLEAUS; row++)
@@ -116,7 +123,8 @@ public static class GameSceneBuilder
 
     private static Tableau BuildSlot(GameObject rowObject, int row, int column)
     {
-        var slotObject = SceneParts.Panel($"Tableau_{row}_{column}", rowObject, SceneLayout.SlotPosition(row, column), SceneLayout.cardSize);
+        var slotObject = SceneParts.Panel($"Tableau_{row}_{column}", rowObject,
+            SceneLayout.SlotPosition(row, column) - SceneLayout.RowPosition(row), SceneLayout.cardSize);
         var highlight = slotObject.AddComponent<Image>();
         highlight.color = SceneLayout.slotHighlightColor;
         highlight.cornerRadius = SceneLayout.CARD_CORNER;
@@ -161,6 +169,18 @@ public static class GameSceneBuilder
         stock.txtStockLimit = SceneParts.Label("StockLimit", badge, Vector3.Zero, badge.size, Stock.RECYCLES_PER_DEAL.ToString(),
             SceneLayout.BADGE_TEXT_SIZE, SceneLayout.valueColor, bold: true);
         return control;
+    }
+
+    /// <summary>
+    /// The hint controller lies beneath the canvas, so a new deal's reset takes its hint down. Its control is
+    /// in the bottom menu, not on the board, whose lock would refuse a second request while a hint shows; the
+    /// controller itself refuses requests while the board is busy otherwise.
+    /// </summary>
+    private static HintController BuildHintController(GameObject canvas, GameObject drawControl)
+    {
+        var hint = new GameObject(HINT_CONTROLLER, canvas).AddComponent<HintController>();
+        hint.trDraw = drawControl;
+        return hint;
     }
 
     private static T Pile<T>(string name, GameObject parent, float x) where T : DropZone, new()

@@ -131,6 +131,9 @@ public static class SceneLayout
     /// <summary>The stock's recycle count sits on a badge at its top right corner.</summary>
     public static Vector3 badgePosition => new(STOCK_X + CARD_WIDTH / 2f - 6f, PILE_ROW_Y + CARD_HEIGHT / 2f - 6f, 0f);
 
+    /// <summary>Centre of pyramid row <paramref name="row"/>, where its bonus shows.</summary>
+    public static Vector3 RowPosition(int row) => new(0f, PYRAMID_TOP_Y - row * PYRAMID_ROW_STEP, 0f);
+
     /// <summary>Centre of slot <paramref name="column"/> of pyramid row <paramref name="row"/> (0 is the apex).</summary>
     public static Vector3 SlotPosition(int row, int column) => new(
         (column - row / 2f) * PYRAMID_COLUMN_STEP,

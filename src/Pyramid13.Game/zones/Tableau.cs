@@ -48,7 +48,11 @@ public sealed class Tableau : DropZone
 
     public void ResetState()
     {
-        image?.TweenAlpha(0f, 0.01f).SetRealTime();
+        if (image == null)
+            return;
+        // A row highlight of the old deal, and the fade-out its completion would start, end here.
+        host.tweens.Kill(image);
+        image.TweenAlpha(0f, 0.01f).SetRealTime();
     }
 
     /// <summary>The highlight of a cleared row, on the real-time clock.</summary>

@@ -4,7 +4,7 @@ using Pyramid13.Platform.Widgets;
 
 namespace Pyramid13.Game.Fx;
 
-/// <summary>The floating bonus number: a bold gold label.</summary>
+/// <summary>The floating bonus number: a bold gold label that rises and fades over its whole life.</summary>
 public static class BonusScoreLook
 {
     public const float WIDTH = 260f;
@@ -21,7 +21,8 @@ public static class BonusScoreLook
         label.color = goldColor;
         label.raycastTarget = false;
         label.bold = true;
-        root.AddComponent<FloatingBonus>();
+        root.AddComponent<FloatingBonus>().duration = BonusScore.HIDE_SECONDS;
+        root.AddComponent<BonusScore>().txtBonusScore = label;
         return root;
     }
 }

@@ -7,8 +7,8 @@ using Pyramid13.Platform.Widgets;
 namespace Pyramid13.Game.Fx;
 
 /// <summary>
-/// A bonus number that rises and fades on the real-time clock, then gives itself back to the pool. The
-/// taker sets <see cref="text"/> (or the <see cref="Text"/> on the object).
+/// A bonus number that rises and fades on the real-time clock, then stays faded. It does not give itself
+/// back: whoever shows it owns its life (<see cref="BonusScore"/>), so there is one timer, not two.
 /// </summary>
 public sealed class FloatingBonus : Component
 {
@@ -43,11 +43,15 @@ public sealed class FloatingBonus : Component
         baseAlpha = label?.color.a ?? 1f;
     }
 
-    protected override void OnShown()
+    protected override void OnShown() => Play();
+
+    /// <summary>Starts the rise and fade again from where the number now stands, at full strength.</summary>
+    public void Play()
     {
         // The last showing ended faded out.
         if (label != null)
             label.color = label.color.WithAlpha(baseAlpha);
+        StopRoutine(FLOAT_ROUTINE);
         StartRoutine(Float(), FLOAT_ROUTINE);
     }
 
@@ -74,10 +78,7 @@ public sealed class FloatingBonus : Component
             if (label != null)
                 label.color = label.color.WithAlpha(baseAlpha * OpacityAt(progress));
             if (progress >= 1f)
-            {
-                gameObject.DestroyAPS();
                 yield break;
-            }
             yield return null;
         }
     }

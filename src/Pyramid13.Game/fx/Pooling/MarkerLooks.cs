@@ -32,6 +32,9 @@ public static class MarkerLooks
     public static readonly Color hintRimColor = Color.FromHex("#39E6FF73");
     public static readonly Color hintBracketColor = Color.FromHex("#E8FDFFFF");
 
+    /// <summary>As long as a hint shows.</summary>
+    public const float HINT_MARKER_LIFE = Board.HintController.HINT_SHOW_SECONDS;
+
     public const float DRAW_CONTROL_SIZE = 90f;
     public const int DRAW_RING_DOTS = 16;
     public const float DRAW_RING_RADIUS = 54f;
@@ -73,6 +76,7 @@ public static class MarkerLooks
         glow.period = HINT_PERIOD;
         glow.minAlpha = HINT_MIN_ALPHA;
         glow.scaleAmplitude = HINT_GROW;
+        ReturnsItself(root);
         return root;
     }
 
@@ -87,8 +91,12 @@ public static class MarkerLooks
         glow.minAlpha = DRAW_MIN_ALPHA;
         glow.scaleAmplitude = DRAW_GROW;
         glow.spinDegreesPerSecond = DRAW_SPIN;
+        ReturnsItself(root);
         return root;
     }
+
+    /// <summary>Hint markers go back to the pool by themselves once the hint's time is up.</summary>
+    private static void ReturnsItself(GameObject root) => root.AddComponent<SelfDespawner>().duration = HINT_MARKER_LIFE;
 
     /// <summary>
     /// A root at layout scale, so it keeps unit scale under anything placed in layout units, and the child

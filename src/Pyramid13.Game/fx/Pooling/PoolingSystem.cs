@@ -95,6 +95,10 @@ public sealed class PoolingSystem : Component
         return item;
     }
 
+    /// <summary>Like the positioned <see cref="InstantiateAPS(string, Vector3, Vector3)"/>, but null instead of a failure when no copy is free.</summary>
+    public GameObject? TryInstantiateAPS(string itemType, Vector3 itemPosition, Vector3 itemRotation) =>
+        GetPooledItem(itemType) == null ? null : InstantiateAPS(itemType, itemPosition, itemRotation);
+
     /// <summary>Takes a copy, places it in the world, moves it under <paramref name="myParent"/> and shows it; null when none is free.</summary>
     public GameObject? InstantiateAPS(string itemType, Vector3 itemPosition, Vector3 itemRotation, GameObject? myParent)
     {

@@ -21,25 +21,25 @@ public class EffectLookTests
     private static float LayoutRise(Vector3 from, Vector3 to) => (to.Y - from.Y) / SceneLayout.WORLD_PER_LAYOUT_UNIT;
 
     [Fact]
-    public void A_bonus_number_shows_its_text_rises_fades_and_returns_itself_while_the_game_is_paused()
+    public void A_bonus_number_shows_its_score_rises_fades_and_is_given_back_two_seconds_later_while_the_game_is_paused()
     {
         var scene = Paused();
         var start = new Vector3(1f, -2f, 0f);
         var bonus = scene.pool.InstantiateAPS(EffectTemplates.BONUS_SCORE, start, Vector3.Zero);
         var label = bonus.GetComponent<Text>()!;
-        label.text = "+50";
+        bonus.GetComponent<BonusScore>()!.ShowScore(50);
         scene.host.Step();
 
-        Assert.Equal("+50", bonus.GetComponent<FloatingBonus>()!.text);
+        Assert.Equal("50", bonus.GetComponent<FloatingBonus>()!.text);
         Assert.Equal(BonusScoreLook.FONT_SIZE, label.fontSize);
         Assert.True(label.bold);
 
-        scene.host.Advance(FloatingBonus.DEFAULT_DURATION / 2);
+        scene.host.Advance(BonusScore.HIDE_SECONDS / 2);
         var halfway = LayoutRise(start, bonus.position);
         Assert.InRange(halfway, FloatingBonus.DEFAULT_RISE * 0.5f, FloatingBonus.DEFAULT_RISE * 0.95f);
         Assert.InRange(label.color.a, 0.05f, 0.95f);
 
-        scene.host.Advance(FloatingBonus.DEFAULT_DURATION / 2 - 3 * scene.host.frameTime);
+        scene.host.Advance(BonusScore.HIDE_SECONDS / 2 - 3 * scene.host.frameTime);
         Assert.True(bonus.activeSelf);
         scene.host.Advance(4 * scene.host.frameTime);
         Assert.False(bonus.activeSelf);
@@ -52,6 +52,26 @@ public class EffectLookTests
         Assert.Equal(BonusScoreLook.goldColor, label.color);
         scene.host.Step();
         Assert.InRange(LayoutRise(start, again.position), 0f, FloatingBonus.DEFAULT_RISE * 0.1f);
+    }
+
+    [Fact]
+    public void Showing_the_score_again_restarts_its_two_seconds_and_its_rise()
+    {
+        var scene = Paused();
+        var bonus = scene.pool.InstantiateAPS(EffectTemplates.BONUS_SCORE, Vector3.Zero, Vector3.Zero);
+        var score = bonus.GetComponent<BonusScore>()!;
+        score.ShowScore(50);
+        scene.host.Advance(BonusScore.HIDE_SECONDS * 0.75);
+
+        var from = bonus.position;
+        score.ShowScore(70);
+        scene.host.Advance(BonusScore.HIDE_SECONDS * 0.75);
+        Assert.True(bonus.activeSelf);
+        Assert.Equal("70", bonus.GetComponent<Text>()!.text);
+        Assert.InRange(LayoutRise(from, bonus.position), FloatingBonus.DEFAULT_RISE * 0.5f, FloatingBonus.DEFAULT_RISE * 0.99f);
+
+        scene.host.Advance(BonusScore.HIDE_SECONDS * 0.25 + MARGIN);
+        Assert.False(bonus.activeSelf);
     }
 
     [Theory]
