@@ -3,7 +3,7 @@ using Pyramid13.Game.Zones;
 
 namespace Pyramid13.Game.Board;
 
-/// <summary>Whether the board is at rest: nothing dealt, flown, laid out or queued is still under way.</summary>
+/// <summary>Whether the game is at rest: nothing dealt, flown, laid out, faded in or out, or queued is still under way.</summary>
 public static class BoardActivity
 {
     public static bool IsAtRest()
@@ -12,7 +12,8 @@ public static class BoardActivity
         if (board == null)
             return true;
         var flow = UIManager.instance;
-        if (flow is { isResetPending: true } || flow is { isResultPending: true } || board.dealCardsCoroutine != null || board.IsLocked())
+        if (flow is { isResetPending: true } || flow is { isResultPending: true } || flow is { isFading: true }
+            || board.dealCardsCoroutine != null || board.IsLocked())
             return false;
         if (board.animationQueueController is { isIdle: false })
             return false;

@@ -39,8 +39,10 @@ public static class GameSceneBuilder
         var board = SceneParts.Panel(BOARD, canvas, Vector3.Zero, new Vector2(SceneLayout.WIDTH, SceneLayout.HEIGHT));
         board.AddComponent<FadeGroup>();
         var tableaus = BuildPyramid(board);
+        var piles = BuildPiles(board, out var stock);
+        // Over the piles: the recycle count's badge sits on the stock's corner.
         var dealer = SceneParts.FadingPanel(DEALER, board, Vector3.Zero, Vector2.Zero);
-        var piles = BuildPiles(board, dealer, out var drawControl);
+        var drawControl = BuildDrawControl(dealer, stock);
         // Trails glow over the piles but under the cards that leave them.
         var trailLayer = SceneParts.Panel("Trails", board, Vector3.Zero, Vector2.Zero);
         var undoHolder = SceneParts.Panel(Draggable.UNDO_HOLDER_TAG, board, Vector3.Zero, Vector2.Zero);
@@ -134,7 +136,7 @@ public static class GameSceneBuilder
         return slotObject.AddComponent<Tableau>();
     }
 
-    private static SubWaste[] BuildPiles(GameObject board, GameObject dealer, out GameObject drawControl)
+    private static SubWaste[] BuildPiles(GameObject board, out Stock stock)
     {
         var piles = SceneParts.Panel(PILES, board, Vector3.Zero, Vector2.Zero);
         var graphics = SceneParts.Panel("Graphics", piles, Vector3.Zero, Vector2.Zero);
@@ -145,12 +147,11 @@ public static class GameSceneBuilder
         }
         var refreshSign = SceneParts.Label("RefreshSign", graphics, new Vector3(SceneLayout.STOCK_X, SceneLayout.PILE_ROW_Y, 0f),
             SceneLayout.cardSize, "↻", SceneLayout.RECYCLE_SIGN_SIZE, SceneLayout.recycleSignColor).gameObject;
-        var stock = Pile<Stock>("Stock", piles, SceneLayout.STOCK_X);
+        stock = Pile<Stock>("Stock", piles, SceneLayout.STOCK_X);
         stock.gameObject.AddComponent<Image>().raycastTarget = false;
         stock.cg = stock.GetComponent<FadeGroup>();
         stock.refreshImage = refreshSign;
         Pile<Waste>("Waste", piles, SceneLayout.WASTE_X);
-        drawControl = BuildDrawControl(dealer, stock);
         return new[]
         {
             Pile<SubWaste>("Discard0", piles, SceneLayout.DISCARD_LEFT_X),

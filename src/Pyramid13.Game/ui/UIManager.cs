@@ -50,6 +50,11 @@ public sealed partial class UIManager : Component
     /// <summary>A reset has been asked for and has not reached the board yet.</summary>
     public bool isResetPending => host.routines.IsRunning(this, nameof(coResetGameState));
 
+    /// <summary>A menu or panel is still fading in or out, so its controls may not take clicks yet.</summary>
+    public bool isFading =>
+        new[] { cgBottomMenu, cgDealer }.Concat(gameObject.GetComponentsInChildren<BasePanel>().Select(panel => panel.cg))
+            .Any(group => group != null && host.tweens.IsAdvancing(group));
+
     /// <summary>A deal has ended and its result is about to be shown.</summary>
     public bool isResultPending => host.routines.IsRunning(this, nameof(coShowResult));
 

@@ -44,6 +44,15 @@ public sealed class TweenRunner
         return false;
     }
 
+    /// <summary>Whether a tween of <paramref name="target"/> runs and can move on: on the real-time clock, or while the game clock runs.</summary>
+    public bool IsAdvancing(object target)
+    {
+        foreach (var tween in running)
+            if (tween.isActive && ReferenceEquals(tween.target, target) && (tween.isRealTime || time.timeScale > 0f))
+                return true;
+        return false;
+    }
+
     internal void AdvanceAll()
     {
         // Tweens added by completions during this pass are advanced this frame too, from elapsed time 0.
