@@ -2,10 +2,13 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Pyramid13.Game.Board;
 using Pyramid13.Game.Scoring;
+using Pyramid13.Game.Ui;
 using Pyramid13.Game.Undo;
 using Pyramid13.Game.Zones;
 using Pyramid13.Platform.Hosting;
 using Pyramid13.Platform.Input;
+using Pyramid13.Platform.Scenes;
+using Pyramid13.Platform.Widgets;
 
 namespace Pyramid13.Desktop.Automation;
 
@@ -18,7 +21,12 @@ public static class StateDump
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    public sealed record CardState(string name, bool faceDown, bool clickable);
+    public sealed record CardState(string name, bool faceDown, bool clickable, bool dimmed);
+
+    public sealed record HintState(bool showing, string[] marked, bool drawMarker);
+
+    /// <summary>What the result popup shows, as it shows it.</summary>
+    public sealed record ResultState(string outcome, string totalScore, string baseScore, string timeBonus, string moveBonus, string cardRemainBonus);
 
     public sealed record QueueState(string status, int cardsInMove, int waiting, string lastRunAnimation);
 
@@ -26,16 +34,20 @@ public static class StateDump
 
     public sealed record State(
         int score, int moves, float time, string timeText, string movesText, string scoreText, int stockLimit,
-        bool isGameWon, bool boardLocked, QueueState queue, string[] selection, int undoCount, PileStates piles);
+        bool isGameWon, bool boardLocked, QueueState queue, string[] selection, int undoCount, PileStates piles,
+        float timeScale, string[] popups, string[] panels, string[] controls, HintState hint, bool[] rowBonusPaid, ResultState? result);
 
     public static string ToJson(GameHost host) => JsonSerializer.Serialize(Capture(host), options);
 
     public static State Capture(GameHost host)
     {
         var board = BoardManager.instance ?? throw new InvalidOperationException("There is no board in this scene.");
+        var scene = host.scene!;
+        var flow = UIManager.instance;
+        var hint = scene.FindObjectOfType<HintController>();
         var statistics = MatchStatistics.instance;
         var queue = board.animationQueueController;
-        CardState Describe(Card card) => new(card.name, card.isReversed, PointerRouter.IsClickable(card.gameObject));
+        CardState Describe(Card card) => new(card.name, card.isReversed, PointerRouter.IsClickable(card.gameObject), card.isDimmed);
         CardState[] Pile(DropZone? pile) => pile == null
             ? Array.Empty<CardState>()
             : pile.gameObject.children.Select(child => child.GetComponent<Card>()).OfType<Card>().Select(Describe).ToArray();
@@ -62,6 +74,29 @@ public static class StateDump
                 Pile(board.stock),
                 Pile(board.waste),
                 Pile(board.wasted.ElementAtOrDefault(0)),
-                Pile(board.wasted.ElementAtOrDefault(1))));
+                Pile(board.wasted.ElementAtOrDefault(1))),
+            host.time.timeScale,
+            flow == null ? Array.Empty<string>() : flow.listPanel.Reverse().Select(panel => panel.name).ToArray(),
+            scene.FindObjectsOfType<BasePanel>().Select(panel => panel.name).ToArray(),
+            ClickableControls(scene),
+            hint == null
+                ? new HintState(false, Array.Empty<string>(), false)
+                : new HintState(hint.isShowing, hint.marked.Select(card => card.name).ToArray(), hint.isDrawMarkerShown),
+            board.rowBonusPaid.ToArray(),
+            Result(flow?.resultPanel));
+    }
+
+    /// <summary>The controls a click would reach now, in drawing order.</summary>
+    private static string[] ClickableControls(Scene scene) =>
+        scene.FindObjectsOfType<Button>().Where(button => button.interactable && PointerRouter.IsClickable(button.gameObject))
+            .Select(button => button.name).ToArray();
+
+    private static ResultState? Result(ResultPanel? panel)
+    {
+        if (panel == null || !panel.gameObject.activeInHierarchy || panel.shownWin is not { } won)
+            return null;
+        string Shown(Text? text) => text?.text ?? "";
+        return new ResultState(won ? "won" : "lost", Shown(panel.totalScore), Shown(panel.baseScore), Shown(panel.scoreTimeBonus),
+            Shown(panel.scoreMoveBonus), Shown(panel.scoreCardRemainBonus));
     }
 }

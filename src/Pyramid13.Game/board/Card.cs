@@ -271,6 +271,9 @@ public class Card : Draggable, IPointerClickHandler
 
     public void RegisterOnReverseAnimationFinishCB(Action? cb) => OnReverseAnimationFinishCB = cb;
 
+    /// <summary>Greyed out by a hint.</summary>
+    public bool isDimmed => cardImage != null && cardImage.color != Color.white;
+
     /// <summary>Greys the card out for a hint, or brings its colour back, at once even while the game is paused.</summary>
     public void Dimd(bool bDimd, float delay)
     {
