@@ -38,7 +38,17 @@ public static class Launcher
 
     private static int RunScript(IFrameDriver driver, string scriptPath)
     {
-        using var script = scriptPath == ScriptRunner.STANDARD_STREAM ? Console.In : File.OpenText(scriptPath);
+        TextReader script;
+        try
+        {
+            script = scriptPath == ScriptRunner.STANDARD_STREAM ? Console.In : File.OpenText(scriptPath);
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"{scriptPath}: cannot read the script ({problem.Message})");
+            return 1;
+        }
+        using var _ = script;
         try
         {
             new ScriptRunner(driver, Console.Out).Run(script);

@@ -174,6 +174,11 @@ public class CommandLineTests
     [InlineData(new[] { "--headless", "--frames", "5", "--screenshot", "a.png" }, "needs a window")]
     [InlineData(new[] { "--script", "/no/such/script.txt" }, "does not exist")]
     [InlineData(new[] { "--seed", "seven", "--headless", "--frames", "3" }, "seven")]
+    [InlineData(new[] { "--headless", "--frames", "abc" }, "'abc'")]
+    [InlineData(new[] { "--frames", "1e3", "--headless" }, "'1e3'")]
+    [InlineData(new[] { "--headless", "--frames", "99999999999" }, "'99999999999'")]
+    [InlineData(new[] { "--headless", "--frames", "0" }, "at least 1")]
+    [InlineData(new[] { "--headless", "--screenshot", "", "--frames", "2" }, "needs a window")]
     public void Bad_automation_options_are_refused(string[] args, string message)
     {
         var (code, launched, _, error) = Run(args);
