@@ -10,7 +10,7 @@ namespace Pyramid13.Desktop.Tests.Automation;
 [Collection(nameof(ScriptRunnerTests))]
 public class ScriptRunnerTests
 {
-    private static (ScriptRunner runner, StringWriter output, HeadlessHost host) NewRunner(int seed = 7, string scene = GameApp.GAME_SCENE)
+    internal static (ScriptRunner runner, StringWriter output, HeadlessHost host) NewRunner(int seed = 7, string scene = GameApp.GAME_SCENE)
     {
         Randomizer.source = new SeededRandomSource(seed);
         var host = new HeadlessHost();
