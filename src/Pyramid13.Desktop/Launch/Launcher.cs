@@ -16,6 +16,11 @@ public static class Launcher
             Randomizer.source = new SeededRandomSource(seed);
         if (options.Headless)
             return RunHeadless(options);
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
         if (options.ScriptPath == null)
             return DesktopApp.Run(options);
         using var app = DesktopApp.Open(options);
