@@ -43,6 +43,7 @@ public sealed class CommandLine
     {
         Description = "Shuffle with a generator seeded with N, so a deal can be played again exactly.",
         HelpName = "N",
+        CustomParser = ParseSeed,
     };
 
     private readonly Option<bool> headlessOption = new("--headless")
@@ -166,6 +167,15 @@ public sealed class CommandLine
             result.AddError("--headless needs --script or --frames: without a window there is nothing else to do.");
         if (result.GetResult(screenshotOption) != null)
             result.AddError("--screenshot needs a window; it cannot be used with --headless.");
+    }
+
+    private static int? ParseSeed(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+            return seed;
+        result.AddError($"'{text}' is not a seed; --seed takes a whole number from {int.MinValue} to {int.MaxValue}.");
+        return null;
     }
 
     private static int? ParseFrames(ArgumentResult result)
