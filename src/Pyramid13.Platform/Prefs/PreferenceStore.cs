@@ -19,6 +19,7 @@ public sealed class PreferenceStore
 
     private const string INTS_PROPERTY = "ints";
     private const string STRINGS_PROPERTY = "strings";
+    private const string REPEATED_PROBLEM = "appears twice";
 
     private static readonly JsonWriterOptions writerOptions = new()
     {
@@ -257,7 +258,7 @@ public sealed class PreferenceStore
                     return "is not a 32-bit integer";
                 }
 
-                return contents.ints.TryAdd(name, number) ? null : "appears twice";
+                return contents.ints.TryAdd(name, number) ? null : REPEATED_PROBLEM;
             });
         }
 
@@ -270,7 +271,7 @@ public sealed class PreferenceStore
                     return "is not a string";
                 }
 
-                return contents.strings.TryAdd(name, value.GetString()!) ? null : "appears twice";
+                return contents.strings.TryAdd(name, value.GetString()!) ? null : REPEATED_PROBLEM;
             });
         }
 
@@ -309,7 +310,7 @@ public sealed class PreferenceStore
             }
 
             contents.problems.Add($"\"{sectionName}\".{Describe(property.Name)} {problem}");
-            if (problem == "appears twice")
+            if (problem == REPEATED_PROBLEM)
             {
                 repeated.Add(property.Name);
             }
