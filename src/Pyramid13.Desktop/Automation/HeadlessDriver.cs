@@ -14,5 +14,7 @@ public sealed class HeadlessDriver : IFrameDriver
 
     public void Step() => headless.Step();
 
+    public bool hasWindow => false;
+
     public bool TrySaveScreenshot(string path) => false;
 }

@@ -12,6 +12,9 @@ public interface IFrameDriver
 
     void Step();
 
-    /// <summary>Saves the window to a PNG file; false when there is no window.</summary>
+    /// <summary>Whether there is a window to take a screenshot of.</summary>
+    bool hasWindow { get; }
+
+    /// <summary>Saves the window to a PNG file; false when there is no window or the file could not be written.</summary>
     bool TrySaveScreenshot(string path);
 }

@@ -8,13 +8,19 @@ namespace Pyramid13.Desktop.Automation;
 
 /// <summary>
 /// Carries out a script, one command a line ('#' starts a comment): click NAME, draw, key NAME,
-/// wait SECONDS, idle [MAX_SECONDS], dump FILE|-, screenshot FILE. Lines are carried out as they
-/// arrive, so another program can play through standard input and output.
+/// wait SECONDS, idle [MAX_SECONDS], dump FILE|-, screenshot FILE. Each argument is one word and a
+/// command takes exactly the arguments it names. Lines are carried out as they arrive, so another
+/// program can play through standard input and output.
 /// </summary>
 public sealed class ScriptRunner
 {
     public const double DEFAULT_IDLE_SECONDS = 10;
+
+    /// <summary>The longest wait or idle a line may ask for: a day. Beyond it a number is more likely a slip than a plan.</summary>
+    public const double MAX_SECONDS = 24 * 60 * 60;
+
     public const string STANDARD_STREAM = "-";
+    public const string SCREENSHOT_EXTENSION = ".png";
 
     private readonly IFrameDriver driver;
     private readonly TextWriter output;
@@ -40,46 +46,56 @@ public sealed class ScriptRunner
 
     private void Execute(int number, string text)
     {
-        var parts = text.Split((char[]?)null, 2, StringSplitOptions.RemoveEmptyEntries);
-        var argument = parts.Length > 1 ? parts[1].Trim() : "";
+        var words = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        var command = words[0];
+        var arguments = words[1..];
         ScriptError Fail(string reason) => new(number, text, reason);
-        switch (parts[0])
+        string[] Expect(int least, int most, string usage)
+        {
+            if (arguments.Length < least)
+                throw Fail($"missing an argument (usage: {usage})");
+            if (arguments.Length > most)
+                throw Fail($"unexpected '{ScriptError.Shown(arguments[most])}' (usage: {usage})");
+            return arguments;
+        }
+
+        switch (command)
         {
             case "click":
-                Click(argument, Fail);
+                Click(Expect(1, 1, "click NAME")[0], Fail);
                 break;
             case "draw":
+                Expect(0, 0, "draw");
                 Click(GameSceneBuilder.DRAW_CONTROL, Fail);
                 break;
             case "key":
-                if (argument != "Escape")
-                    throw Fail($"unknown key '{argument}' (known: Escape)");
+                var key = Expect(1, 1, "key NAME")[0];
+                if (key != "Escape")
+                    throw Fail($"unknown key '{ScriptError.Shown(key)}' (known: Escape)");
                 driver.host.input.QueueBack();
                 driver.Step();
                 break;
             case "wait":
-                Advance(ParseSeconds(argument, Fail));
+                Advance(ParseSeconds(Expect(1, 1, "wait SECONDS")[0], Fail));
                 break;
             case "idle":
-                Idle(argument.Length == 0 ? DEFAULT_IDLE_SECONDS : ParseSeconds(argument, Fail), Fail);
+                var limit = Expect(0, 1, "idle [MAX_SECONDS]");
+                Idle(limit.Length == 0 ? DEFAULT_IDLE_SECONDS : ParseSeconds(limit[0], Fail), Fail);
                 break;
             case "dump":
-                Dump(argument, Fail);
+                Dump(Expect(1, 1, "dump FILE|-")[0], Fail);
                 break;
             case "screenshot":
-                if (argument.Length == 0)
-                    throw Fail("screenshot needs a file name");
-                if (!driver.TrySaveScreenshot(argument))
-                    throw Fail("screenshot needs a window (it is not available with --headless)");
+                Screenshot(Expect(1, 1, "screenshot FILE")[0], Fail);
                 break;
             default:
-                throw Fail($"unknown command '{parts[0]}'");
+                throw Fail($"unknown command '{ScriptError.Shown(command)}'");
         }
     }
 
     private void Click(string name, Func<string, ScriptError> fail)
     {
-        var target = driver.host.scene?.Find(name) ?? throw fail($"no object named '{name}'");
+        var target = driver.host.scene?.Find(name) ?? throw fail($"no object named '{ScriptError.Shown(name)}'");
         driver.host.ClickAt(PointerRouter.CentreOf(target));
     }
 
@@ -105,25 +121,70 @@ public sealed class ScriptRunner
 
     private void Dump(string file, Func<string, ScriptError> fail)
     {
-        if (file.Length == 0)
-            throw fail("dump needs a file name or '-'");
-        var json = StateDump.ToJson(driver.host);
+        string json;
+        try
+        {
+            json = StateDump.ToJson(driver.host);
+        }
+        catch (NoBoardException missing)
+        {
+            throw fail(missing.Message);
+        }
         if (file == STANDARD_STREAM)
         {
             output.WriteLine(json);
             output.Flush();
             return;
         }
-        var folder = Path.GetDirectoryName(Path.GetFullPath(file));
-        if (folder != null)
-            Directory.CreateDirectory(folder);
-        File.WriteAllText(file, json + Environment.NewLine);
+        var path = PrepareFile(file, fail);
+        try
+        {
+            File.WriteAllText(path, json + Environment.NewLine);
+        }
+        catch (Exception problem) when (IsFileProblem(problem))
+        {
+            throw CannotWrite(problem, fail);
+        }
     }
+
+    private void Screenshot(string file, Func<string, ScriptError> fail)
+    {
+        if (!driver.hasWindow)
+            throw fail("screenshot needs a window (it is not available with --headless)");
+        if (!string.Equals(Path.GetExtension(file), SCREENSHOT_EXTENSION, StringComparison.OrdinalIgnoreCase))
+            throw fail($"the screenshot must be a {SCREENSHOT_EXTENSION} file");
+        if (!driver.TrySaveScreenshot(PrepareFile(file, fail)))
+            throw fail("cannot write the screenshot");
+    }
+
+    /// <summary>The full path of <paramref name="file"/>, with its folder made.</summary>
+    private static string PrepareFile(string file, Func<string, ScriptError> fail)
+    {
+        try
+        {
+            var path = Path.GetFullPath(file);
+            var folder = Path.GetDirectoryName(path);
+            if (folder != null)
+                Directory.CreateDirectory(folder);
+            return path;
+        }
+        catch (Exception problem) when (IsFileProblem(problem))
+        {
+            throw CannotWrite(problem, fail);
+        }
+    }
+
+    private static bool IsFileProblem(Exception problem) =>
+        problem is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException;
+
+    private static ScriptError CannotWrite(Exception problem, Func<string, ScriptError> fail) =>
+        fail($"cannot write the file ({ScriptError.Shown(problem.Message)})");
 
     private static double ParseSeconds(string text, Func<string, ScriptError> fail)
     {
-        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || seconds < 0 || double.IsInfinity(seconds))
-            throw fail("expected a number of seconds");
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
+            || !double.IsFinite(seconds) || seconds < 0 || seconds > MAX_SECONDS)
+            throw fail($"expected a number of seconds from 0 to {MAX_SECONDS.ToString(CultureInfo.InvariantCulture)}");
         return seconds;
     }
 }

@@ -41,7 +41,10 @@ public static class StateDump
 
     public static State Capture(GameHost host)
     {
-        var board = BoardManager.instance ?? throw new InvalidOperationException("There is no board in this scene.");
+        // The board of a scene that has been left stays the last instance; it is not this scene's board.
+        var board = BoardManager.instance;
+        if (board == null || board.gameObject.isDestroyed || board.gameObject.scene != host.scene)
+            throw new NoBoardException(host.scene?.name ?? "empty");
         var scene = host.scene!;
         var flow = UIManager.instance;
         var hint = scene.FindObjectOfType<HintController>();

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using System.CommandLine.Parsing;
 
 namespace Pyramid13.Desktop.Launch;
@@ -35,12 +36,14 @@ public sealed class CommandLine
     {
         Description = $"Frames to run before the screenshot (default {LaunchOptions.DEFAULT_SCREENSHOT_FRAMES}); without --screenshot, exit after them.",
         HelpName = "N",
+        CustomParser = ParseFrames,
     };
 
     private readonly Option<int?> seedOption = new("--seed")
     {
         Description = "Shuffle with a generator seeded with N, so a deal can be played again exactly.",
         HelpName = "N",
+        CustomParser = ParseSeed,
     };
 
     private readonly Option<bool> headlessOption = new("--headless")
@@ -67,7 +70,6 @@ public sealed class CommandLine
         sceneOption.Description = $"The scene to open: {string.Join(", ", sceneNames)} (default {defaultScene}).";
         sceneOption.Validators.Add(ValidateScene);
         screenshotOption.Validators.Add(ValidateScreenshot);
-        framesOption.Validators.Add(ValidateFrames);
         scriptOption.Validators.Add(ValidateScript);
 
         Root = new RootCommand("Pyramid13, a pyramid solitaire.")
@@ -164,18 +166,34 @@ public sealed class CommandLine
 
     private void ValidateHeadless(CommandResult result)
     {
+        // Only whether an option was given: reading the value of one that failed to parse throws, and this runs
+        // during the parse, where nothing would catch it.
         if (!result.GetValue(headlessOption))
             return;
-        if (result.GetValue(scriptOption) == null && result.GetValue(framesOption) == null)
+        if (result.GetResult(scriptOption) == null && result.GetResult(framesOption) == null)
             result.AddError("--headless needs --script or --frames: without a window there is nothing else to do.");
-        if (result.GetValue(screenshotOption) != null)
+        if (result.GetResult(screenshotOption) != null)
             result.AddError("--screenshot needs a window; it cannot be used with --headless.");
     }
 
-    private static void ValidateFrames(OptionResult result)
+    private static int? ParseSeed(ArgumentResult result)
     {
-        // A value that is not a number already has its own error; reading it here would throw.
-        if (result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, out var frames) && frames < 1)
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+            return seed;
+        result.AddError($"'{text}' is not a seed; --seed takes a whole number from {int.MinValue} to {int.MaxValue}.");
+        return null;
+    }
+
+    private static int? ParseFrames(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames))
+            result.AddError($"'{text}' is not a number of frames; --frames takes a whole number from 1 to {int.MaxValue}.");
+        else if (frames < 1)
             result.AddError("--frames must be at least 1.");
+        else
+            return frames;
+        return null;
     }
 }

@@ -16,6 +16,11 @@ public static class Launcher
             Randomizer.source = new SeededRandomSource(seed);
         if (options.Headless)
             return RunHeadless(options);
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
         if (options.ScriptPath == null)
             return DesktopApp.Run(options);
         using var app = DesktopApp.Open(options);
@@ -41,7 +46,17 @@ public static class Launcher
     private static int RunScript(IFrameDriver driver, LaunchOptions options)
     {
         var scriptPath = options.ScriptPath!;
-        using var script = scriptPath == ScriptRunner.STANDARD_STREAM ? Console.In : File.OpenText(scriptPath);
+        TextReader script;
+        try
+        {
+            script = scriptPath == ScriptRunner.STANDARD_STREAM ? Console.In : File.OpenText(scriptPath);
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"{scriptPath}: cannot read the script ({problem.Message})");
+            return 1;
+        }
+        using var _ = script;
         try
         {
             if (options.StartDeal)

@@ -20,5 +20,7 @@ public sealed class WindowDriver : IFrameDriver
         app.Frame(frameTime);
     }
 
+    public bool hasWindow => true;
+
     public bool TrySaveScreenshot(string path) => app.SaveScreenshot(Path.GetFullPath(path));
 }

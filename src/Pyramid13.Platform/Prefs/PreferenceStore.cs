@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
 using Pyramid13.Platform.Diagnostics;
 
 namespace Pyramid13.Platform.Prefs;
@@ -17,6 +19,7 @@ public sealed class PreferenceStore
 
     private const string INTS_PROPERTY = "ints";
     private const string STRINGS_PROPERTY = "strings";
+    private const string REPEATED_PROBLEM = "appears twice";
 
     private static readonly JsonWriterOptions writerOptions = new()
     {
@@ -25,26 +28,40 @@ public sealed class PreferenceStore
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    /// <summary>Set-aside files tried before giving up: <c>.bad</c>, then <c>.bad.1</c> and on.</summary>
+    public const int MAX_SET_ASIDE_FILES = 100;
+
+    /// <summary>Unusable members named in the log line; the rest are only counted, so the line stays short.</summary>
+    public const int MAX_PROBLEMS_LOGGED = 3;
+
+    /// <summary>Characters of a key shown in the log line.</summary>
+    public const int MAX_KEY_LOGGED = 40;
+
     private readonly Dictionary<string, int> ints;
     private readonly Dictionary<string, string> strings;
 
-    private PreferenceStore(string? filePath, Dictionary<string, int> ints, Dictionary<string, string> strings)
+    /// <summary>Top-level members of the file that this version does not use, kept as they were for the next save.</summary>
+    private readonly List<KeyValuePair<string, JsonElement>> others;
+
+    private PreferenceStore(string? filePath, Contents contents)
     {
         this.filePath = filePath;
-        this.ints = ints;
-        this.strings = strings;
+        ints = contents.ints;
+        strings = contents.strings;
+        others = contents.others;
     }
 
     /// <summary>Where the store is saved; null for a store that lives in memory only.</summary>
     public string? filePath { get; }
 
     /// <summary>A store with no file: saving keeps the values in memory. For headless runs and tests.</summary>
-    public static PreferenceStore InMemory() =>
-        new(null, new Dictionary<string, int>(StringComparer.Ordinal), new Dictionary<string, string>(StringComparer.Ordinal));
+    public static PreferenceStore InMemory() => new(null, new Contents());
 
     /// <summary>
     /// Loads the store kept at <paramref name="filePath"/>. A missing file gives an empty store. A file that cannot
-    /// be read is renamed with <see cref="SET_ASIDE_SUFFIX"/>, logged, and the store starts empty.
+    /// be read at all (not UTF-8, not JSON, not an object) is renamed with <see cref="SET_ASIDE_SUFFIX"/> (numbered
+    /// when an earlier one is there), logged, and the store starts empty. Members of the wrong kind are skipped and
+    /// logged in one line; every other value loads.
     /// </summary>
     public static PreferenceStore Open(string filePath, DiagnosticLog log)
     {
@@ -52,18 +69,19 @@ public sealed class PreferenceStore
         ArgumentNullException.ThrowIfNull(log);
 
         string fullPath = Path.GetFullPath(filePath);
-        var ints = new Dictionary<string, int>(StringComparer.Ordinal);
-        var strings = new Dictionary<string, string>(StringComparer.Ordinal);
-
-        string? failure = TryLoad(fullPath, ints, strings);
+        var contents = new Contents();
+        string? failure = TryLoad(fullPath, contents);
         if (failure is not null)
         {
-            ints.Clear();
-            strings.Clear();
+            contents = new Contents();
             SetAside(fullPath, failure, log);
         }
+        else if (contents.problems.Count > 0)
+        {
+            LogSkipped(fullPath, contents.problems, log);
+        }
 
-        return new PreferenceStore(fullPath, ints, strings);
+        return new PreferenceStore(fullPath, contents);
     }
 
     /// <summary>Loads the store from <see cref="DEFAULT_FILE_NAME"/> in the current user's data folder.</summary>
@@ -110,10 +128,12 @@ public sealed class PreferenceStore
         strings.Remove(key);
     }
 
+    /// <summary>Deletes every value, including the members of the file that this version does not know.</summary>
     public void DeleteAll()
     {
         ints.Clear();
         strings.Clear();
+        others.Clear();
     }
 
     /// <summary>Writes every value to <see cref="filePath"/>, creating its folder if needed. I/O failures are thrown.</summary>
@@ -153,14 +173,29 @@ public sealed class PreferenceStore
             }
 
             writer.WriteEndObject();
+            foreach (var (name, value) in others)
+            {
+                writer.WritePropertyName(name);
+                value.WriteTo(writer);
+            }
+
             writer.WriteEndObject();
         }
 
         return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
     }
 
-    /// <summary>Fills the dictionaries from the file; returns why the file is unusable, or null if it loaded (or is absent).</summary>
-    private static string? TryLoad(string path, Dictionary<string, int> ints, Dictionary<string, string> strings)
+    /// <summary>What a file holds, and the members of it that could not be used.</summary>
+    private sealed class Contents
+    {
+        public readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+        public readonly List<KeyValuePair<string, JsonElement>> others = new();
+        public readonly List<string> problems = new();
+    }
+
+    /// <summary>Fills <paramref name="contents"/> from the file; returns why the file is unusable, or null if it loaded (or is absent).</summary>
+    private static string? TryLoad(string path, Contents contents)
     {
         byte[] bytes;
         try
@@ -176,12 +211,18 @@ public sealed class PreferenceStore
             return "cannot read it: " + e.Message;
         }
 
+        // Editors on some systems add a byte order mark when the file is edited by hand.
+        ReadOnlyMemory<byte> json = bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? bytes.AsMemory(Encoding.UTF8.Preamble.Length) : bytes;
+        // The parser leaves text inside strings unchecked until it is read, where a bad byte would throw.
+        if (!Utf8.IsValid(json.Span))
+        {
+            return "not UTF-8 text";
+        }
+
         try
         {
-            // Editors on some systems add a byte order mark when the file is edited by hand.
-            ReadOnlyMemory<byte> json = bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? bytes.AsMemory(Encoding.UTF8.Preamble.Length) : bytes;
             using var document = JsonDocument.Parse(json);
-            return Read(document.RootElement, ints, strings);
+            return Read(document.RootElement, contents);
         }
         catch (JsonException e)
         {
@@ -189,77 +230,136 @@ public sealed class PreferenceStore
         }
     }
 
-    private static string? Read(JsonElement root, Dictionary<string, int> ints, Dictionary<string, string> strings)
+    private static string? Read(JsonElement root, Contents contents)
     {
         if (root.ValueKind != JsonValueKind.Object)
         {
             return "the top level is not an object";
         }
 
-        // Other top-level properties are ignored so an older build can still read a newer file.
+        var repeated = new HashSet<string>(StringComparer.Ordinal);
+        foreach (JsonProperty section in root.EnumerateObject())
+        {
+            if (section.NameEquals(INTS_PROPERTY) || section.NameEquals(STRINGS_PROPERTY))
+            {
+                continue;
+            }
+
+            // Kept for the next save, so an older build does not lose what a newer one wrote.
+            contents.others.Add(new(section.Name, section.Value.Clone()));
+        }
+
         if (root.TryGetProperty(INTS_PROPERTY, out JsonElement intsElement))
         {
-            if (intsElement.ValueKind != JsonValueKind.Object)
+            ReadSection(intsElement, INTS_PROPERTY, contents, repeated, (name, value) =>
             {
-                return $"\"{INTS_PROPERTY}\" is not an object";
-            }
-
-            foreach (JsonProperty property in intsElement.EnumerateObject())
-            {
-                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out int value))
+                if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out int number))
                 {
-                    return $"\"{INTS_PROPERTY}\".\"{property.Name}\" is not a 32-bit integer";
+                    return "is not a 32-bit integer";
                 }
 
-                if (!ints.TryAdd(property.Name, value))
-                {
-                    return $"\"{INTS_PROPERTY}\".\"{property.Name}\" appears twice";
-                }
-            }
+                return contents.ints.TryAdd(name, number) ? null : REPEATED_PROBLEM;
+            });
         }
 
         if (root.TryGetProperty(STRINGS_PROPERTY, out JsonElement stringsElement))
         {
-            if (stringsElement.ValueKind != JsonValueKind.Object)
+            ReadSection(stringsElement, STRINGS_PROPERTY, contents, repeated, (name, value) =>
             {
-                return $"\"{STRINGS_PROPERTY}\" is not an object";
-            }
-
-            foreach (JsonProperty property in stringsElement.EnumerateObject())
-            {
-                if (property.Value.ValueKind != JsonValueKind.String)
+                if (value.ValueKind != JsonValueKind.String)
                 {
-                    return $"\"{STRINGS_PROPERTY}\".\"{property.Name}\" is not a string";
+                    return "is not a string";
                 }
 
-                // A key with both kinds has no right answer, so the file is not trusted.
-                if (ints.ContainsKey(property.Name))
-                {
-                    return $"\"{property.Name}\" is both an int and a string";
-                }
+                return contents.strings.TryAdd(name, value.GetString()!) ? null : REPEATED_PROBLEM;
+            });
+        }
 
-                if (!strings.TryAdd(property.Name, property.Value.GetString()!))
-                {
-                    return $"\"{STRINGS_PROPERTY}\".\"{property.Name}\" appears twice";
-                }
-            }
+        // A key given twice, or as both kinds, has no right answer: none of its values is trusted.
+        foreach (var (name, _) in contents.strings.Where(pair => contents.ints.ContainsKey(pair.Key)).ToList())
+        {
+            contents.problems.Add($"{Describe(name)} is both an int and a string");
+            repeated.Add(name);
+        }
+
+        foreach (string name in repeated)
+        {
+            contents.ints.Remove(name);
+            contents.strings.Remove(name);
         }
 
         return null;
     }
 
+    /// <summary>Reads each member with <paramref name="add"/>, which stores it or says what is wrong with it.</summary>
+    private static void ReadSection(
+        JsonElement section, string sectionName, Contents contents, HashSet<string> repeated, Func<string, JsonElement, string?> add)
+    {
+        if (section.ValueKind != JsonValueKind.Object)
+        {
+            contents.problems.Add($"\"{sectionName}\" is not an object");
+            return;
+        }
+
+        foreach (JsonProperty property in section.EnumerateObject())
+        {
+            string? problem = add(property.Name, property.Value);
+            if (problem is null)
+            {
+                continue;
+            }
+
+            contents.problems.Add($"\"{sectionName}\".{Describe(property.Name)} {problem}");
+            if (problem == REPEATED_PROBLEM)
+            {
+                repeated.Add(property.Name);
+            }
+        }
+    }
+
+    /// <summary>A key as the log shows it: quoted, escaped and cut, so no key can flood or garble the log.</summary>
+    private static string Describe(string key)
+    {
+        string shown = key.Length > MAX_KEY_LOGGED ? key[..MAX_KEY_LOGGED] + "…" : key;
+        return "\"" + JsonEncodedText.Encode(shown, JavaScriptEncoder.UnsafeRelaxedJsonEscaping) + "\"";
+    }
+
+    private static void LogSkipped(string path, List<string> problems, DiagnosticLog log)
+    {
+        string named = string.Join("; ", problems.Take(MAX_PROBLEMS_LOGGED));
+        string more = problems.Count > MAX_PROBLEMS_LOGGED ? $"; and {problems.Count - MAX_PROBLEMS_LOGGED} more" : "";
+        log.Warning($"preferences file {path}: skipped {problems.Count} unusable member(s) ({named}{more}); the other values are kept");
+    }
+
     private static void SetAside(string path, string reason, DiagnosticLog log)
     {
-        string badPath = path + SET_ASIDE_SUFFIX;
-        try
+        string? lastProblem = null;
+        for (int attempt = 0; attempt < MAX_SET_ASIDE_FILES; attempt++)
         {
-            File.Move(path, badPath, overwrite: true);
-            log.Warning($"preferences file {path} is unusable ({reason}); moved it to {badPath} and starting with empty preferences");
+            // An earlier set-aside file may be the only copy of older settings: never overwrite it.
+            string badPath = path + SET_ASIDE_SUFFIX + (attempt == 0 ? "" : "." + attempt.ToString(CultureInfo.InvariantCulture));
+            if (File.Exists(badPath) || Directory.Exists(badPath))
+            {
+                continue;
+            }
+
+            try
+            {
+                File.Move(path, badPath, overwrite: false);
+                log.Warning($"preferences file {path} is unusable ({reason}); moved it to {badPath} and starting with empty preferences");
+                return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                lastProblem = e.Message;
+                if (!File.Exists(badPath))
+                {
+                    break;
+                }
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Still start empty: losing settings beats refusing to start. The next save will replace the file.
-            log.Error($"preferences file {path} is unusable ({reason}) and could not be moved to {badPath} ({e.Message}); starting with empty preferences");
-        }
+
+        // Still start empty: losing settings beats refusing to start. The next save will replace the file.
+        log.Error($"preferences file {path} is unusable ({reason}) and could not be set aside ({lastProblem ?? "every " + SET_ASIDE_SUFFIX + " name is taken"}); starting with empty preferences");
     }
 }

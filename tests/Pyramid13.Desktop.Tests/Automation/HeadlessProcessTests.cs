@@ -50,4 +50,36 @@ public class HeadlessProcessTests
             folder.Delete(recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData(null, "'abc' is not a number of frames", "--headless", "--frames", "abc")]
+    [InlineData("# the gallery has no board\ndump -\n", "line 2: there is no board", "--headless", "--scene", "gallery")]
+    [InlineData("idle\ndump /proc/pyramid13/state.json\n", "line 2: cannot write", "--headless", "--seed", "7")]
+    [InlineData("wait NaN\n", "line 1: expected a number of seconds", "--headless")]
+    [InlineData(null, "DISPLAY is not set", "--scene", "gallery", "--frames", "2")]
+    public void Bad_input_ends_the_program_with_code_1_and_one_line_without_a_stack_trace(string? script, string message, params string[] args)
+    {
+        var folder = Directory.CreateTempSubdirectory("pyramid13-script-");
+        try
+        {
+            var arguments = args.ToList();
+            if (script != null)
+            {
+                var file = Path.Combine(folder.FullName, "bad.txt");
+                File.WriteAllText(file, script);
+                arguments.AddRange(new[] { "--script", file });
+            }
+
+            var result = DesktopProcess.Run(noDisplay, arguments.ToArray());
+
+            Assert.Equal(1, result.ExitCode);
+            var line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains(message, line);
+            Assert.DoesNotContain("exception", result.Error + result.Output, StringComparison.OrdinalIgnoreCase);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
 }

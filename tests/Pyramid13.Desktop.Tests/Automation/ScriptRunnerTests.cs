@@ -10,15 +10,16 @@ namespace Pyramid13.Desktop.Tests.Automation;
 [Collection(nameof(ScriptRunnerTests))]
 public class ScriptRunnerTests
 {
-    private static (ScriptRunner runner, StringWriter output, HeadlessHost host) NewRunner(int seed = 7)
+    internal static (ScriptRunner runner, StringWriter output, HeadlessHost host) NewRunner(int seed = 7, string scene = GameApp.GAME_SCENE)
     {
         Randomizer.source = new SeededRandomSource(seed);
         var host = new HeadlessHost();
         GameApp.Register(host);
-        host.LoadSceneNow(GameApp.GAME_SCENE);
+        host.LoadSceneNow(scene);
         var output = new StringWriter();
         var driver = new HeadlessDriver(host);
-        StartDeal.Press(driver);
+        if (scene == GameApp.GAME_SCENE)
+            StartDeal.Press(driver);
         return (new ScriptRunner(driver, output), output, host);
     }
 
@@ -102,6 +103,28 @@ public class ScriptRunnerTests
     [InlineData("wait soon", 1, "number of seconds")]
     [InlineData("key Space", 1, "unknown key")]
     [InlineData("screenshot shot.png", 1, "needs a window")]
+    [InlineData("wait NaN", 1, "number of seconds")]
+    [InlineData("wait -1", 1, "number of seconds")]
+    [InlineData("wait Infinity", 1, "number of seconds")]
+    [InlineData("wait 1e308", 1, "number of seconds")]
+    [InlineData("wait 86400.5", 1, "number of seconds")]
+    [InlineData("idle NaN", 1, "number of seconds")]
+    [InlineData("idle -Infinity", 1, "number of seconds")]
+    [InlineData("idle 1e308", 1, "number of seconds")]
+    [InlineData("idle\ndraw now", 2, "unexpected 'now'")]
+    [InlineData("click", 1, "missing")]
+    [InlineData("click spades_Ace hearts_Two", 1, "unexpected 'hearts_Two'")]
+    [InlineData("key", 1, "missing")]
+    [InlineData("key Escape Escape", 1, "unexpected 'Escape'")]
+    [InlineData("wait 1 2", 1, "unexpected '2'")]
+    [InlineData("idle 5 now", 1, "unexpected 'now'")]
+    [InlineData("dump", 1, "missing")]
+    [InlineData("dump - more", 1, "unexpected 'more'")]
+    [InlineData("dump /proc/pyramid13/state.json", 1, "cannot write")]
+    [InlineData("dump /dev/null/state.json", 1, "cannot write")]
+    [InlineData("dump bad\0name.json", 1, "cannot write")]
+    [InlineData("screenshot", 1, "missing")]
+    [InlineData("screenshot a.png b.png", 1, "unexpected 'b.png'")]
     public void A_line_that_cannot_be_carried_out_stops_the_script_naming_the_line(string script, int line, string reason)
     {
         var (runner, _, _) = NewRunner();
@@ -109,6 +132,50 @@ public class ScriptRunnerTests
         Assert.Equal(line, error.line);
         Assert.Contains(reason, error.Message);
         Assert.StartsWith($"line {line}:", error.Message);
+    }
+
+    [Fact]
+    public void Times_up_to_a_day_in_any_finite_notation_are_accepted()
+    {
+        var state = Run("idle 86400\nwait 0\nwait 1e-3\ndraw\nidle 0.5e1\ndump -");
+        Assert.Equal(1, state.GetProperty("moves").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("", "x")]
+    [InlineData("click ", "x")]
+    [InlineData("wait ", "9")]
+    public void A_huge_line_is_shown_cut_in_its_error(string command, string filler)
+    {
+        var (runner, _, _) = NewRunner();
+        var line = command + string.Concat(Enumerable.Repeat(filler, 10_000_000));
+
+        var error = Assert.Throws<ScriptError>(() => runner.Run(new StringReader(line)));
+
+        Assert.True(error.Message.Length < 400, $"{error.Message.Length} characters");
+        Assert.Contains("…", error.Message);
+        Assert.StartsWith("line 1:", error.Message);
+    }
+
+    [Fact]
+    public void Control_characters_of_a_line_are_shown_escaped_in_its_error()
+    {
+        var (runner, _, _) = NewRunner();
+        var error = Assert.Throws<ScriptError>(() => runner.Run(new StringReader("click \u001b[2Jgone\0")));
+        Assert.DoesNotContain(error.Message, c => char.IsControl(c));
+        Assert.Contains("gone", error.Message);
+    }
+
+    [Theory]
+    [InlineData(GameApp.LOGO_SCENE)]
+    [InlineData(GameApp.GALLERY_SCENE)]
+    public void A_dump_where_there_is_no_board_stops_the_script_naming_the_line(string scene)
+    {
+        var (runner, output, _) = NewRunner(scene: scene);
+        var error = Assert.Throws<ScriptError>(() => runner.Run(new StringReader("# no board here\ndump -")));
+        Assert.Equal(2, error.line);
+        Assert.Contains("no board", error.Message);
+        Assert.Equal("", output.ToString());
     }
 
     [Fact]

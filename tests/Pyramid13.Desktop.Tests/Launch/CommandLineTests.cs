@@ -173,13 +173,30 @@ public class CommandLineTests
     [InlineData(new[] { "--headless" }, "needs --script or --frames")]
     [InlineData(new[] { "--headless", "--frames", "5", "--screenshot", "a.png" }, "needs a window")]
     [InlineData(new[] { "--script", "/no/such/script.txt" }, "does not exist")]
-    [InlineData(new[] { "--seed", "seven", "--headless", "--frames", "3" }, "seven")]
+    [InlineData(new[] { "--seed", "seven", "--headless", "--frames", "3" }, "'seven' is not a seed")]
+    [InlineData(new[] { "--seed", "2147483648", "--headless", "--frames", "3" }, "'2147483648' is not a seed")]
+    [InlineData(new[] { "--headless", "--frames", "abc" }, "'abc'")]
+    [InlineData(new[] { "--frames", "1e3", "--headless" }, "'1e3'")]
+    [InlineData(new[] { "--headless", "--frames", "99999999999" }, "'99999999999'")]
+    [InlineData(new[] { "--headless", "--frames", "0" }, "at least 1")]
+    [InlineData(new[] { "--headless", "--screenshot", "", "--frames", "2" }, "needs a window")]
     public void Bad_automation_options_are_refused(string[] args, string message)
     {
         var (code, launched, _, error) = Run(args);
         Assert.Equal(1, code);
         Assert.Null(launched);
         Assert.Contains(message, error);
+    }
+
+    [Theory]
+    [InlineData("0", 0)]
+    [InlineData("-5", -5)]
+    [InlineData("2147483647", int.MaxValue)]
+    public void Any_32_bit_seed_reaches_the_launch(string text, int seed)
+    {
+        var (code, launched, _, error) = Run("--seed", text, "--headless", "--frames", "1");
+        Assert.Equal((0, ""), (code, error));
+        Assert.Equal(seed, launched!.Seed);
     }
 
     [Fact]

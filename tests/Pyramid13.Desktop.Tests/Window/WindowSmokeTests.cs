@@ -97,6 +97,22 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
     }
 
     [Fact]
+    public void A_script_screenshot_that_cannot_be_written_names_its_line_and_ends_with_code_1()
+    {
+        var shot = Path.Combine(folder, "shots", "ok.png");
+        var script = Path.Combine(folder, "shots.txt");
+        File.WriteAllText(script, $"idle\nscreenshot {shot}\nscreenshot /proc/pyramid13/shot.png\n");
+
+        var result = DesktopProcess.Run(ChildEnvironment(), "--size", "270x480", "--script", script);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.True(File.Exists(shot), result.Error);
+        var line = Assert.Single(result.Error.Split('\n'), text => text.Contains(script));
+        Assert.Contains("line 3: cannot write", line);
+        Assert.DoesNotContain("exception", result.Error, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
     public void The_real_program_prints_its_version()
     {
         var result = DesktopProcess.Run(ChildEnvironment(), "--version");

@@ -212,6 +212,26 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void FirstSaveInterruptedLeavesNoPreferencesFileAndTheNextStartIsClean()
+    {
+        var store = OpenStore();
+        store.SetInt("best", 100);
+        Assert.Throws<IOException>(() => store.Save(beforeRename: () => throw new IOException("simulated crash")));
+        Assert.False(File.Exists(StorePath));
+        // A process killed at that moment leaves its complete temp file behind.
+        File.WriteAllText(AtomicFile.TempPathFor(StorePath), "{\"ints\":{\"best\":100}}");
+
+        var reopened = OpenStore();
+
+        Assert.False(reopened.HasKey("best"));
+        Assert.Empty(log.Lines);
+        reopened.SetInt("best", 7);
+        reopened.Save();
+        Assert.Equal(7, OpenStore().GetInt("best"));
+        Assert.False(File.Exists(AtomicFile.TempPathFor(StorePath)));
+    }
+
+    [Fact]
     public void LeftoverTempFileDoesNotDisturbLoadOrSave()
     {
         var store = OpenStore();
@@ -255,21 +275,28 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("{\"ints\":{\"a\":1", "invalid JSON")]
     [InlineData("[1,2,3]", "not an object")]
     [InlineData("null", "not an object")]
-    [InlineData("{\"ints\":[1]}", "\"ints\" is not an object")]
-    [InlineData("{\"strings\":\"x\"}", "\"strings\" is not an object")]
-    [InlineData("{\"ints\":{\"a\":\"1\"}}", "\"ints\".\"a\" is not a 32-bit integer")]
-    [InlineData("{\"ints\":{\"a\":1.5}}", "\"ints\".\"a\" is not a 32-bit integer")]
-    [InlineData("{\"ints\":{\"a\":2147483648}}", "\"ints\".\"a\" is not a 32-bit integer")]
-    [InlineData("{\"ints\":{\"a\":null}}", "\"ints\".\"a\" is not a 32-bit integer")]
-    [InlineData("{\"strings\":{\"a\":3}}", "\"strings\".\"a\" is not a string")]
-    [InlineData("{\"strings\":{\"a\":null}}", "\"strings\".\"a\" is not a string")]
-    [InlineData("{\"ints\":{\"a\":1,\"a\":2}}", "\"ints\".\"a\" appears twice")]
-    [InlineData("{\"ints\":{\"a\":1},\"strings\":{\"a\":\"1\"}}", "\"a\" is both an int and a string")]
+    [InlineData("42", "not an object")]
+    [InlineData("\"text\"", "not an object")]
     public void UnusableFileIsSetAsideLoggedAndReplacedByAnEmptyStore(string contents, string reason)
     {
         File.WriteAllText(StorePath, contents);
-        byte[] original = File.ReadAllBytes(StorePath);
+        AssertSetAside(File.ReadAllBytes(StorePath), reason);
+    }
 
+    [Theory]
+    [InlineData("7B22696E7473223A7B2261FF223A317D7D", "not UTF-8")] // {"ints":{"a\xFF":1}}
+    [InlineData("7B22737472696E6773223A7B2261223A22C328227D7D", "not UTF-8")] // {"strings":{"a":"\xC3("}}
+    [InlineData("7B22737472696E6773223A7B2261223A22EDA080227D7D", "not UTF-8")] // a lone surrogate, encoded
+    [InlineData("FFFE7B0022006100220020003A0031007D00", "not UTF-8")] // UTF-16 with its byte order mark
+    [InlineData("FF", "not UTF-8")]
+    public void FileThatIsNotUtf8IsSetAsideAndTheGameStillStarts(string hex, string reason)
+    {
+        File.WriteAllBytes(StorePath, Convert.FromHexString(hex));
+        AssertSetAside(Convert.FromHexString(hex), reason);
+    }
+
+    private void AssertSetAside(byte[] original, string reason)
+    {
         var store = OpenStore();
 
         string badPath = StorePath + PreferenceStore.SET_ASIDE_SUFFIX;
@@ -287,17 +314,106 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Single(log.Lines);
     }
 
+    [Theory]
+    [InlineData("\"ints\":{\"good\":5,\"a\":\"1\"},\"strings\":{\"name\":\"n\"}", "\"ints\".\"a\" is not a 32-bit integer")]
+    [InlineData("\"ints\":{\"a\":1.5,\"good\":5},\"strings\":{\"name\":\"n\"}", "\"ints\".\"a\" is not a 32-bit integer")]
+    [InlineData("\"ints\":{\"good\":5,\"a\":2147483648},\"strings\":{\"name\":\"n\"}", "\"ints\".\"a\" is not a 32-bit integer")]
+    [InlineData("\"ints\":{\"good\":5,\"a\":1e400},\"strings\":{\"name\":\"n\"}", "\"ints\".\"a\" is not a 32-bit integer")]
+    [InlineData("\"ints\":{\"good\":5,\"a\":-123456789012345678901234567890123456789012345678901234567890},\"strings\":{\"name\":\"n\"}", "\"ints\".\"a\" is not a 32-bit integer")]
+    [InlineData("\"ints\":{\"good\":5,\"a\":null},\"strings\":{\"name\":\"n\"}", "\"ints\".\"a\" is not a 32-bit integer")]
+    [InlineData("\"ints\":{\"good\":5,\"a\":[1]},\"strings\":{\"name\":\"n\"}", "\"ints\".\"a\" is not a 32-bit integer")]
+    [InlineData("\"ints\":{\"good\":5},\"strings\":{\"a\":3,\"name\":\"n\"}", "\"strings\".\"a\" is not a string")]
+    [InlineData("\"ints\":{\"good\":5},\"strings\":{\"name\":\"n\",\"a\":null}", "\"strings\".\"a\" is not a string")]
+    [InlineData("\"ints\":{\"good\":5,\"a\":1,\"a\":2},\"strings\":{\"name\":\"n\"}", "\"ints\".\"a\" appears twice")]
+    [InlineData("\"ints\":{\"good\":5},\"strings\":{\"a\":\"x\",\"name\":\"n\",\"a\":\"y\"}", "\"strings\".\"a\" appears twice")]
+    [InlineData("\"ints\":{\"good\":5,\"a\":1},\"strings\":{\"name\":\"n\",\"a\":\"1\"}", "\"a\" is both an int and a string")]
+    [InlineData("\"ints\":[1],\"strings\":{\"name\":\"n\"},\"a\":1", "\"ints\" is not an object")]
+    [InlineData("\"ints\":{\"good\":5},\"strings\":null", "\"strings\" is not an object")]
+    public void UnusableMembersAreSkippedWithOneLineAndEveryGoodValueIsKept(string members, string reason)
+    {
+        string contents = "{" + members + "}";
+        File.WriteAllText(StorePath, contents);
+        using var document = JsonDocument.Parse(contents);
+        bool intsGood = document.RootElement.GetProperty("ints").ValueKind == JsonValueKind.Object;
+        bool stringsGood = document.RootElement.GetProperty("strings").ValueKind == JsonValueKind.Object;
+
+        var store = OpenStore();
+
+        Assert.Equal(intsGood ? 5 : -1, store.GetInt("good", -1));
+        Assert.Equal(stringsGood ? "n" : "none", store.GetString("name", "none"));
+        Assert.False(store.HasKey("a"));
+        string line = Assert.Single(log.Lines);
+        Assert.Contains(StorePath, line);
+        Assert.Contains(reason, line);
+        Assert.Equal(contents, File.ReadAllText(StorePath));
+        Assert.False(File.Exists(StorePath + PreferenceStore.SET_ASIDE_SUFFIX));
+
+        store.Save();
+        var reopened = OpenStore();
+
+        Assert.Equal(intsGood ? 5 : -1, reopened.GetInt("good", -1));
+        Assert.Equal(stringsGood ? "n" : "none", reopened.GetString("name", "none"));
+        Assert.Single(log.Lines);
+    }
+
     [Fact]
-    public void SettingAsideReplacesAnEarlierBadFile()
+    public void ManyUnusableMembersStillMakeOneShortLine()
+    {
+        var members = Enumerable.Range(0, 10_000).Select(i => $"\"k{i}\":\"{i}\"");
+        File.WriteAllText(StorePath, "{\"ints\":{\"good\":5," + string.Join(",", members) + "}}");
+
+        var store = OpenStore();
+
+        Assert.Equal(5, store.GetInt("good"));
+        string line = Assert.Single(log.Lines);
+        Assert.Contains("10000", line);
+        Assert.True(line.Length < 1000, $"{line.Length} characters");
+    }
+
+    [Fact]
+    public void MembersThisVersionDoesNotKnowAreKeptWhenItSaves()
+    {
+        const string unknown = "\"version\":3,\"extra\":[1,{\"b\":null,\"c\":\"♠\"}],\"cloud\":{\"id\":\"x\",\"n\":1.25e3}";
+        File.WriteAllText(StorePath, "{\"version\":3,\"ints\":{\"a\":1},\"extra\":[1,{\"b\":null,\"c\":\"♠\"}],\"strings\":{},\"cloud\":{\"id\":\"x\",\"n\":1.25e3}}");
+        using var expected = JsonDocument.Parse("{" + unknown + "}");
+
+        var store = OpenStore();
+        store.SetInt("b", 2);
+        store.Save();
+        store = OpenStore();
+        store.SetString("c", "t");
+        store.Save();
+
+        using var saved = JsonDocument.Parse(File.ReadAllText(StorePath));
+        foreach (var member in expected.RootElement.EnumerateObject())
+            Assert.True(JsonElement.DeepEquals(member.Value, saved.RootElement.GetProperty(member.Name)), member.Name);
+        Assert.Equal(1, saved.RootElement.GetProperty("ints").GetProperty("a").GetInt32());
+        Assert.Equal(2, saved.RootElement.GetProperty("ints").GetProperty("b").GetInt32());
+        Assert.Equal("t", saved.RootElement.GetProperty("strings").GetProperty("c").GetString());
+        Assert.Empty(log.Lines);
+
+        store.DeleteAll();
+        store.Save();
+        using var emptied = JsonDocument.Parse(File.ReadAllText(StorePath));
+        Assert.Equal(new[] { "ints", "strings" }, emptied.RootElement.EnumerateObject().Select(member => member.Name));
+    }
+
+    [Fact]
+    public void SettingAsideKeepsEveryEarlierBadFile()
     {
         string badPath = StorePath + PreferenceStore.SET_ASIDE_SUFFIX;
         File.WriteAllText(badPath, "from last week");
         File.WriteAllText(StorePath, "{broken");
 
         OpenStore();
+        File.WriteAllText(StorePath, "{broken again");
+        OpenStore();
 
-        Assert.Equal("{broken", File.ReadAllText(badPath));
+        Assert.Equal("from last week", File.ReadAllText(badPath));
+        Assert.Equal("{broken", File.ReadAllText(badPath + ".1"));
+        Assert.Equal("{broken again", File.ReadAllText(badPath + ".2"));
         Assert.False(File.Exists(StorePath));
-        Assert.Single(log.Lines);
+        Assert.Equal(2, log.Lines.Count);
+        Assert.Contains(badPath + ".2", log.Lines[1]);
     }
 }
