@@ -16,7 +16,7 @@ public sealed class GameHarness
     /// <summary>
     /// The game scene with its 52 cards stacked in the stock. With <paramref name="deal"/> the start control
     /// is pressed once it can be, as a player would; without it the start panel is put away and the bare
-    /// board is left to the test.
+    /// board, with its controls shown, is left to the test.
     /// </summary>
     public static GameHarness Start(string scene = GameApp.GAME_SCENE, int frames = 2, bool deal = false)
     {
@@ -30,9 +30,16 @@ public sealed class GameHarness
             return game;
         flow.SkipFirstRunHowto();
         if (deal)
+        {
             game.PressStart();
-        else
-            flow.startPanel?.gameObject.SetActive(false);
+            return game;
+        }
+        flow.startPanel?.gameObject.SetActive(false);
+        foreach (var menu in new[] { flow.cgBottomMenu, flow.cgDealer })
+        {
+            menu!.alpha = 1f;
+            menu.inputEnabled = true;
+        }
         return game;
     }
 
@@ -79,6 +86,18 @@ public sealed class GameHarness
     }
 
     public void Draw() => host.Click(host.scene!.Find(GameSceneBuilder.DRAW_CONTROL)!);
+
+    /// <summary>The active object of that name, or null.</summary>
+    public Platform.Scenes.GameObject? Find(string name) => host.scene!.Find(name);
+
+    /// <summary>Clicks a control through the same hit-testing as the mouse; fails when the click reaches something else.</summary>
+    public void ClickControl(string name)
+    {
+        var control = Find(name);
+        Assert.True(control != null, $"no active control {name}");
+        var reached = host.Click(control);
+        Assert.True(reached == control, $"the click on {name} reached {reached?.name ?? "nothing"}");
+    }
 
     /// <summary>Steps frames until <paramref name="condition"/> holds; fails after <paramref name="maxSeconds"/>.</summary>
     public void RunUntil(Func<bool> condition, double maxSeconds = 10)

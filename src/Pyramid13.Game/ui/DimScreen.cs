@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pyramid13.Game.Board;
 using Pyramid13.Platform.Scenes;
 using Pyramid13.Platform.Tweens;
 using Pyramid13.Platform.Widgets;
@@ -12,7 +13,7 @@ namespace Pyramid13.Game.Ui;
 public sealed class DimScreen : Component
 {
     public const string TOP_UI_TAG = "TopUI";
-    public const float TOP_BAR_GAP = 80f;
+    public const float TOP_BAR_GAP = Constants.TOP_BAR_SIZE;
     public const float DEFAULT_SPEED = 0.25f;
 
     public static DimScreen? instance { get; private set; }

@@ -183,4 +183,48 @@ public class RemovalTests
         Assert.Empty(game.board.listCompareCard);
         Assert.True(SoundManager.instance != null);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_clock_starts_with_the_first_move_a_draw_or_a_removal(bool drawFirst)
+    {
+        var game = GameHarness.DealtInOrder();
+        Assert.False(MatchStatistics.instance!.GameStart);
+        if (drawFirst)
+        {
+            game.Draw();
+        }
+        else
+        {
+            game.Click(game.SlotCard(DIAMOND_QUEEN));
+            game.Click(game.SlotCard(HEART_ACE));
+        }
+        Assert.True(MatchStatistics.instance.GameStart);
+        game.host.Advance(2.05);
+        Assert.Equal(2f, MatchStatistics.instance.TotalTime);
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void Removals_exactly_three_seconds_apart_still_combo(bool pastThree, int comboAfter)
+    {
+        var game = GameHarness.DealtInOrder();
+        var now = game.host.time.time;
+        var last = now - 3f;
+        while (now - last > 3f)
+            last = MathF.BitIncrement(last);
+        while (now - last < 3f)
+            last = MathF.BitDecrement(last);
+        // The next gap the clock's precision can tell from three seconds.
+        while (pastThree && !(now - last > 3f))
+            last = MathF.BitDecrement(last);
+        Assert.True(pastThree ? now - last > 3f : now - last == 3f);
+        game.board.lastTime = last;
+        game.board.comboCount = 0;
+
+        game.Click(game.SlotCard(DIAMOND_KING));
+        Assert.Equal(comboAfter, game.board.comboCount);
+    }
 }

@@ -96,6 +96,18 @@ public class MatchStatisticsTests
         Assert.Equal((0, 0, 350, 350), (stats.timeBonus, stats.moveBonus, stats.baseScore, stats.score));
     }
 
+    [Fact]
+    public void The_end_of_a_deal_stops_the_clock_but_the_deal_stays_started()
+    {
+        var (game, stats) = Started();
+        stats.StartTime();
+        game.host.Advance(3.5);
+        stats.FinishGame(isWin: false);
+        var shown = stats.timeText!.text;
+        game.host.Advance(3);
+        Assert.Equal((3f, shown, true), (stats.TotalTime, stats.timeText.text, stats.GameStart));
+    }
+
     [Theory]
     [InlineData(ScoreType.vegas, "-52$")]
     [InlineData(ScoreType.none, "")]
