@@ -194,4 +194,34 @@ public class ScriptRunnerTests
             Directory.Delete(Path.GetDirectoryName(file)!, recursive: true);
         }
     }
+
+    [Fact]
+    public void The_dump_follows_the_game_flow_popups_controls_and_hints()
+    {
+        static string[] Names(JsonElement state, string member) =>
+            state.GetProperty(member).EnumerateArray().Select(item => item.GetString()!).ToArray();
+
+        var playing = Run("idle\ndump -");
+        Assert.Equal(1f, playing.GetProperty("timeScale").GetSingle());
+        Assert.Empty(Names(playing, "popups"));
+        Assert.Empty(Names(playing, "panels"));
+        Assert.Equal(new[] { "DrawControl", "UndoControl", "HintControl", "NewDealControl" }, Names(playing, "controls"));
+        Assert.Equal(JsonValueKind.Null, playing.GetProperty("result").ValueKind);
+        Assert.Equal(7, playing.GetProperty("rowBonusPaid").EnumerateArray().Count(paid => !paid.GetBoolean()));
+
+        var asking = Run("idle\nkey Escape\nidle\ndump -");
+        Assert.Equal(0f, asking.GetProperty("timeScale").GetSingle());
+        Assert.Equal(new[] { "QuitPanel" }, Names(asking, "popups"));
+        Assert.Equal(new[] { "QuitPanel" }, Names(asking, "panels"));
+        Assert.Equal(new[] { "QuitCancelControl", "QuitConfirmControl" }, Names(asking, "controls"));
+
+        var hinting = Run("idle\nkey Escape\nidle\nclick QuitCancelControl\nidle\nclick HintControl\nwait 0.1\ndump -");
+        Assert.Empty(Names(hinting, "popups"));
+        var hint = hinting.GetProperty("hint");
+        Assert.True(hint.GetProperty("showing").GetBoolean());
+        var marked = Names(hint, "marked");
+        Assert.Equal(2, marked.Length);
+        var slots = hinting.GetProperty("piles").GetProperty("tableau").EnumerateArray().ToList();
+        Assert.All(slots, slot => Assert.Equal(!marked.Contains(slot.GetProperty("name").GetString()), slot.GetProperty("dimmed").GetBoolean()));
+    }
 }
