@@ -156,4 +156,37 @@ public class RowBonusTests
         Assert.Equal(BONUS, score);
         Assert.True(game.board.rowBonusPaid[ROWS - 1]);
     }
+
+    [Fact]
+    public void Undoing_the_removal_that_cleared_a_row_takes_its_bonus_back_and_the_row_stays_paid()
+    {
+        var game = BoardSetup.Lay("0:HK 27:SK");
+        // As a deal does: the deck is given to the undo keeper and every card's place recorded.
+        var saves = Pyramid13.Game.Undo.SaveManager.instance!;
+        saves.SetGameCardsSet(game.board.cardsPool);
+        saves.ClearSaveList();
+        BoardSetup.StartClock();
+        game.board.CheckIfNewFlipCard();
+        var emptyRows = (ROWS - 2) * BONUS;
+        Assert.Equal(emptyRows, score);
+
+        var king = BoardSetup.Find(game, "SK");
+        game.Click(king);
+        game.Settle();
+        var removal = Constants.TRIPEAKS_BASE_SCORE;
+        Assert.Equal(emptyRows + removal + BONUS, score);
+
+        game.ClickControl(GameSceneBuilder.UNDO_CONTROL);
+        game.Settle();
+        Assert.Same(game.slot(27).gameObject, king.gameObject.parent);
+        // The removal's own points stay: its snapshot was taken after they were scored.
+        Assert.Equal(emptyRows + removal, score);
+        Assert.True(game.board.rowBonusPaid[ROWS - 1]);
+
+        var before = score;
+        game.Click(king);
+        game.Settle();
+        var again = Constants.tripeaksComboScoreMultiplyer[game.board.comboCount] * Constants.TRIPEAKS_BASE_SCORE;
+        Assert.Equal(before + again, score);
+    }
 }
