@@ -1,0 +1,303 @@
+using System.Diagnostics;
+using System.Numerics;
+
+namespace Pyramid13.Solver;
+
+/// <summary>
+/// Decides whether a position can still be won and finds a winning line: a depth-first search over packed
+/// positions with a table of positions known to be lost (one entry
+/// covers every position that draws and recycles alone reach from it), forced Kings, a relaxed search that proves most lost
+/// deals quickly (see <c>RelaxedWinnable</c>), and removals tried before draws. One instance searches on one thread at a time;
+/// it keeps its table between searches to spare allocations.
+/// </summary>
+public sealed partial class PyramidSolver
+{
+    // A pair, a King or a draw: at most nine cards are reachable at once (seven free pyramid cards, the
+    // stock's top and the waste's top), so 36 pairs, a draw and a recycle.
+    private const int MAX_MOVES = 40;
+    private const int LOCATION_BITS = 6;
+    private const int LOCATION_MASK = (1 << LOCATION_BITS) - 1;
+    private const int KIND_SHIFT = 2 * LOCATION_BITS;
+
+    private readonly TranspositionTable lost = new();
+    private readonly int[] slotCard = new int[SolverConstants.PYRAMID_SLOTS];
+    private readonly int[] slotValue = new int[SolverConstants.PYRAMID_SLOTS];
+    private readonly int[] pileCard = new int[SolverConstants.STOCK_CARDS];
+    private readonly int[] pileValue = new int[SolverConstants.STOCK_CARDS];
+    private readonly uint[] slotsOfValue = new uint[SolverConstants.KING_VALUE + 1];
+    private readonly uint[] pileOfValue = new uint[SolverConstants.KING_VALUE + 1];
+    private readonly List<int> line = new();
+    private readonly Stopwatch clock = new();
+
+    private long nodes;
+    private long nodeLimit;
+    private TimeSpan? timeLimit;
+    private CancellationToken cancellation;
+    private bool stopped;
+
+    /// <summary>Searches <paramref name="start"/> within <paramref name="budget"/>; safe to call on a worker thread.</summary>
+    public SolveResult Solve(SolverPosition start, SolveBudget? budget = null, CancellationToken cancellationToken = default)
+    {
+        budget ??= SolveBudget.Default;
+        clock.Restart();
+        nodes = 0;
+        nodeLimit = budget.NodeLimit;
+        timeLimit = budget.TimeLimit;
+        cancellation = cancellationToken;
+        stopped = false;
+        line.Clear();
+        lost.Clear();
+        relaxedLost.Clear();
+        relaxedWon.Clear();
+
+        var root = Load(start);
+        var won = Search(root);
+        clock.Stop();
+        if (stopped)
+            return new SolveResult(SolveOutcome.Unknown, Array.Empty<SolverMove>(), nodes, clock.Elapsed);
+        if (!won)
+            return new SolveResult(SolveOutcome.Unwinnable, Array.Empty<SolverMove>(), nodes, clock.Elapsed);
+        line.Reverse();
+        return new SolveResult(SolveOutcome.Winnable, line.Select(ToMove).ToArray(), nodes, clock.Elapsed);
+    }
+
+    private ulong Load(SolverPosition start)
+    {
+        Array.Clear(slotsOfValue);
+        Array.Clear(pileOfValue);
+        uint pyramid = 0;
+        for (var slot = 0; slot < SolverConstants.PYRAMID_SLOTS; slot++)
+        {
+            var card = start.Slots[slot];
+            slotCard[slot] = card;
+            if (card == SolverPosition.EMPTY_SLOT)
+                continue;
+            slotValue[slot] = SolverCard.ValueOf(card);
+            slotsOfValue[slotValue[slot]] |= 1u << slot;
+            pyramid |= 1u << slot;
+        }
+        // Draw order: the waste from its bottom, then the stock from its top.
+        var pile = start.Waste.Concat(start.Stock.Reverse()).ToArray();
+        uint present = 0;
+        for (var index = 0; index < pile.Length; index++)
+        {
+            pileCard[index] = pile[index];
+            pileValue[index] = SolverCard.ValueOf(pile[index]);
+            pileOfValue[pileValue[index]] |= 1u << index;
+            present |= 1u << index;
+        }
+        return PackedPosition.Pack(pyramid, present, start.Waste.Count, start.RecyclesLeft);
+    }
+
+    private bool Search(ulong position)
+    {
+        var pyramid = PackedPosition.Pyramid(position);
+        if (pyramid == 0)
+            return true;
+        if (stopped || OutOfBudget())
+            return false;
+        var cards = position & PackedPosition.CARDS_MASK;
+        var rank = PackedPosition.Rank(position);
+        if (lost.TryGet(cards, out var lostRank) && rank <= lostRank)
+            return false;
+        if (!RelaxedWinnable(pyramid | PileCounts(PackedPosition.Pile(position))))
+        {
+            lost.Set(cards, PackedPosition.MAX_RANK);
+            return false;
+        }
+
+        Span<int> moves = stackalloc int[MAX_MOVES];
+        var count = Moves(position, moves);
+        for (var i = 0; i < count; i++)
+        {
+            if (Search(Apply(position, moves[i])))
+            {
+                line.Add(moves[i]);
+                return true;
+            }
+            if (stopped)
+                return false;
+        }
+        lost.Set(cards, rank);
+        return false;
+    }
+
+    private bool OutOfBudget()
+    {
+        nodes++;
+        if (nodes > nodeLimit)
+            stopped = true;
+        else if (nodes % SolverConstants.BUDGET_CHECK_INTERVAL == 0)
+            stopped = cancellation.IsCancellationRequested || (timeLimit is { } limit && clock.Elapsed > limit);
+        return stopped;
+    }
+
+    /// <summary>
+    /// Every pyramid card must leave with a partner of the complementary value, each partner used once; a
+    /// partner buried beneath the card, or lying above it on a card it covers, can never meet it. Per pair of
+    /// values: the pyramid cards left without a pyramid partner (after the best matching among them) need as
+    /// many partners still in the stock and waste. When that fails the deal is lost whatever is played.
+    /// </summary>
+    private bool EveryCardCanFindAPartner(uint pyramid, ulong pileCounts)
+    {
+        Span<int> lows = stackalloc int[SolverConstants.SUITS];
+        Span<int> highs = stackalloc int[SolverConstants.SUITS];
+        for (var low = 1; low < SolverConstants.PAIR_SUM - low; low++)
+        {
+            var high = SolverConstants.PAIR_SUM - low;
+            var pyramidLows = pyramid & slotsOfValue[low];
+            var pyramidHighs = pyramid & slotsOfValue[high];
+            if ((pyramidLows | pyramidHighs) == 0)
+                continue;
+            var pileLows = CountOf(pileCounts, low);
+            var pileHighs = CountOf(pileCounts, high);
+            var lowCount = BitOperations.PopCount(pyramidLows);
+            var highCount = BitOperations.PopCount(pyramidHighs);
+            if (lowCount <= pileHighs && highCount <= pileLows)
+                continue;
+            var matched = MostPairs(Slots(pyramidLows, lows), Slots(pyramidHighs, highs), 0, 0);
+            if (lowCount - matched > pileHighs || highCount - matched > pileLows)
+                return false;
+        }
+        return true;
+    }
+
+    private static Span<int> Slots(uint mask, Span<int> into)
+    {
+        var count = 0;
+        for (var rest = mask; rest != 0; rest &= rest - 1)
+            into[count++] = BitOperations.TrailingZeroCount(rest);
+        return into[..count];
+    }
+
+    /// <summary>The largest number of pairs between pyramid cards that can meet; at most four a side.</summary>
+    private static int MostPairs(ReadOnlySpan<int> lows, ReadOnlySpan<int> highs, int next, int usedHighs)
+    {
+        if (next == lows.Length)
+            return 0;
+        var best = MostPairs(lows, highs, next + 1, usedHighs);
+        for (var h = 0; h < highs.Length; h++)
+            if ((usedHighs & (1 << h)) == 0 && (PyramidGeometry.Apart[lows[next]] & (1u << highs[h])) == 0)
+                best = Math.Max(best, 1 + MostPairs(lows, highs, next + 1, usedHighs | (1 << h)));
+        return best;
+    }
+
+    /// <summary>
+    /// The moves worth trying, best first. A reachable King is taken alone: removing it only uncovers cards,
+    /// so no line is lost by taking it at once.
+    /// </summary>
+    private int Moves(ulong position, Span<int> moves)
+    {
+        var pyramid = PackedPosition.Pyramid(position);
+        var pile = PackedPosition.Pile(position);
+        var split = PackedPosition.Split(position);
+        var stockTop = PackedPosition.StockTop(pile, split);
+        var wasteTop = PackedPosition.WasteTop(pile, split);
+
+        Span<int> free = stackalloc int[SolverConstants.PYRAMID_ROWS];
+        var freeCount = FreeSlots(pyramid, free, out var freeKing);
+        if (freeKing >= 0)
+            return Single(moves, Encode(MoveKind.King, freeKing, 0));
+        var stockLocation = stockTop < 0 ? -1 : PileLocation(stockTop);
+        var wasteLocation = wasteTop < 0 ? -1 : PileLocation(wasteTop);
+        if (stockTop >= 0 && pileValue[stockTop] == SolverConstants.KING_VALUE)
+            return Single(moves, Encode(MoveKind.King, stockLocation, 0));
+        if (wasteTop >= 0 && pileValue[wasteTop] == SolverConstants.KING_VALUE)
+            return Single(moves, Encode(MoveKind.King, wasteLocation, 0));
+
+        var count = 0;
+        for (var a = 0; a < freeCount; a++)
+            for (var b = a + 1; b < freeCount; b++)
+                if (slotValue[free[a]] + slotValue[free[b]] == SolverConstants.PAIR_SUM)
+                    moves[count++] = Encode(MoveKind.Pair, free[a], free[b]);
+        for (var a = 0; a < freeCount; a++)
+            if (wasteTop >= 0 && slotValue[free[a]] + pileValue[wasteTop] == SolverConstants.PAIR_SUM)
+                moves[count++] = Encode(MoveKind.Pair, free[a], wasteLocation);
+        for (var a = 0; a < freeCount; a++)
+            if (stockTop >= 0 && slotValue[free[a]] + pileValue[stockTop] == SolverConstants.PAIR_SUM)
+                moves[count++] = Encode(MoveKind.Pair, free[a], stockLocation);
+        if (stockTop >= 0 && wasteTop >= 0 && pileValue[stockTop] + pileValue[wasteTop] == SolverConstants.PAIR_SUM)
+            moves[count++] = Encode(MoveKind.Pair, stockLocation, wasteLocation);
+        if (stockTop >= 0)
+            moves[count++] = Encode(MoveKind.Draw, 0, 0);
+        // Turning back an empty waste would only spend a recycle.
+        else if (wasteTop >= 0 && PackedPosition.Recycles(position) > 0)
+            moves[count++] = Encode(MoveKind.Recycle, 0, 0);
+        return count;
+    }
+
+    /// <summary>Fills <paramref name="free"/> with the free slots; stops at a free King, given in <paramref name="freeKing"/> (else -1).</summary>
+    private int FreeSlots(uint pyramid, Span<int> free, out int freeKing)
+    {
+        var count = 0;
+        freeKing = -1;
+        for (var rest = pyramid; rest != 0; rest &= rest - 1)
+        {
+            var slot = BitOperations.TrailingZeroCount(rest);
+            if ((pyramid & PyramidGeometry.Covering[slot]) != 0)
+                continue;
+            if (slotValue[slot] == SolverConstants.KING_VALUE)
+            {
+                freeKing = slot;
+                break;
+            }
+            free[count++] = slot;
+        }
+        return count;
+    }
+
+    private static int Single(Span<int> moves, int move)
+    {
+        moves[0] = move;
+        return 1;
+    }
+
+    private static ulong Apply(ulong position, int move)
+    {
+        var pyramid = PackedPosition.Pyramid(position);
+        var pile = PackedPosition.Pile(position);
+        var split = PackedPosition.Split(position);
+        var recycles = PackedPosition.Recycles(position);
+        switch ((MoveKind)(move >> KIND_SHIFT))
+        {
+            case MoveKind.King:
+                Take(ref pyramid, ref pile, move & LOCATION_MASK);
+                break;
+            case MoveKind.Pair:
+                Take(ref pyramid, ref pile, move & LOCATION_MASK);
+                Take(ref pyramid, ref pile, (move >> LOCATION_BITS) & LOCATION_MASK);
+                break;
+            case MoveKind.Draw:
+                split = PackedPosition.StockTop(pile, split) + 1;
+                break;
+            case MoveKind.Recycle:
+                split = 0;
+                recycles--;
+                break;
+        }
+        return PackedPosition.Pack(pyramid, pile, split, recycles);
+    }
+
+    private static void Take(ref uint pyramid, ref uint pile, int location)
+    {
+        if (location < SolverConstants.PYRAMID_SLOTS)
+            pyramid &= ~(1u << location);
+        else
+            pile &= ~(1u << (location - SolverConstants.PYRAMID_SLOTS));
+    }
+
+    private static int PileLocation(int index) => SolverConstants.PYRAMID_SLOTS + index;
+
+    private static int Encode(MoveKind kind, int first, int second) => ((int)kind << KIND_SHIFT) | (second << LOCATION_BITS) | first;
+
+    private int CardAt(int location) =>
+        location < SolverConstants.PYRAMID_SLOTS ? slotCard[location] : pileCard[location - SolverConstants.PYRAMID_SLOTS];
+
+    private SolverMove ToMove(int move) => (MoveKind)(move >> KIND_SHIFT) switch
+    {
+        MoveKind.King => SolverMove.King(CardAt(move & LOCATION_MASK)),
+        MoveKind.Pair => SolverMove.Pair(CardAt(move & LOCATION_MASK), CardAt((move >> LOCATION_BITS) & LOCATION_MASK)),
+        MoveKind.Draw => SolverMove.Draw,
+        _ => SolverMove.Recycle,
+    };
+}
