@@ -12,9 +12,9 @@ namespace Pyramid13.Solver;
 /// </summary>
 public sealed partial class PyramidSolver
 {
-    // A pair, a King or a draw: at most nine cards are reachable at once (seven free pyramid cards, the
-    // stock's top and the waste's top), so 36 pairs, a draw and a recycle.
-    private const int MAX_MOVES = 40;
+    // A pair or a King: at most nine cards are reachable at once (seven free pyramid cards, the
+    // stock's top and the waste's top), so 36 pairs.
+    private const int MAX_MOVES = 36;
     private const int LOCATION_BITS = 6;
     private const int LOCATION_MASK = (1 << LOCATION_BITS) - 1;
     private const int KIND_SHIFT = 2 * LOCATION_BITS;
@@ -106,20 +106,61 @@ public sealed partial class PyramidSolver
             return false;
         }
 
+        // The removals of this position, then those after each further draw or recycle: every point of
+        // that chain has the same cards, so one table entry covers them all.
         Span<int> moves = stackalloc int[MAX_MOVES];
-        var count = Moves(position, moves);
-        for (var i = 0; i < count; i++)
+        var point = position;
+        for (var steps = 0; ; steps++)
         {
-            if (Search(Apply(position, moves[i])))
+            if (steps > 0 && lost.TryGet(cards, out lostRank) && PackedPosition.Rank(point) <= lostRank)
+                break;
+            var count = Moves(point, moves, laterPoint: steps > 0, out var forced);
+            for (var i = 0; i < count; i++)
             {
-                line.Add(moves[i]);
-                return true;
+                if (Search(Apply(point, moves[i])))
+                {
+                    line.Add(moves[i]);
+                    AddTurns(position, steps);
+                    return true;
+                }
+                if (stopped)
+                    return false;
             }
-            if (stopped)
-                return false;
+            // A forced move loses only when this point loses, and with it every later one.
+            if (forced || !Turn(ref point, out _))
+                break;
         }
         lost.Set(cards, rank);
         return false;
+    }
+
+    /// <summary>Draws, or recycles when the stock is empty; false when neither would change anything.</summary>
+    private static bool Turn(ref ulong position, out int move)
+    {
+        var pile = PackedPosition.Pile(position);
+        var split = PackedPosition.Split(position);
+        if (PackedPosition.StockTop(pile, split) >= 0)
+            move = Encode(MoveKind.Draw, 0, 0);
+        // Turning back an empty waste would only spend a recycle.
+        else if (PackedPosition.WasteTop(pile, split) >= 0 && PackedPosition.Recycles(position) >= 0)
+            move = Encode(MoveKind.Recycle, 0, 0);
+        else
+        {
+            move = 0;
+            return false;
+        }
+        position = Apply(position, move);
+        return true;
+    }
+
+    /// <summary>Adds to the (reversed) line the draws and recycles that lead from <paramref name="position"/> to its chain's point <paramref name="steps"/>.</summary>
+    private void AddTurns(ulong position, int steps)
+    {
+        Span<int> turns = stackalloc int[steps];
+        for (var i = 0; i < steps; i++)
+            Turn(ref position, out turns[i]);
+        for (var i = steps - 1; i >= 0; i--)
+            line.Add(turns[i]);
     }
 
     private bool OutOfBudget()
@@ -183,11 +224,14 @@ public sealed partial class PyramidSolver
     }
 
     /// <summary>
-    /// The moves worth trying, best first. A reachable King is taken alone: removing it only uncovers cards,
-    /// so no line is lost by taking it at once.
+    /// The removals worth trying, best first. A reachable King is taken alone (<paramref name="forced"/>):
+    /// removing it only uncovers cards, so no line is lost by taking it at once. The same holds for a pair of
+    /// the stock's and the waste's tops when no pyramid card is of either value. At a later point of a chain
+    /// of draws only the removals with the stock's or the waste's top are new.
     /// </summary>
-    private int Moves(ulong position, Span<int> moves)
+    private int Moves(ulong position, Span<int> moves, bool laterPoint, out bool forced)
     {
+        forced = true;
         var pyramid = PackedPosition.Pyramid(position);
         var pile = PackedPosition.Pile(position);
         var split = PackedPosition.Split(position);
@@ -204,9 +248,14 @@ public sealed partial class PyramidSolver
             return Single(moves, Encode(MoveKind.King, stockLocation, 0));
         if (wasteTop >= 0 && pileValue[wasteTop] == SolverConstants.KING_VALUE)
             return Single(moves, Encode(MoveKind.King, wasteLocation, 0));
+        // Stock and waste cards whose values no pyramid card needs only ever stand in the way: like Kings.
+        if (stockTop >= 0 && wasteTop >= 0 && pileValue[stockTop] + pileValue[wasteTop] == SolverConstants.PAIR_SUM
+            && (pyramid & (slotsOfValue[pileValue[stockTop]] | slotsOfValue[pileValue[wasteTop]])) == 0)
+            return Single(moves, Encode(MoveKind.Pair, stockLocation, wasteLocation));
 
+        forced = false;
         var count = 0;
-        for (var a = 0; a < freeCount; a++)
+        for (var a = 0; a < freeCount && !laterPoint; a++)
             for (var b = a + 1; b < freeCount; b++)
                 if (slotValue[free[a]] + slotValue[free[b]] == SolverConstants.PAIR_SUM)
                     moves[count++] = Encode(MoveKind.Pair, free[a], free[b]);
@@ -216,13 +265,8 @@ public sealed partial class PyramidSolver
         for (var a = 0; a < freeCount; a++)
             if (stockTop >= 0 && slotValue[free[a]] + pileValue[stockTop] == SolverConstants.PAIR_SUM)
                 moves[count++] = Encode(MoveKind.Pair, free[a], stockLocation);
-        if (stockTop >= 0 && wasteTop >= 0 && pileValue[stockTop] + pileValue[wasteTop] == SolverConstants.PAIR_SUM)
+        if (stockTop < -1 && wasteTop >= 0)
             moves[count++] = Encode(MoveKind.Pair, stockLocation, wasteLocation);
-        if (stockTop >= 0)
-            moves[count++] = Encode(MoveKind.Draw, 0, 0);
-        // Turning back an empty waste would only spend a recycle.
-        else if (wasteTop >= 0 && PackedPosition.Recycles(position) > 0)
-            moves[count++] = Encode(MoveKind.Recycle, 0, 0);
         return count;
     }
 

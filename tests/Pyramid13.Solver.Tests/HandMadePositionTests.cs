@@ -10,6 +10,7 @@ public class HandMadePositionTests
         { "a King on the waste covers the partner until it leaves", "QC", "", "AD KS", 0, true },
         { "stock top and waste top pair, uncovering the waste's partner", "6C", "9D", "7H 4S", 0, true },
         { "without that pair the partner stays buried", "6C", "8D", "7H 4S", 0, false },
+        { "stock and waste pair though the pyramid still wants a 9", "4D 6C KC", "9D 9C", "7H 4S", 0, true },
         { "a recycle brings the waste's bottom card back on top", "6C", "", "7H 2S", 1, true },
         { "no recycle left: the buried partner is out of reach", "6C", "", "7H 2S", 0, false },
         { "the 8 comes in the second pass, the 7 in the third", "6C . 5D", "", "7H 2S 8C 3D", 2, true },
