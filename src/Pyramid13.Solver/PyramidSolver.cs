@@ -5,10 +5,10 @@ namespace Pyramid13.Solver;
 
 /// <summary>
 /// Decides whether a position can still be won and finds a winning line: a depth-first search over packed
-/// positions with a table of positions known to be lost (one entry
-/// covers every position that draws and recycles alone reach from it), forced Kings, a relaxed search that proves most lost
-/// deals quickly (see <c>RelaxedWinnable</c>), and removals tried before draws. One instance searches on one thread at a time;
-/// it keeps its table between searches to spare allocations.
+/// positions with a table of positions known to be lost (one entry covers every position that draws and
+/// recycles alone reach from it), forced Kings, a relaxed search that proves most lost deals quickly, and
+/// removals tried before draws. An instance searches on one thread at a time and keeps its tables between
+/// searches to spare allocations; <see cref="SolveAsync"/> runs a search of its own on a worker thread.
 /// </summary>
 public sealed partial class PyramidSolver
 {
@@ -35,7 +35,17 @@ public sealed partial class PyramidSolver
     private CancellationToken cancellation;
     private bool stopped;
 
-    /// <summary>Searches <paramref name="start"/> within <paramref name="budget"/>; safe to call on a worker thread.</summary>
+    /// <summary>
+    /// Searches <paramref name="start"/> on a worker thread with a solver of its own. A cancellation gives an
+    /// "unknown" answer, never a cancelled task.
+    /// </summary>
+    public static Task<SolveResult> SolveAsync(SolverPosition start, SolveBudget? budget = null, CancellationToken cancellationToken = default) =>
+        Task.Run(() => new PyramidSolver().Solve(start, budget, cancellationToken), CancellationToken.None);
+
+    /// <summary>
+    /// Searches <paramref name="start"/> until it is decided or <paramref name="budget"/> (nodes, time) runs out
+    /// or <paramref name="cancellationToken"/> is cancelled; the last three answer "unknown".
+    /// </summary>
     public SolveResult Solve(SolverPosition start, SolveBudget? budget = null, CancellationToken cancellationToken = default)
     {
         budget ??= SolveBudget.Default;
@@ -44,14 +54,14 @@ public sealed partial class PyramidSolver
         nodeLimit = budget.NodeLimit;
         timeLimit = budget.TimeLimit;
         cancellation = cancellationToken;
-        stopped = false;
+        stopped = cancellationToken.IsCancellationRequested;
         line.Clear();
         lost.Clear();
         relaxedLost.Clear();
         relaxedWon.Clear();
 
         var root = Load(start);
-        var won = Search(root);
+        var won = !stopped && Search(root);
         clock.Stop();
         if (stopped)
             return new SolveResult(SolveOutcome.Unknown, Array.Empty<SolverMove>(), nodes, clock.Elapsed);
@@ -142,7 +152,7 @@ public sealed partial class PyramidSolver
         if (PackedPosition.StockTop(pile, split) >= 0)
             move = Encode(MoveKind.Draw, 0, 0);
         // Turning back an empty waste would only spend a recycle.
-        else if (PackedPosition.WasteTop(pile, split) >= 0 && PackedPosition.Recycles(position) >= 0)
+        else if (PackedPosition.WasteTop(pile, split) >= 0 && PackedPosition.Recycles(position) > 0)
             move = Encode(MoveKind.Recycle, 0, 0);
         else
         {
@@ -265,7 +275,7 @@ public sealed partial class PyramidSolver
         for (var a = 0; a < freeCount; a++)
             if (stockTop >= 0 && slotValue[free[a]] + pileValue[stockTop] == SolverConstants.PAIR_SUM)
                 moves[count++] = Encode(MoveKind.Pair, free[a], stockLocation);
-        if (stockTop < -1 && wasteTop >= 0)
+        if (stockTop >= 0 && wasteTop >= 0 && pileValue[stockTop] + pileValue[wasteTop] == SolverConstants.PAIR_SUM)
             moves[count++] = Encode(MoveKind.Pair, stockLocation, wasteLocation);
         return count;
     }

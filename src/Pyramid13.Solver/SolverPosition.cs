@@ -44,15 +44,19 @@ public sealed class SolverPosition
     /// The start of a deal from a deck order (pool position to card): slot i gets pool position 51 - i, the
     /// stock keeps positions 0..23 with 23 on top.
     /// </summary>
-    public static SolverPosition FromDeckOrder(IReadOnlyList<int> pool)
+    public static SolverPosition FromDeckOrder(IReadOnlyList<int> pool, int recyclesLeft = SolverConstants.RECYCLES_PER_DEAL)
     {
         if (pool.Count != SolverConstants.CARDS_IN_DECK)
             throw new ArgumentException($"A deck has {SolverConstants.CARDS_IN_DECK} cards, not {pool.Count}.", nameof(pool));
         var slots = Enumerable.Range(0, SolverConstants.PYRAMID_SLOTS).Select(i => pool[SolverConstants.CARDS_IN_DECK - 1 - i]).ToArray();
         var stock = pool.Take(SolverConstants.STOCK_CARDS).ToArray();
-        return new SolverPosition(slots, stock, Array.Empty<int>(), SolverConstants.RECYCLES_PER_DEAL);
+        return new SolverPosition(slots, stock, Array.Empty<int>(), recyclesLeft);
     }
 
-    /// <summary>The deal the game deals first after its generator is seeded with <paramref name="seed"/>.</summary>
-    public static SolverPosition FromSeed(int seed) => FromDeckOrder(DeckShuffle.SeededOrder(seed));
+    /// <summary>
+    /// The deal the game deals first after its generator is seeded with <paramref name="seed"/>: the fresh
+    /// deck shuffled by that generator. Fewer recycles suit a scoring that allows fewer.
+    /// </summary>
+    public static SolverPosition FromSeed(int seed, int recyclesLeft = SolverConstants.RECYCLES_PER_DEAL) =>
+        FromDeckOrder(DeckShuffle.SeededOrder(seed), recyclesLeft);
 }
