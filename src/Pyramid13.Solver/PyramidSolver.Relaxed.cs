@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Pyramid13.Solver;
 
@@ -18,6 +19,7 @@ public sealed partial class PyramidSolver
     private readonly TranspositionTable relaxedWon = new();
 
     /// <summary>The stock and waste's count of each value but Kings, three bits a value, above the pyramid bits.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private ulong PileCounts(uint pile)
     {
         ulong counts = 0;
@@ -31,6 +33,7 @@ public sealed partial class PyramidSolver
     private static int CountOf(ulong counts, int value) => (int)((counts >> CountShift(value)) & COUNT_MASK);
 
     /// <summary>Whether the relaxed game can clear the pyramid from <paramref name="state"/> (pyramid bits and counts).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool RelaxedWinnable(ulong state)
     {
         var pyramid = (uint)state & PyramidGeometry.ALL_SLOTS;
@@ -48,6 +51,7 @@ public sealed partial class PyramidSolver
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool RelaxedMoves(ulong state, uint pyramid)
     {
         Span<int> free = stackalloc int[SolverConstants.PYRAMID_ROWS];

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Pyramid13.Solver;
 
@@ -99,6 +100,7 @@ public sealed partial class PyramidSolver
         return PackedPosition.Pack(pyramid, present, start.Waste.Count, start.RecyclesLeft);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Search(ulong position)
     {
         var pyramid = PackedPosition.Pyramid(position);
@@ -108,7 +110,9 @@ public sealed partial class PyramidSolver
             return false;
         var cards = position & PackedPosition.CARDS_MASK;
         var rank = PackedPosition.Rank(position);
-        if (lost.TryGet(cards, out var lostRank) && rank <= lostRank)
+        if (!lost.TryGet(cards, out var lostRank))
+            lostRank = -1;
+        if (rank <= lostRank)
             return false;
         if (!RelaxedWinnable(pyramid | PileCounts(PackedPosition.Pile(position))))
         {
@@ -116,15 +120,33 @@ public sealed partial class PyramidSolver
             return false;
         }
 
+        // The pyramid stays as it is along the chain of draws below.
+        Span<int> free = stackalloc int[SolverConstants.PYRAMID_ROWS];
+        var freeCount = FreeSlots(pyramid, free, out var freeKing);
+        if (freeKing >= 0)
+        {
+            var king = Encode(MoveKind.King, freeKing, 0);
+            if (Search(Apply(position, king)))
+            {
+                line.Add(king);
+                return true;
+            }
+            if (!stopped)
+                lost.Set(cards, rank);
+            return false;
+        }
+        uint freeValues = 0;
+        for (var i = 0; i < freeCount; i++)
+            freeValues |= 1u << slotValue[free[i]];
+
         // The removals of this position, then those after each further draw or recycle: every point of
-        // that chain has the same cards, so one table entry covers them all.
+        // that chain has the same cards, so one table entry covers them all. No search below adds an entry
+        // for these cards (it has fewer), so the bound read above holds all along.
         Span<int> moves = stackalloc int[MAX_MOVES];
         var point = position;
-        for (var steps = 0; ; steps++)
+        for (var steps = 0; steps == 0 || PackedPosition.Rank(point) > lostRank; steps++)
         {
-            if (steps > 0 && lost.TryGet(cards, out lostRank) && PackedPosition.Rank(point) <= lostRank)
-                break;
-            var count = Moves(point, moves, laterPoint: steps > 0, out var forced);
+            var count = Moves(point, free[..freeCount], freeValues, laterPoint: steps > 0, moves, out var forced);
             for (var i = 0; i < count; i++)
             {
                 if (Search(Apply(point, moves[i])))
@@ -145,6 +167,7 @@ public sealed partial class PyramidSolver
     }
 
     /// <summary>Draws, or recycles when the stock is empty; false when neither would change anything.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool Turn(ref ulong position, out int move)
     {
         var pile = PackedPosition.Pile(position);
@@ -189,6 +212,7 @@ public sealed partial class PyramidSolver
     /// values: the pyramid cards left without a pyramid partner (after the best matching among them) need as
     /// many partners still in the stock and waste. When that fails the deal is lost whatever is played.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool EveryCardCanFindAPartner(uint pyramid, ulong pileCounts)
     {
         Span<int> lows = stackalloc int[SolverConstants.SUITS];
@@ -234,12 +258,14 @@ public sealed partial class PyramidSolver
     }
 
     /// <summary>
-    /// The removals worth trying, best first. A reachable King is taken alone (<paramref name="forced"/>):
-    /// removing it only uncovers cards, so no line is lost by taking it at once. The same holds for a pair of
-    /// the stock's and the waste's tops when no pyramid card is of either value. At a later point of a chain
-    /// of draws only the removals with the stock's or the waste's top are new.
+    /// The removals worth trying at one point of a chain, best first, given the free pyramid cards and the
+    /// set of their values. A reachable King is taken alone (<paramref name="forced"/>): removing it only
+    /// uncovers cards, so no line is lost by taking it at once. The same holds for a pair of the stock's and
+    /// the waste's tops when no pyramid card is of either value. At a later point only the removals with the
+    /// stock's or the waste's top are new.
     /// </summary>
-    private int Moves(ulong position, Span<int> moves, bool laterPoint, out bool forced)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private int Moves(ulong position, ReadOnlySpan<int> free, uint freeValues, bool laterPoint, Span<int> moves, out bool forced)
     {
         forced = true;
         var pyramid = PackedPosition.Pyramid(position);
@@ -247,40 +273,46 @@ public sealed partial class PyramidSolver
         var split = PackedPosition.Split(position);
         var stockTop = PackedPosition.StockTop(pile, split);
         var wasteTop = PackedPosition.WasteTop(pile, split);
-
-        Span<int> free = stackalloc int[SolverConstants.PYRAMID_ROWS];
-        var freeCount = FreeSlots(pyramid, free, out var freeKing);
-        if (freeKing >= 0)
-            return Single(moves, Encode(MoveKind.King, freeKing, 0));
-        var stockLocation = stockTop < 0 ? -1 : PileLocation(stockTop);
-        var wasteLocation = wasteTop < 0 ? -1 : PileLocation(wasteTop);
-        if (stockTop >= 0 && pileValue[stockTop] == SolverConstants.KING_VALUE)
+        var stockValue = stockTop < 0 ? 0 : pileValue[stockTop];
+        var wasteValue = wasteTop < 0 ? 0 : pileValue[wasteTop];
+        var stockLocation = PileLocation(stockTop);
+        var wasteLocation = PileLocation(wasteTop);
+        if (stockValue == SolverConstants.KING_VALUE)
             return Single(moves, Encode(MoveKind.King, stockLocation, 0));
-        if (wasteTop >= 0 && pileValue[wasteTop] == SolverConstants.KING_VALUE)
+        if (wasteValue == SolverConstants.KING_VALUE)
             return Single(moves, Encode(MoveKind.King, wasteLocation, 0));
+        var topsPair = stockTop >= 0 && wasteTop >= 0 && stockValue + wasteValue == SolverConstants.PAIR_SUM;
         // Stock and waste cards whose values no pyramid card needs only ever stand in the way: like Kings.
-        if (stockTop >= 0 && wasteTop >= 0 && pileValue[stockTop] + pileValue[wasteTop] == SolverConstants.PAIR_SUM
-            && (pyramid & (slotsOfValue[pileValue[stockTop]] | slotsOfValue[pileValue[wasteTop]])) == 0)
+        if (topsPair && (pyramid & (slotsOfValue[stockValue] | slotsOfValue[wasteValue])) == 0)
             return Single(moves, Encode(MoveKind.Pair, stockLocation, wasteLocation));
 
         forced = false;
         var count = 0;
-        for (var a = 0; a < freeCount && !laterPoint; a++)
-            for (var b = a + 1; b < freeCount; b++)
+        for (var a = 0; a < free.Length && !laterPoint; a++)
+            for (var b = a + 1; b < free.Length; b++)
                 if (slotValue[free[a]] + slotValue[free[b]] == SolverConstants.PAIR_SUM)
                     moves[count++] = Encode(MoveKind.Pair, free[a], free[b]);
-        for (var a = 0; a < freeCount; a++)
-            if (wasteTop >= 0 && slotValue[free[a]] + pileValue[wasteTop] == SolverConstants.PAIR_SUM)
-                moves[count++] = Encode(MoveKind.Pair, free[a], wasteLocation);
-        for (var a = 0; a < freeCount; a++)
-            if (stockTop >= 0 && slotValue[free[a]] + pileValue[stockTop] == SolverConstants.PAIR_SUM)
-                moves[count++] = Encode(MoveKind.Pair, free[a], stockLocation);
-        if (stockTop >= 0 && wasteTop >= 0 && pileValue[stockTop] + pileValue[wasteTop] == SolverConstants.PAIR_SUM)
+        count = PairsWith(wasteTop, wasteValue, free, freeValues, moves, count);
+        count = PairsWith(stockTop, stockValue, free, freeValues, moves, count);
+        if (topsPair)
             moves[count++] = Encode(MoveKind.Pair, stockLocation, wasteLocation);
         return count;
     }
 
+    /// <summary>Appends the pairs of the stock or waste card at <paramref name="index"/> (if any) with free pyramid cards.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private int PairsWith(int index, int value, ReadOnlySpan<int> free, uint freeValues, Span<int> moves, int count)
+    {
+        if (index < 0 || (freeValues & (1u << (SolverConstants.PAIR_SUM - value))) == 0)
+            return count;
+        for (var a = 0; a < free.Length; a++)
+            if (slotValue[free[a]] + value == SolverConstants.PAIR_SUM)
+                moves[count++] = Encode(MoveKind.Pair, free[a], PileLocation(index));
+        return count;
+    }
+
     /// <summary>Fills <paramref name="free"/> with the free slots; stops at a free King, given in <paramref name="freeKing"/> (else -1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int FreeSlots(uint pyramid, Span<int> free, out int freeKing)
     {
         var count = 0;
@@ -306,6 +338,7 @@ public sealed partial class PyramidSolver
         return 1;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static ulong Apply(ulong position, int move)
     {
         var pyramid = PackedPosition.Pyramid(position);

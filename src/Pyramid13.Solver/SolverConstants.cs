@@ -25,7 +25,7 @@ public static class SolverConstants
     public const int SHUFFLE_REDRAWS = 9;
 
     /// <summary>Positions a search may expand before it answers "unknown".</summary>
-    public const long DEFAULT_NODE_LIMIT = 2_000_000;
+    public const long DEFAULT_NODE_LIMIT = 1_500_000;
 
     /// <summary>Positions between two looks at the clock and the cancellation token.</summary>
     public const int BUDGET_CHECK_INTERVAL = 1024;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Pyramid13.Solver;
 
 /// <summary>
@@ -19,6 +21,7 @@ internal sealed class TranspositionTable
     public int Count => count;
 
     /// <summary>Key 0 marks a free entry, so it cannot be stored.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool TryGet(ulong key, out int value)
     {
         var index = Find(key);
@@ -26,8 +29,10 @@ internal sealed class TranspositionTable
         return keys[index] == key;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Contains(ulong key) => keys[Find(key)] == key;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Set(ulong key, int value = 0)
     {
         if (count >= used.Length)
