@@ -62,6 +62,18 @@ public sealed class CommandLine
         HelpName = "FILE",
     };
 
+    private readonly Option<bool> solveOption = new("--solve")
+    {
+        Description = "Decide the deals of --seed or --seeds and print one JSON line per deal (seed, winnable, line, nodes, ms); no window.",
+    };
+
+    private readonly Option<SeedRange?> seedsOption = new("--seeds")
+    {
+        Description = "With --solve: the seeds FIRST to LAST, both included.",
+        HelpName = "A-B",
+        CustomParser = ParseSeeds,
+    };
+
     public CommandLine(IReadOnlyList<string> sceneNames, string defaultScene, string scriptScene)
     {
         this.scriptScene = scriptScene;
@@ -82,8 +94,11 @@ public sealed class CommandLine
             headlessOption,
             startDealOption,
             scriptOption,
+            solveOption,
+            seedsOption,
         };
         Root.Validators.Add(ValidateHeadless);
+        Root.Validators.Add(ValidateSolve);
     }
 
     public RootCommand Root { get; }
@@ -109,6 +124,8 @@ public sealed class CommandLine
             Headless = result.GetValue(headlessOption),
             ScriptPath = script,
             StartDeal = result.GetValue(startDealOption),
+            Solve = result.GetValue(solveOption),
+            Seeds = result.GetValue(seedsOption),
         };
     }
 
@@ -174,6 +191,31 @@ public sealed class CommandLine
             result.AddError("--headless needs --script or --frames: without a window there is nothing else to do.");
         if (result.GetResult(screenshotOption) != null)
             result.AddError("--screenshot needs a window; it cannot be used with --headless.");
+    }
+
+    private static SeedRange? ParseSeeds(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : null;
+        if (SeedRange.TryParse(text, out var range, out var problem))
+            return range;
+        result.AddError(problem);
+        return null;
+    }
+
+    private void ValidateSolve(CommandResult result)
+    {
+        var seeds = result.GetResult(seedsOption) != null;
+        if (!result.GetValue(solveOption))
+        {
+            if (seeds)
+                result.AddError("--seeds goes with --solve; to play one deal, give --seed N.");
+            return;
+        }
+        var seed = result.GetResult(seedOption) != null;
+        if (seed == seeds)
+            result.AddError("--solve needs either --seed N or --seeds A-B.");
+        if (result.GetValue(scriptOption) != null || result.GetValue(screenshotOption) != null)
+            result.AddError("--solve plays nothing; it cannot be used with --script or --screenshot.");
     }
 
     private static int? ParseSeed(ArgumentResult result)

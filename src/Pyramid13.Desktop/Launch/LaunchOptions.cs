@@ -31,6 +31,12 @@ public sealed record LaunchOptions
     /// <summary>The script to play ("-" for standard input), or null.</summary>
     public string? ScriptPath { get; init; }
 
+    /// <summary>Decide the deals of <see cref="Seed"/> or <see cref="Seeds"/> and print the answers; no game runs.</summary>
+    public bool Solve { get; init; }
+
+    /// <summary>The seeds of --seeds, or null.</summary>
+    public SeedRange? Seeds { get; init; }
+
     /// <summary>The frame after which the program stops, or null to run until the window is closed.</summary>
     public int? StopAfterFrames => Frames ?? (ScreenshotPath != null ? DEFAULT_SCREENSHOT_FRAMES : null);
 

@@ -12,6 +12,8 @@ public static class Launcher
 {
     public static int Run(LaunchOptions options)
     {
+        if (options.Solve)
+            return SolveCommand.Run(options.Seeds?.Seeds() ?? new[] { options.Seed ?? 0 }, Console.Out);
         if (options.Seed is int seed)
             Randomizer.source = new SeededRandomSource(seed);
         if (options.Headless)

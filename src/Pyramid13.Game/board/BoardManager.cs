@@ -10,6 +10,7 @@ using Pyramid13.Platform.Resources;
 using Pyramid13.Platform.Scenes;
 using Pyramid13.Platform.Timing;
 using Pyramid13.Platform.Widgets;
+using Pyramid13.Solver;
 
 namespace Pyramid13.Game.Board;
 
@@ -21,9 +22,6 @@ public sealed partial class BoardManager : Component
 {
     public const float DEAL_START_DELAY = 0.1f;
     public const float DEAL_CARD_GAP = 0.01f;
-
-    /// <summary>A position is drawn at most this many times more while it would sit next to an equal value.</summary>
-    public const int SHUFFLE_REDRAWS = 9;
 
     public static BoardManager? instance { get; private set; }
 
@@ -178,33 +176,16 @@ public sealed partial class BoardManager : Component
 
     /// <summary>
     /// A Fisher-Yates shuffle that avoids equal values next to each other: each position from 50 down to 1
-    /// is redrawn up to nine times while its card has the value of the card above it.
+    /// is redrawn up to nine times while its card has the value of the card above it. The solver deals a
+    /// seed through the same shuffle.
     /// </summary>
     public void ShuffleCards()
     {
         var cards = cardsPool.ToList();
-        var last = cards.Count - 1;
-        Swap(cards, last, Randomizer.GetRandomNumber(0, cards.Count));
-        for (var p = last - 1; p >= 1; p--)
-        {
-            var tries = 0;
-            int j;
-            while (true)
-            {
-                j = Randomizer.GetRandomNumber(0, p + 1);
-                if (tries > SHUFFLE_REDRAWS - 1)
-                    break;
-                tries++;
-                if (cards[j].cardValue != cards[p + 1].cardValue)
-                    break;
-            }
-            Swap(cards, p, j);
-        }
+        DeckShuffle.Shuffle(cards, card => (int)card.cardValue, Randomizer.GetRandomNumber);
         cardsPool = cards;
         host.resources.UnloadUnusedAssets();
     }
-
-    private static void Swap(List<Card> cards, int a, int b) => (cards[a], cards[b]) = (cards[b], cards[a]);
 
     private IEnumerator DealCards()
     {

@@ -1,0 +1,107 @@
+using Pyramid13.Game;
+using Pyramid13.Game.Board;
+using Pyramid13.Game.Ui;
+using Pyramid13.Platform.Hosting;
+
+namespace Pyramid13.Solver.Tests;
+
+/// <summary>
+/// The real game on a headless host, dealt from a seed, played move by move through pointer clicks. The one
+/// place that knows how the game starts a deal and how a move is clicked.
+/// </summary>
+public sealed class GameReplay
+{
+    /// <summary>The game's controllers are static singletons: tests using this share one serial collection.</summary>
+    public const string COLLECTION = "headless game";
+
+    private const double DEAL_SECONDS = 10;
+    private const double MOVE_SECONDS = 10;
+
+    private readonly HeadlessHost host;
+
+    private GameReplay(HeadlessHost host) => this.host = host;
+
+    /// <summary>The game scene right after it has dealt the first deal of a generator seeded with <paramref name="seed"/>.</summary>
+    public static GameReplay Dealt(int seed)
+    {
+        Randomizer.source = new SeededRandomSource(seed);
+        var host = new HeadlessHost();
+        GameApp.Register(host);
+        host.LoadSceneNow(GameApp.GAME_SCENE);
+        var game = new GameReplay(host);
+        game.PressStart();
+        game.RunUntil(() => board.stock!.gameObject.childCount == SolverConstants.STOCK_CARDS && BoardActivity.IsAtRest()
+            && board.tableaus.All(slot => slot.GetCard() != null), DEAL_SECONDS);
+        return game;
+    }
+
+    public static BoardManager board => BoardManager.instance!;
+
+    /// <summary>The game itself has judged the deal won.</summary>
+    public bool isWon => board.isGameWon;
+
+    /// <summary>The game opens on its start panel: its control is pressed once it takes clicks, as a player would.</summary>
+    private void PressStart()
+    {
+        Pyramid13.Platform.Scenes.GameObject? Start() => host.scene!.Find(ScreenBuilder.START_CONTROL);
+        RunUntil(() => UIManager.instance is { isStartUpDone: true } && Start() is { } start && Pyramid13.Platform.Input.PointerRouter.IsClickable(start), DEAL_SECONDS);
+        UIManager.instance!.SkipFirstRunHowto();
+        Assert.Same(Start(), host.Click(Start()!));
+    }
+
+    /// <summary>The pyramid's cards in slot order, -1 for an empty slot.</summary>
+    public int[] Slots() => board.tableaus.Select(slot => slot.GetCard()?.cardID ?? SolverPosition.EMPTY_SLOT).ToArray();
+
+    /// <summary>The stock's cards, bottom first.</summary>
+    public int[] Stock() => CardsOf(board.stock!.gameObject);
+
+    public int[] Waste() => CardsOf(board.waste!.gameObject);
+
+    public int RecyclesLeft => board.stock!.stockLimit;
+
+    public SolverPosition Position() => new(Slots(), Stock(), Waste(), RecyclesLeft);
+
+    /// <summary>Clicks <paramref name="move"/> as a player would and waits until the board is at rest.</summary>
+    public void Play(SolverMove move)
+    {
+        switch (move.Kind)
+        {
+            case MoveKind.King:
+                Click(move.First);
+                break;
+            case MoveKind.Pair:
+                Click(move.First);
+                Click(move.Second);
+                break;
+            default:
+                // On an empty stock the draw control turns the waste back.
+                host.Click(host.scene!.Find(GameSceneBuilder.DRAW_CONTROL)!);
+                Settle();
+                break;
+        }
+    }
+
+    private void Click(int card)
+    {
+        var target = board.cardsPool.Single(c => c.cardID == card).gameObject;
+        var reached = host.Click(target);
+        Assert.True(reached == target, $"the click on {target.name} reached {reached?.name ?? "nothing"}");
+        Settle();
+    }
+
+    private void Settle() => RunUntil(BoardActivity.IsAtRest, MOVE_SECONDS);
+
+    private void RunUntil(Func<bool> condition, double maxSeconds)
+    {
+        var start = host.time.unscaledTimeAsDouble;
+        while (!condition())
+        {
+            if (host.time.unscaledTimeAsDouble - start > maxSeconds)
+                throw new Xunit.Sdk.XunitException($"The board did not come to rest within {maxSeconds} s.");
+            host.Step();
+        }
+    }
+
+    private static int[] CardsOf(Pyramid13.Platform.Scenes.GameObject pile) =>
+        Enumerable.Range(0, pile.childCount).Select(i => pile.GetChild(i).GetComponent<Card>()!.cardID).ToArray();
+}
