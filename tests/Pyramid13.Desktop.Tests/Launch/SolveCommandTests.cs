@@ -32,15 +32,12 @@ public class SolveCommandTests
         Assert.True(answer.GetProperty("ms").GetDouble() >= 0);
         var script = string.Join("\n", answer.GetProperty("line").EnumerateArray().Select(command => command.GetString())) + "\ndump -\n";
 
-        Randomizer.source = new SeededRandomSource(seed);
-        var host = new HeadlessHost();
-        GameApp.Register(host);
-        host.LoadSceneNow(GameApp.GAME_SCENE);
-        var output = new StringWriter();
-        new ScriptRunner(new HeadlessDriver(host), output).Run(new StringReader(script));
+        var (runner, output, _) = Automation.ScriptRunnerTests.NewRunner(seed);
+        runner.Run(new StringReader(script));
 
         var state = JsonDocument.Parse(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]).RootElement;
         Assert.All(state.GetProperty("piles").GetProperty("tableau").EnumerateArray(), slot => Assert.Equal(JsonValueKind.Null, slot.ValueKind));
+        Assert.True(state.GetProperty("isGameWon").GetBoolean());
     }
 
     [Fact]
