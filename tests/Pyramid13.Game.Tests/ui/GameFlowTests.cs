@@ -134,6 +134,7 @@ public class GameFlowTests
     [Fact]
     public void The_result_controls_deal_again_replay_the_same_order_or_go_home()
     {
+        Randomizer.source = new SeededRandomSource(3);
         var game = GameHarness.Dealt();
         var order = game.board.cardsPool.Select(card => card.name).ToList();
         game.board.FinishGame(true);
