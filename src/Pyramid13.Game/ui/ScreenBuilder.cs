@@ -77,6 +77,10 @@ public static class ScreenBuilder
     {
         var box = Popup(panels, "ResultPanel", SceneLayout.RESULT_HEIGHT, out var panel);
         var result = panel.AddComponent<ResultPanel>();
+        // It rains over the whole screen, behind the box, so the figures stay readable.
+        result.goConfetti = ParticleLooks.Confetti(panel, new Vector3(0f, SceneLayout.HEIGHT / 2f, 0f));
+        foreach (var confetti in result.goConfetti)
+            confetti.SetSiblingIndex(box.GetSiblingIndex());
         var top = SceneLayout.RESULT_HEIGHT / 2f;
         var headlineY = top - 70f;
         result.goResult = new[]
@@ -93,7 +97,6 @@ public static class ScreenBuilder
             values[i] = Row(box, rows[i].name, rows[i].caption, top - 170f - i * SceneLayout.POPUP_ROW_HEIGHT, bold: i == rows.Length - 1);
         (result.baseScore, result.scoreTimeBonus, result.scoreMoveBonus, result.scoreCardRemainBonus, result.totalScore) =
             (values[0], values[1], values[2], values[3], values[4]);
-        result.goConfetti = ParticleLooks.Confetti(box, new Vector3(0f, top, 0f));
 
         var buttonY = -top + 70f;
         PopupButtons(box, buttonY,

@@ -78,15 +78,16 @@ public static class ParticleLooks
         return root;
     }
 
-    public const float CONFETTI_RATE = 45f;
-    public const int CONFETTI_MAX_PARTICLES = 160;
-    public const float CONFETTI_LIFETIME = 2.4f;
-    public const float CONFETTI_JITTER = 0.6f;
-    public const float CONFETTI_MIN_SPEED = 60f;
-    public const float CONFETTI_MAX_SPEED = 260f;
-    public const float CONFETTI_SPREAD = 150f;
-    public const float CONFETTI_EMIT_RADIUS = 220f;
-    public const float CONFETTI_GRAVITY = -260f;
+    public const float CONFETTI_RATE = 40f;
+    public const int CONFETTI_MAX_PARTICLES = 200;
+    public const float CONFETTI_LIFETIME = 4f;
+    public const float CONFETTI_JITTER = 0.8f;
+    public const float CONFETTI_MIN_SPEED = 80f;
+    public const float CONFETTI_MAX_SPEED = 220f;
+    public const float CONFETTI_DIRECTION = 270f;
+    public const float CONFETTI_SPREAD = 70f;
+    public const float CONFETTI_EMIT_RADIUS = 380f;
+    public const float CONFETTI_GRAVITY = -160f;
     public const float CONFETTI_DRAG = 0.6f;
     public const float CONFETTI_SIZE = 13f;
     public static readonly Color[] confettiColors =
@@ -95,8 +96,9 @@ public static class ParticleLooks
     };
 
     /// <summary>
-    /// Confetti for a won deal: one emitter a colour, showering from <paramref name="position"/> in
-    /// <paramref name="parent"/>. They run on the real-time clock, since the result pauses the game. Inactive until shown.
+    /// Confetti for a won deal: one emitter a colour, raining down from a wide line through
+    /// <paramref name="position"/> in <paramref name="parent"/>. They run on the real-time clock, since the
+    /// result pauses the game. Inactive until shown.
     /// </summary>
     public static GameObject[] Confetti(GameObject parent, Vector3 position)
     {
@@ -107,7 +109,7 @@ public static class ParticleLooks
                 (CONFETTI_SIZE, CONFETTI_SIZE), (color, color.WithAlpha(0f)));
             emitter.ratePerSecond = CONFETTI_RATE;
             emitter.maxParticles = CONFETTI_MAX_PARTICLES;
-            emitter.direction = 90f;
+            emitter.direction = CONFETTI_DIRECTION;
             emitter.spread = CONFETTI_SPREAD;
             emitter.emitRadius = CONFETTI_EMIT_RADIUS;
             emitter.gravity = new Vector2(0f, CONFETTI_GRAVITY);
