@@ -26,7 +26,8 @@ public static class StateDump
     public sealed record HintState(bool showing, string[] marked, bool drawMarker);
 
     /// <summary>What the result popup shows, as it shows it.</summary>
-    public sealed record ResultState(string outcome, string totalScore, string baseScore, string timeBonus, string moveBonus, string cardRemainBonus);
+    public sealed record ResultState(string outcome, string totalScore, string baseScore, string timeBonus, string moveBonus, string cardRemainBonus,
+        bool? winnableFromStart);
 
     public sealed record QueueState(string status, int cardsInMove, int waiting, string lastRunAnimation);
 
@@ -100,6 +101,6 @@ public static class StateDump
             return null;
         string Shown(Text? text) => text?.text ?? "";
         return new ResultState(won ? "won" : "lost", Shown(panel.totalScore), Shown(panel.baseScore), Shown(panel.scoreTimeBonus),
-            Shown(panel.scoreMoveBonus), Shown(panel.scoreCardRemainBonus));
+            Shown(panel.scoreMoveBonus), Shown(panel.scoreCardRemainBonus), panel.winnableFromStart);
     }
 }

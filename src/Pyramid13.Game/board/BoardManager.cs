@@ -44,6 +44,9 @@ public sealed partial class BoardManager : Component
     public int comboCount;
     public Routine? dealCardsCoroutine;
 
+    /// <summary>Whether the deal in play could be won from its start, worked out while it is played.</summary>
+    public readonly WinnableCheck startCheck = new();
+
     protected override void OnCreated()
     {
         instance = this;
@@ -118,6 +121,7 @@ public sealed partial class BoardManager : Component
             ShuffleCards();
         BackCardsToInitialState();
         SaveManager.instance?.SetGameCardsSet(cardsPool);
+        startCheck.Start(host.background, cardsPool.Select(card => card.cardID).ToList());
         dealCardsCoroutine = StartRoutine(DealCards(), nameof(DealCards));
         listCompareCard.Clear();
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pyramid13.Game.Board;
 using Pyramid13.Game.Fx;
 using Pyramid13.Game.Ui;
 using Pyramid13.Platform.Scenes;
@@ -16,6 +17,14 @@ public sealed class ResultPanel : BasePanel
     public Text? scoreMoveBonus;
     public Text? scoreCardRemainBonus;
     public GameObject[] goResult = Array.Empty<GameObject>();
+
+    /// <summary>On a lost deal: whether it could have been won from its start.</summary>
+    public Text? txtWinnable;
+
+    public const string CHECKING_TEXT = "Checking whether this deal could be won…";
+    public const string WINNABLE_TEXT = "This deal could have been won.";
+    public const string UNWINNABLE_TEXT = "No one could have won this deal.";
+    public const string UNKNOWN_TEXT = "Too deep to tell whether it could be won.";
 
     /// <summary>The culture whose digit grouping the figures use.</summary>
     public CultureInfo numberFormat = CultureInfo.InvariantCulture;
@@ -38,6 +47,31 @@ public sealed class ResultPanel : BasePanel
         SetText(scoreTimeBonus, Bonus(statistics.timeBonus));
         SetText(scoreMoveBonus, Bonus(statistics.moveBonus));
         SetText(scoreCardRemainBonus, Bonus(statistics.cardRemainedBonus));
+        ShowWinnable();
+    }
+
+    /// <summary>Whether the deal shown could have been won from its start: true for a win, the check's answer for a loss.</summary>
+    public bool? winnableFromStart => shownWin == true ? true : BoardManager.instance?.startCheck.winnable;
+
+    // The check runs off the frame and may answer after the popup is up.
+    protected override void OnFrame()
+    {
+        if (shownWin == false && txtWinnable != null && txtWinnable.text == CHECKING_TEXT)
+            ShowWinnable();
+    }
+
+    private void ShowWinnable()
+    {
+        if (txtWinnable == null)
+            return;
+        var check = BoardManager.instance?.startCheck;
+        txtWinnable.gameObject.SetActive(shownWin == false);
+        txtWinnable.text = check == null ? "" : check.isChecking ? CHECKING_TEXT : check.winnable switch
+        {
+            true => WINNABLE_TEXT,
+            false => UNWINNABLE_TEXT,
+            null => UNKNOWN_TEXT,
+        };
     }
 
     /// <summary>A figure with its digits grouped in threes; 0 is written "0", not left empty.</summary>

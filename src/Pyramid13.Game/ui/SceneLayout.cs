@@ -96,6 +96,7 @@ public static class SceneLayout
     public const float POPUP_CORNER = 28f;
     public const float POPUP_TITLE_SIZE = 52f;
     public const float POPUP_TEXT_SIZE = 30f;
+    public const float POPUP_NOTE_SIZE = 24f;
     public const float POPUP_ROW_HEIGHT = 56f;
     public const float POPUP_BUTTON_WIDTH = 170f;
     public const float POPUP_BUTTON_HEIGHT = 76f;

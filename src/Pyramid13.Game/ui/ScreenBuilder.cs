@@ -97,6 +97,8 @@ public static class ScreenBuilder
             values[i] = Row(box, rows[i].name, rows[i].caption, top - 170f - i * SceneLayout.POPUP_ROW_HEIGHT, bold: i == rows.Length - 1);
         (result.baseScore, result.scoreTimeBonus, result.scoreMoveBonus, result.scoreCardRemainBonus, result.totalScore) =
             (values[0], values[1], values[2], values[3], values[4]);
+        result.txtWinnable = SceneParts.Label("Winnable", box, new Vector3(0f, top - 170f - rows.Length * SceneLayout.POPUP_ROW_HEIGHT - 10f, 0f),
+            new Vector2(SceneLayout.POPUP_WIDTH - 60f, SceneLayout.POPUP_ROW_HEIGHT), "", SceneLayout.POPUP_NOTE_SIZE, SceneLayout.popupCaptionColor);
 
         var buttonY = -top + 70f;
         PopupButtons(box, buttonY,

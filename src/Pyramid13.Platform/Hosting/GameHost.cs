@@ -13,7 +13,8 @@ namespace Pyramid13.Platform.Hosting;
 /// <summary>
 /// Our small engine: one set of clocks, schedulers and services, the scenes that can be loaded by name,
 /// and the frame that runs them. Every frame runs, in order: the clocks advance; a requested scene is
-/// loaded; first-frame handlers; per-frame updates; due scheduled calls; due routines; tweens; destroyed
+/// loaded; first-frame handlers; per-frame updates; due scheduled calls; answers of background work; due
+/// routines; tweens; destroyed
 /// objects are removed.
 /// </summary>
 public class GameHost
@@ -22,7 +23,9 @@ public class GameHost
     private readonly List<GameObject> keptAcrossScenes = new();
     private string? requestedScene;
 
-    public GameHost(ResourceStore resources, PreferenceStore preferences, IAudioOutput? audio = null, DiagnosticLog? log = null)
+    /// <param name="background">Where work off the frame runs; by default the thread pool.</param>
+    public GameHost(ResourceStore resources, PreferenceStore preferences, IAudioOutput? audio = null, DiagnosticLog? log = null,
+        BackgroundWork? background = null)
     {
         time = new GameTime();
         scheduler = new Scheduler(time);
@@ -33,6 +36,7 @@ public class GameHost
         this.preferences = preferences;
         this.audio = audio ?? new RecordingAudioOutput(time);
         this.log = log ?? DiagnosticLog.ToStandardError();
+        this.background = background ?? new ThreadedBackgroundWork(this.log);
         screen = new ScreenInfo();
     }
 
@@ -46,6 +50,7 @@ public class GameHost
     public IAudioOutput audio { get; }
     public DiagnosticLog log { get; }
     public ScreenInfo screen { get; }
+    public BackgroundWork background { get; }
 
     /// <summary>The scene being played, or null before the first load.</summary>
     public Scene? scene { get; private set; }
@@ -105,6 +110,7 @@ public class GameHost
         current?.RunFirstFrames();
         current?.RunFrameUpdates();
         scheduler.RunDue();
+        background.DeliverFinished();
         routines.RunDue();
         tweens.AdvanceAll();
         current?.FlushDestroyed();

@@ -15,7 +15,8 @@ public sealed class HeadlessHost : GameHost
 
     /// <param name="preferences">The store to play with; by default a fresh one that lives in memory only.</param>
     public HeadlessHost(ResourceStore? resources = null, PreferenceStore? preferences = null, DiagnosticLog? log = null, double frameTime = DEFAULT_FRAME_TIME)
-        : base(resources ?? ResourceStore.BesideProgram(), preferences ?? PreferenceStore.InMemory(), audio: null, log ?? DiagnosticLog.Capturing())
+        : base(resources ?? ResourceStore.BesideProgram(), preferences ?? PreferenceStore.InMemory(), audio: null, log ?? DiagnosticLog.Capturing(),
+            new InlineBackgroundWork())
     {
         if (frameTime <= 0)
             throw new ArgumentOutOfRangeException(nameof(frameTime));

@@ -11,9 +11,9 @@ public class ScriptedDealTests
     private static readonly Dictionary<string, string> noDisplay = new() { ["DISPLAY"] = "" };
 
     [Theory]
-    [InlineData(1, "won")]
-    [InlineData(2, "lost")]
-    public void A_scripted_deal_played_to_its_end_shows_the_result_and_its_figures(int seed, string outcome)
+    [InlineData(1, "won", true)]
+    [InlineData(2, "lost", false)]
+    public void A_scripted_deal_played_to_its_end_shows_the_result_and_its_figures(int seed, string outcome, bool winnable)
     {
         var played = GreedyScript.Play(seed);
         var folder = Directory.CreateTempSubdirectory("pyramid13-deal-");
@@ -33,6 +33,7 @@ public class ScriptedDealTests
 
             var result = state.GetProperty("result");
             Assert.Equal(outcome, result.GetProperty("outcome").GetString());
+            Assert.Equal(winnable, result.GetProperty("winnableFromStart").GetBoolean());
             int Figure(string name) => int.Parse(result.GetProperty(name).GetString()!, NumberStyles.AllowThousands | NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
             var (total, score, time, moves) = (Figure("totalScore"), Figure("baseScore"), Figure("timeBonus"), Figure("moveBonus"));
             Assert.Equal("0", result.GetProperty("cardRemainBonus").GetString());
