@@ -1,5 +1,6 @@
 using Pyramid13.Game.Board;
 using Pyramid13.Game.Fx;
+using Pyramid13.Game.Services;
 using Pyramid13.Game.Ui;
 using Pyramid13.Platform.Hosting;
 
@@ -19,6 +20,7 @@ public static class GameApp
     {
         host.resources.RegisterTemplate(CardTemplate.Create());
         EffectTemplates.Register(host.resources);
+        host.resources.RegisterTemplate(AdManager.CreateTemplate());
         host.RegisterScene(LOGO_SCENE, LogoSceneBuilder.Build);
         host.RegisterScene(GAME_SCENE, GameSceneBuilder.Build);
         host.RegisterScene(GALLERY_SCENE, GallerySceneBuilder.Build);

@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Pyramid13.Game.Board;
 using Pyramid13.Game.Scoring;
+using Pyramid13.Game.Services;
 using Pyramid13.Game.Ui;
 using Pyramid13.Game.Undo;
 using Pyramid13.Game.Zones;
@@ -36,7 +37,16 @@ public static class StateDump
     public sealed record State(
         int score, int moves, float time, string timeText, string movesText, string scoreText, int stockLimit,
         bool isGameWon, bool boardLocked, QueueState queue, string[] selection, int undoCount, PileStates piles,
-        float timeScale, string[] popups, string[] panels, string[] controls, HintState hint, bool[] rowBonusPaid, ResultState? result);
+        float timeScale, string[] popups, string[] panels, string[] controls, HintState hint, bool[] rowBonusPaid, ResultState? result,
+        AnalyticsEventState[] analytics, AdsState ads);
+
+    /// <summary>An analytics event as sent, its values by name in the order given.</summary>
+    public sealed record AnalyticsEventState(string name, OrderedDictionary<string, object> values);
+
+    public sealed record AdRequestState(string format, string unitId, string[] keywords, OrderedDictionary<string, string> extras, string[] testDevices);
+
+    /// <summary>Every advertisement load asked for, the interstitials shown, and the opportunities counted since the last one.</summary>
+    public sealed record AdsState(AdRequestState[] requests, int shown, int playCount);
 
     public static string ToJson(GameHost host) => JsonSerializer.Serialize(Capture(host), options);
 
@@ -87,7 +97,23 @@ public static class StateDump
                 ? new HintState(false, Array.Empty<string>(), false)
                 : new HintState(hint.isShowing, hint.marked.Select(card => card.name).ToArray(), hint.isDrawMarkerShown),
             board.rowBonusPaid.ToArray(),
-            Result(flow?.resultPanel));
+            Result(flow?.resultPanel),
+            Analytics(host),
+            Ads(host, flow));
+    }
+
+    private static AnalyticsEventState[] Analytics(GameHost host) =>
+        Game.Services.Analytics.Find(host)?.service is AnalyticsRecorder recorder
+            ? recorder.events.Select(sent => new AnalyticsEventState(sent.name, new OrderedDictionary<string, object>(sent.values))).ToArray()
+            : Array.Empty<AnalyticsEventState>();
+
+    private static AdsState Ads(GameHost host, UIManager? flow)
+    {
+        var ads = AdManager.Find(host);
+        var requests = ads == null ? Array.Empty<AdRequestState>() : ads.client.requests.Select(load => new AdRequestState(
+            load.format, load.unitId, load.request.keywords.ToArray(), new OrderedDictionary<string, string>(load.request.extras),
+            load.request.testDevices.ToArray())).ToArray();
+        return new AdsState(requests, ads?.interstitialsShown ?? 0, flow?.playCount ?? 0);
     }
 
     /// <summary>The controls a click would reach now, in drawing order.</summary>

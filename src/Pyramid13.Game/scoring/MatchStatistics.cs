@@ -1,5 +1,6 @@
 using System.Globalization;
 using Pyramid13.Game.Board;
+using Pyramid13.Game.Services;
 using Pyramid13.Game.Ui;
 using Pyramid13.Platform.Scenes;
 using Pyramid13.Platform.Widgets;
@@ -131,6 +132,7 @@ public sealed class MatchStatistics : Component
         baseScore = score;
         Common.Log("timeBonus: " + timeBonus + " moveBonus: " + moveBonus);
         score = score + timeBonus + moveBonus;
+        Analytics.Obtain(gameObject.scene).CompleteLevel(totalTime, isWin);
     }
 
     public void AddScore(int amount) => score += amount;

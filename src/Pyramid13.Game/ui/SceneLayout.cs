@@ -82,6 +82,8 @@ public static class SceneLayout
     public const float BOTTOM_CONTROL_HEIGHT = 70f;
     public const float BOTTOM_LABEL_SIZE = 28f;
     public const float AD_STRIP_HEIGHT = 0f;
+    /// <summary>The banner strip grows up from the bottom edge.</summary>
+    public static readonly Vector2 adStripPivot = new(0.5f, 0f);
 
     public const float START_TITLE_Y = 260f;
     public const float START_TITLE_SIZE = 96f;

@@ -44,6 +44,7 @@ public static class ScreenBuilder
         ui.rectBottomMenu = menu;
         ui.cgBottomMenu = Hidden(menu.GetComponent<FadeGroup>()!);
         ui.rectAdBg = SceneParts.Panel("AdStrip", canvas, new Vector3(0f, -SceneLayout.HEIGHT / 2f, 0f), new Vector2(SceneLayout.WIDTH, SceneLayout.AD_STRIP_HEIGHT));
+        ui.rectAdBg.pivot = SceneLayout.adStripPivot;
     }
 
     /// <summary>Lays the bottom menu's controls out in one row, in the order given.</summary>

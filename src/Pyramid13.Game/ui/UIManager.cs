@@ -70,6 +70,8 @@ public sealed partial class UIManager : Component
     protected override void OnFirstFrame()
     {
         DataManager.instance?.Ready();
+        SocialManager.Obtain(gameObject.scene);
+        advertising = AdManager.Obtain(gameObject.scene);
         advertising.Ready();
         advertising.RequestBanner(layoutAds);
         advertising.RequestInterstitial();
@@ -209,25 +211,11 @@ public sealed partial class UIManager : Component
     // ---- The banner ----
 
     public const float REFERENCE_WIDTH = 720f;
-    public const float DENSITY_BASE = 160f;
-    public const int SMALL_SCREEN_LIMIT = 400;
-    public const int LARGE_SCREEN_LIMIT = 720;
-    public const int SMALL_BANNER = 32;
-    public const int MEDIUM_BANNER = 50;
-    public const int LARGE_BANNER = 90;
 
     private Vector3? bottomMenuRest;
 
     /// <summary>The banner's height in pixels for this screen: 32, 50 or 90 at 160 dpi, scaled with the density.</summary>
-    public int caculateBannerHeight()
-    {
-        var scale = (int)Math.Round(host.screen.dpi / DENSITY_BASE, MidpointRounding.ToEven);
-        var height = host.screen.height;
-        var baseHeight = height <= SMALL_SCREEN_LIMIT * scale ? SMALL_BANNER
-            : height > LARGE_SCREEN_LIMIT * scale ? LARGE_BANNER
-            : MEDIUM_BANNER;
-        return baseHeight * scale;
-    }
+    public int caculateBannerHeight() => SmartBanner.HeightInPixels(host.screen);
 
     /// <summary>Makes room for a banner of <paramref name="adHeight"/> pixels: the strip behind it and the bottom menu above it.</summary>
     public void layoutAds(float adHeight)
