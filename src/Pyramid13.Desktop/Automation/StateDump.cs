@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Pyramid13.Game.Board;
+using Pyramid13.Game.Prefs;
 using Pyramid13.Game.Scoring;
 using Pyramid13.Game.Ui;
 using Pyramid13.Game.Undo;
@@ -35,7 +36,11 @@ public static class StateDump
     public sealed record State(
         int score, int moves, float time, string timeText, string movesText, string scoreText, int stockLimit,
         bool isGameWon, bool boardLocked, QueueState queue, string[] selection, int undoCount, PileStates piles,
-        float timeScale, string[] popups, string[] panels, string[] controls, HintState hint, bool[] rowBonusPaid, ResultState? result);
+        float timeScale, string[] popups, string[] panels, string[] controls, HintState hint, bool[] rowBonusPaid, ResultState? result,
+        Dictionary<string, object> settings, StatisticsState statistics);
+
+    /// <summary>The lifetime records of both draw modes, as stored.</summary>
+    public sealed record StatisticsState(Statistics Stat1card, Statistics Stat3card);
 
     public static string ToJson(GameHost host) => JsonSerializer.Serialize(Capture(host), options);
 
@@ -86,8 +91,18 @@ public static class StateDump
                 ? new HintState(false, Array.Empty<string>(), false)
                 : new HintState(hint.isShowing, hint.marked.Select(card => card.name).ToArray(), hint.isDrawMarkerShown),
             board.rowBonusPaid.ToArray(),
-            Result(flow?.resultPanel));
+            Result(flow?.resultPanel),
+            Settings(host),
+            Records(host));
     }
+
+    private static Dictionary<string, object> Settings(GameHost host) =>
+        DataManager.ExistsFor(host) ? DataManager.instance!.Settings().ToDictionary(pair => pair.Key, pair => pair.Value) : new();
+
+    private static StatisticsState Records(GameHost host) =>
+        DataManager.ExistsFor(host)
+            ? new StatisticsState(DataManager.instance!.Stat1card, DataManager.instance.Stat3card)
+            : new StatisticsState(new Statistics(), new Statistics());
 
     /// <summary>The controls a click would reach now, in drawing order.</summary>
     private static string[] ClickableControls(Scene scene) =>

@@ -70,6 +70,9 @@ public sealed partial class UIManager : Component
     protected override void OnFirstFrame()
     {
         DataManager.instance?.Ready();
+        DataManager.instance?.UpdateFullscreen();
+        if (DataManager.instance != null)
+            BackgroundManager.instance?.SetBackground(DataManager.instance.BoardType);
         advertising.Ready();
         advertising.RequestBanner(layoutAds);
         advertising.RequestInterstitial();
@@ -185,7 +188,9 @@ public sealed partial class UIManager : Component
             listPanel.Pop();
         time.timeScale = 1f;
         CancelAllScheduled();
-        host.preferences.Save();
+        // Through the settings object, which logs a failed write instead of stopping the quit.
+        if (DataManager.ExistsFor(host))
+            DataManager.instance!.Save();
         host.Quit();
     }
 
