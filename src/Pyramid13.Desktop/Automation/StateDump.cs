@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Pyramid13.Game.Board;
+using Pyramid13.Game.Prefs;
 using Pyramid13.Game.Scoring;
 using Pyramid13.Game.Services;
 using Pyramid13.Game.Ui;
@@ -38,7 +39,8 @@ public static class StateDump
         int score, int moves, float time, string timeText, string movesText, string scoreText, int stockLimit,
         bool isGameWon, bool boardLocked, QueueState queue, string[] selection, int undoCount, PileStates piles,
         float timeScale, string[] popups, string[] panels, string[] controls, HintState hint, bool[] rowBonusPaid, ResultState? result,
-        AnalyticsEventState[] analytics, AdsState ads);
+        AnalyticsEventState[] analytics, AdsState ads,
+        Dictionary<string, object> settings, StatisticsState statistics);
 
     /// <summary>An analytics event as sent, its values by name in the order given.</summary>
     public sealed record AnalyticsEventState(string name, OrderedDictionary<string, object> values);
@@ -47,6 +49,9 @@ public static class StateDump
 
     /// <summary>Every advertisement load asked for, the interstitials shown, and the opportunities counted since the last one.</summary>
     public sealed record AdsState(AdRequestState[] requests, int shown, int playCount);
+
+    /// <summary>The lifetime records of both draw modes, as stored.</summary>
+    public sealed record StatisticsState(Statistics Stat1card, Statistics Stat3card);
 
     public static string ToJson(GameHost host) => JsonSerializer.Serialize(Capture(host), options);
 
@@ -99,7 +104,9 @@ public static class StateDump
             board.rowBonusPaid.ToArray(),
             Result(flow?.resultPanel),
             Analytics(host),
-            Ads(host, flow));
+            Ads(host, flow),
+            Settings(host),
+            Records(host));
     }
 
     private static AnalyticsEventState[] Analytics(GameHost host) =>
@@ -115,6 +122,14 @@ public static class StateDump
             load.request.testDevices.ToArray())).ToArray();
         return new AdsState(requests, ads?.interstitialsShown ?? 0, flow?.playCount ?? 0);
     }
+
+    private static Dictionary<string, object> Settings(GameHost host) =>
+        DataManager.ExistsFor(host) ? DataManager.instance!.Settings().ToDictionary(pair => pair.Key, pair => pair.Value) : new();
+
+    private static StatisticsState Records(GameHost host) =>
+        DataManager.ExistsFor(host)
+            ? new StatisticsState(DataManager.instance!.Stat1card, DataManager.instance.Stat3card)
+            : new StatisticsState(new Statistics(), new Statistics());
 
     /// <summary>The controls a click would reach now, in drawing order.</summary>
     private static string[] ClickableControls(Scene scene) =>

@@ -74,6 +74,17 @@ public sealed class CommandLine
         CustomParser = ParseSeeds,
     };
 
+    private readonly Option<string?> settingsOption = new("--settings")
+    {
+        Description = "Keep the preferences and statistics in FILE instead of the user's data folder (headless runs keep them in memory without it).",
+        HelpName = "FILE",
+    };
+
+    private readonly Option<bool> windowedOption = new("--windowed")
+    {
+        Description = "Start in a window for this run, even when full screen is set; the setting is kept.",
+    };
+
     public CommandLine(IReadOnlyList<string> sceneNames, string defaultScene, string scriptScene)
     {
         this.scriptScene = scriptScene;
@@ -83,6 +94,7 @@ public sealed class CommandLine
         sceneOption.Validators.Add(ValidateScene);
         screenshotOption.Validators.Add(ValidateScreenshot);
         scriptOption.Validators.Add(ValidateScript);
+        settingsOption.Validators.Add(ValidateSettings);
 
         Root = new RootCommand("Pyramid13, a pyramid solitaire.")
         {
@@ -96,6 +108,8 @@ public sealed class CommandLine
             scriptOption,
             solveOption,
             seedsOption,
+            settingsOption,
+            windowedOption,
         };
         Root.Validators.Add(ValidateHeadless);
         Root.Validators.Add(ValidateSolve);
@@ -126,6 +140,8 @@ public sealed class CommandLine
             StartDeal = result.GetValue(startDealOption),
             Solve = result.GetValue(solveOption),
             Seeds = result.GetValue(seedsOption),
+            SettingsPath = result.GetValue(settingsOption) is { } settings ? Path.GetFullPath(settings) : null,
+            Windowed = result.GetValue(windowedOption),
         };
     }
 
@@ -179,6 +195,15 @@ public sealed class CommandLine
             result.AddError("--script needs a file name or '-'.");
         else if (file != "-" && !File.Exists(file))
             result.AddError($"The script '{file}' does not exist.");
+    }
+
+    private static void ValidateSettings(OptionResult result)
+    {
+        var file = result.GetValueOrDefault<string?>();
+        if (string.IsNullOrWhiteSpace(file))
+            result.AddError("--settings needs a file name.");
+        else if (Directory.Exists(file))
+            result.AddError($"The settings file '{file}' is a folder; give a file name.");
     }
 
     private void ValidateHeadless(CommandResult result)

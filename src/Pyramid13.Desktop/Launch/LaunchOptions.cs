@@ -37,6 +37,12 @@ public sealed record LaunchOptions
     /// <summary>The seeds of --seeds, or null.</summary>
     public SeedRange? Seeds { get; init; }
 
+    /// <summary>Full path of the file the preferences are kept in, or null for the usual place (in memory when headless).</summary>
+    public string? SettingsPath { get; init; }
+
+    /// <summary>Stay in a window for this run, whatever the full-screen setting says; the setting is kept.</summary>
+    public bool Windowed { get; init; }
+
     /// <summary>The frame after which the program stops, or null to run until the window is closed.</summary>
     public int? StopAfterFrames => Frames ?? (ScreenshotPath != null ? DEFAULT_SCREENSHOT_FRAMES : null);
 

@@ -4,6 +4,7 @@ using Pyramid13.Game;
 using Pyramid13.Game.Board;
 using Pyramid13.Platform.Diagnostics;
 using Pyramid13.Platform.Hosting;
+using Pyramid13.Platform.Prefs;
 
 namespace Pyramid13.Desktop.Launch;
 
@@ -31,8 +32,11 @@ public static class Launcher
 
     private static int RunHeadless(LaunchOptions options)
     {
-        // A fresh preference store of its own: a tool run never changes the player's settings.
-        var host = new HeadlessHost(log: DiagnosticLog.ToStandardError());
+        // Without --settings a fresh store in memory: a tool run never changes the player's settings.
+        var log = DiagnosticLog.ToStandardError();
+        var preferences = options.SettingsPath != null ? PreferenceStore.Open(options.SettingsPath, log) : PreferenceStore.InMemory();
+        var host = new HeadlessHost(preferences: preferences, log: log);
+        host.screen.keepWindowed = options.Windowed;
         GameApp.Register(host);
         host.LoadSceneNow(options.Scene);
         var driver = new HeadlessDriver(host);

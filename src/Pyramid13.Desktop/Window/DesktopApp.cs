@@ -6,6 +6,7 @@ using Pyramid13.Desktop.Launch;
 using Pyramid13.Desktop.Pictures;
 using Pyramid13.Desktop.Rendering;
 using Pyramid13.Game;
+using Pyramid13.Game.Prefs;
 using Pyramid13.Platform.Diagnostics;
 using Pyramid13.Platform.Hosting;
 using Pyramid13.Platform.Prefs;
@@ -41,6 +42,7 @@ public sealed class DesktopApp : IDisposable
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private ScreenMapping mapping;
     private int appliedFrameRate = -1;
+    private bool appliedFullScreen;
 
     private DesktopApp(LaunchOptions options)
     {
@@ -48,7 +50,9 @@ public sealed class DesktopApp : IDisposable
         log = DiagnosticLog.ToStandardError();
         OpenWindow();
         audio = RaylibAudioOutput.Open(log);
-        host = new GameHost(ResourceStore.BesideProgram(), PreferenceStore.OpenDefault(log), audio, log);
+        var preferences = options.SettingsPath != null ? PreferenceStore.Open(options.SettingsPath, log) : PreferenceStore.OpenDefault(log);
+        host = new GameHost(ResourceStore.BesideProgram(), preferences, audio, log);
+        host.screen.keepWindowed = options.Windowed;
         GameApp.Register(host);
         fonts = new FontStore(FontStore.BesideProgram, log);
         textures = new TextureStore(new PictureCache(new SvgRasteriser()), log);
@@ -83,6 +87,7 @@ public sealed class DesktopApp : IDisposable
         ReadScreen();
         ReadInput();
         host.RunFrame(seconds);
+        ApplyFullScreen();
         ApplyFrameRate();
         BeginScene();
         Raylib.EndDrawing();
@@ -116,6 +121,8 @@ public sealed class DesktopApp : IDisposable
 
     public void Dispose()
     {
+        if (DataManager.ExistsFor(host))
+            DataManager.instance!.Save();
         renderer.Dispose();
         textures.Dispose();
         fonts.Dispose();
@@ -188,7 +195,6 @@ public sealed class DesktopApp : IDisposable
         var screen = host.screen;
         screen.width = mapping.WindowWidth;
         screen.height = mapping.WindowHeight;
-        screen.fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
         screen.dpi = MonitorDpi();
     }
 
@@ -212,7 +218,13 @@ public sealed class DesktopApp : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.Escape))
             host.input.QueueBack();
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            Raylib.ToggleBorderlessWindowed();
+        {
+            // The same choice as the settings' full-screen switch, so it is kept for the next run.
+            if (DataManager.ExistsFor(host))
+                DataManager.instance!.SetFullscreen(host.screen.fullScreen ? 0 : 1);
+            else
+                host.screen.fullScreen = !host.screen.fullScreen;
+        }
 
         var pointer = Raylib.GetMousePosition();
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
@@ -227,6 +239,16 @@ public sealed class DesktopApp : IDisposable
         if (options.IsUnattended)
             return 1.0 / Math.Max(1, host.time.targetFrameRate);
         return Math.Clamp(real, 0.0, MAX_FRAME_SECONDS);
+    }
+
+    /// <summary>The window follows the game's full-screen wish once per change, so a switch the system refuses is not retried every frame.</summary>
+    private void ApplyFullScreen()
+    {
+        if (host.screen.fullScreen == appliedFullScreen)
+            return;
+        appliedFullScreen = host.screen.fullScreen;
+        if (appliedFullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            Raylib.ToggleBorderlessWindowed();
     }
 
     private void ApplyFrameRate()

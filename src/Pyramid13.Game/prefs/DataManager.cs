@@ -6,14 +6,33 @@ namespace Pyramid13.Game.Prefs;
 
 /// <summary>
 /// The settings that outlive a run, kept in the host's preference store. Before <see cref="Ready"/> every
-/// field holds its creation value (0), so, for one, no sound plays until the settings are loaded.
+/// field holds its creation value (0), so, for one, no sound plays until the settings are loaded. Every
+/// change is saved at once, so a crash or a kill loses nothing the player has done.
 /// </summary>
 public sealed class DataManager : Component
 {
     public const string KEY_SOUND_ENABLED = "SoundEnabled";
+    public const string KEY_FULLSCREEN = "Fullscreen";
+    public const string KEY_RATEME = "Rateme";
+    public const string KEY_DRAW_3 = "Draw3";
     public const string KEY_STAT_3_CARD = "Stat3card";
     public const string KEY_STAT_1_CARD = "Stat1card";
+    public const string KEY_BOARD_TYPE = "BoardType";
+
     private const int DEFAULT_SOUND_ENABLED = 1;
+
+    /// <summary>Desktop games open in a window, as the player's other programs do; full screen is the player's choice.</summary>
+    private const int DEFAULT_FULLSCREEN = 0;
+
+    private const int DEFAULT_RATEME = 0;
+    private const int DEFAULT_DRAW_3 = 0;
+    private const int DEFAULT_BOARD_TYPE = 0;
+
+    /// <summary>The draw type of the three-card mode; any other value is the one-card mode.</summary>
+    public const int DRAW_TYPE_3_CARD = 1;
+
+    /// <summary>Board backgrounds are numbered 0 to this.</summary>
+    public const int MAX_BOARD_TYPE = 2;
 
     public static DataManager? instance { get; private set; }
 
@@ -21,8 +40,14 @@ public sealed class DataManager : Component
 
     public int SoundEnabled { get; private set; }
 
-    public Statistics Stat3card { get; private set; } = new();
     public Statistics Stat1card { get; private set; } = new();
+    public Statistics Stat3card { get; private set; } = new();
+
+    public int Draw3 { get; private set; }
+
+    public int Fullscreen { get; private set; }
+    public int RatemeCount { get; private set; }
+    public int BoardType { get; private set; }
 
     protected override void OnCreated()
     {
@@ -30,15 +55,24 @@ public sealed class DataManager : Component
         host.KeepAcrossScenes(gameObject);
     }
 
+    /// <summary>The application ends (or the object is switched off): whatever the store holds reaches the disk.</summary>
+    protected override void OnHidden() => Save();
+
     /// <summary>Loads every setting once; a missing key gets its default written.</summary>
     public void Ready()
     {
         if (loadCompleted)
             return;
         SoundEnabled = ReadOrDefault(KEY_SOUND_ENABLED, DEFAULT_SOUND_ENABLED);
+        Fullscreen = ReadOrDefault(KEY_FULLSCREEN, DEFAULT_FULLSCREEN) != 0 ? 1 : 0;
+        RatemeCount = ReadOrDefault(KEY_RATEME, DEFAULT_RATEME);
+        Draw3 = ReadOrDefault(KEY_DRAW_3, DEFAULT_DRAW_3);
+        MatchStatistics.instance?.OnDraw3ToggleSetting(Draw3 == DRAW_TYPE_3_CARD);
         Stat3card = ReadStatistics(KEY_STAT_3_CARD);
         Stat1card = ReadStatistics(KEY_STAT_1_CARD);
-        SaveStore();
+        // A number from a hand-edited or newer file that names no background would leave the board bare.
+        BoardType = ValidBoardType(ReadOrDefault(KEY_BOARD_TYPE, DEFAULT_BOARD_TYPE));
+        Save();
         loadCompleted = true;
     }
 
@@ -46,8 +80,72 @@ public sealed class DataManager : Component
     {
         SoundEnabled = value;
         host.preferences.SetInt(KEY_SOUND_ENABLED, value);
-        SaveStore();
+        Save();
     }
+
+    /// <summary>Changes the draw mode: the score keeper learns it, and from now on deals count toward that mode's record.</summary>
+    public void ToggleDraw(int type)
+    {
+        Draw3 = type;
+        MatchStatistics.instance?.OnDraw3ToggleSetting(type == DRAW_TYPE_3_CARD);
+        host.preferences.SetInt(KEY_DRAW_3, Draw3);
+        Save();
+    }
+
+    public void SetFullscreen(int type)
+    {
+        Fullscreen = type != 0 ? 1 : 0;
+        host.preferences.SetInt(KEY_FULLSCREEN, Fullscreen);
+        Save();
+        host.screen.fullScreen = Fullscreen == 1;
+    }
+
+    /// <summary>Applies the stored full-screen setting at start-up, unless this run was asked to stay in a window.</summary>
+    public void UpdateFullscreen() => host.screen.fullScreen = Fullscreen == 1 && !host.screen.keepWindowed;
+
+    /// <summary>Stores the background the settings have just shown; a number that names none stores 0.</summary>
+    public void UpdateBackground(int type)
+    {
+        BoardType = ValidBoardType(type);
+        host.preferences.SetInt(KEY_BOARD_TYPE, BoardType);
+        Save();
+    }
+
+    /// <summary>The player followed the rating prompt; it is not offered again.</summary>
+    public void FinishRateme()
+    {
+        RatemeCount = 1;
+        host.preferences.SetInt(KEY_RATEME, RatemeCount);
+        Save();
+    }
+
+    /// <summary>The finished deals of the current draw mode's record.</summary>
+    public int GetPlayCount()
+    {
+        var (record, _) = CurrentRecord();
+        return record.winCount + record.loseCount;
+    }
+
+    /// <summary>Zeroes the three-card record for <paramref name="drawType"/> 1, else the one-card record.</summary>
+    public void ResetStatistics(int drawType)
+    {
+        var (record, key) = RecordOf(drawType == DRAW_TYPE_3_CARD);
+        record.ResetStat();
+        WriteStatistics(key, record);
+    }
+
+    /// <summary>The record the statistics panel shows and the next deal counts toward.</summary>
+    public Statistics CurrentStatistics() => CurrentRecord().record;
+
+    /// <summary>Every setting key and its value, in load order; the two records are kept apart, as <see cref="Stat1card"/> and <see cref="Stat3card"/>.</summary>
+    public IReadOnlyList<KeyValuePair<string, object>> Settings() => new KeyValuePair<string, object>[]
+    {
+        new(KEY_SOUND_ENABLED, SoundEnabled),
+        new(KEY_FULLSCREEN, Fullscreen),
+        new(KEY_RATEME, RatemeCount),
+        new(KEY_DRAW_3, Draw3),
+        new(KEY_BOARD_TYPE, BoardType),
+    };
 
     /// <summary>A won deal joins the record of the draw mode it was played in, with its final score and moves.</summary>
     public void AddWinGame(float elapsed)
@@ -80,37 +178,51 @@ public sealed class DataManager : Component
         WriteStatistics(key, record);
     }
 
-    private (Statistics record, string key) CurrentRecord() =>
-        MatchStatistics.instance?.isDraw3 == true ? (Stat3card, KEY_STAT_3_CARD) : (Stat1card, KEY_STAT_1_CARD);
+    private (Statistics record, string key) CurrentRecord() => RecordOf(MatchStatistics.instance?.isDraw3 == true);
+
+    private (Statistics record, string key) RecordOf(bool isDraw3) =>
+        isDraw3 ? (Stat3card, KEY_STAT_3_CARD) : (Stat1card, KEY_STAT_1_CARD);
+
+    private static int ValidBoardType(int type) => type is >= 0 and <= MAX_BOARD_TYPE ? type : DEFAULT_BOARD_TYPE;
 
     private void WriteStatistics(string key, Statistics record)
     {
         host.preferences.SetString(key, JsonSerializer.Serialize(record));
-        SaveStore();
+        Save();
     }
 
+    /// <summary>
+    /// A record that cannot be read is kept aside beside the settings file, for the player or a later fix to
+    /// recover, and the game goes on with a zero record.
+    /// </summary>
     private Statistics ReadStatistics(string key)
     {
         var store = host.preferences;
-        if (!store.HasKey(key))
+        if (store.HasKey(key))
         {
-            var fresh = new Statistics();
-            store.SetString(key, JsonSerializer.Serialize(fresh));
-            return fresh;
+            var text = store.GetString(key, "");
+            try
+            {
+                if (JsonSerializer.Deserialize<Statistics>(text) is { } stored)
+                    return stored;
+            }
+            catch (JsonException)
+            {
+            }
+            var keptAt = store.SetAsideValue(key, text, host.log);
+            host.log.Error($"The {key} record is not a valid record and starts again from zero"
+                + (keptAt != null ? $"; the old text is kept in {keptAt}" : ""));
         }
-        try
-        {
-            return JsonSerializer.Deserialize<Statistics>(store.GetString(key, "")) ?? new Statistics();
-        }
-        catch (JsonException failure)
-        {
-            host.log.Error($"The {key} record could not be read and starts again from zero: {failure.Message}");
-            return new Statistics();
-        }
+        var fresh = new Statistics();
+        WriteStatistics(key, fresh);
+        return fresh;
     }
 
-    /// <summary>A store that cannot be written (a full disk, a read-only home) costs the saved settings, not the game.</summary>
-    private void SaveStore()
+    /// <summary>
+    /// Writes the store to its file. A store that cannot be written (a full disk, a read-only home) costs the
+    /// saved settings, not the game.
+    /// </summary>
+    public void Save()
     {
         try
         {

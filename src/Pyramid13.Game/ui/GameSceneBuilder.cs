@@ -30,8 +30,7 @@ public static class GameSceneBuilder
     {
         var canvas = SceneParts.Canvas(scene, "Canvas");
         canvas.AddComponent<BehaviourSettings>();
-        SceneParts.Filled("Background", canvas, Vector3.Zero, new Vector2(SceneLayout.WIDTH, SceneLayout.HEIGHT), SceneLayout.feltColor)
-            .raycastTarget = false;
+        BuildBackgrounds(canvas);
 
         BuildTopBar(canvas);
         new GameObject("AnimationQueue", canvas).AddComponent<AnimationQueueController>();
@@ -65,6 +64,26 @@ public static class GameSceneBuilder
         pooling.poolingItems.Single(item => item.template == EffectTemplates.soulsEscape).parent = trailLayer;
 
         BuildServices(scene);
+    }
+
+    public const string BACKGROUND = "Background";
+
+    /// <summary>The board backgrounds in the order of the "BoardType" setting: green felt, deep blue, wine red.</summary>
+    public static readonly IReadOnlyList<string> backgroundNames = new[] { "FeltBackground", "BlueBackground", "WineBackground" };
+
+    private static void BuildBackgrounds(GameObject canvas)
+    {
+        var holder = SceneParts.Panel(BACKGROUND, canvas, Vector3.Zero, new Vector2(SceneLayout.WIDTH, SceneLayout.HEIGHT));
+        var switcher = holder.AddComponent<BackgroundManager>();
+        var colors = new[] { SceneLayout.feltColor, SceneLayout.deepBlueColor, SceneLayout.wineRedColor };
+        for (var i = 0; i < backgroundNames.Count; i++)
+        {
+            var background = SceneParts.Filled(backgroundNames[i], holder, Vector3.Zero, holder.size, colors[i]);
+            background.raycastTarget = false;
+            // Until the settings are applied the felt shows, as before they existed.
+            background.gameObject.SetActive(i == 0);
+            switcher.listBg.Add(background.gameObject);
+        }
     }
 
     public const string TOP_BAR_TAG = "TopUI";

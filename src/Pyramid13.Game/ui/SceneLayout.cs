@@ -7,7 +7,7 @@ namespace Pyramid13.Game.Ui;
 /// Where things sit in the 720 x 1280 portrait reference layout: layout units, origin at the centre of
 /// the screen, y up. One world unit is 100 layout units, so world x = 0 is the board's centre line.
 /// </summary>
-public static class SceneLayout
+public static partial class SceneLayout
 {
     public const float WIDTH = 720f;
     public const float HEIGHT = 1280f;

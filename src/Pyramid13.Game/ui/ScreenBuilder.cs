@@ -33,6 +33,7 @@ public static class ScreenBuilder
         ui.startPanel = BuildStartPanel(panels);
         ui.resultPanel = BuildResultPanel(panels, ui);
         ui.panelQuit = BuildQuitPanel(panels, ui);
+        BuildStatisticsPanels(panels, ui);
         return ui;
     }
 
@@ -118,6 +119,73 @@ public static class ScreenBuilder
             (QUIT_CANCEL_CONTROL, "Stay", SceneLayout.popupQuietButton, ui.RemovePopup),
             (QUIT_CONFIRM_CONTROL, "Quit", SceneLayout.popupButton, ui.OnButtonQuitGame));
         return quit;
+    }
+
+    // ---- Statistics ----
+
+    public const string STATISTICS_CONTROL = "StatisticsControl";
+    public const string STATISTICS_CLOSE_CONTROL = "StatisticsCloseControl";
+    public const string STATISTICS_RESET_CONTROL = "StatisticsResetControl";
+    public const string RESET_STATISTICS_OK_CONTROL = "ResetStatisticsOkControl";
+    public const string RESET_STATISTICS_CANCEL_CONTROL = "ResetStatisticsCancelControl";
+    public const string STAT_PANEL = "StatPanel";
+    public const string RESET_STATISTICS_PANEL = "ResetStatisticsPanel";
+
+    /// <summary>The statistics popup, its reset confirmation, and the start panel's control that opens it.</summary>
+    private static void BuildStatisticsPanels(GameObject panels, UIManager ui)
+    {
+        var box = Popup(panels, STAT_PANEL, SceneLayout.STATISTICS_HEIGHT, out var panel);
+        var stat = panel.AddComponent<StatPanel>();
+        var top = SceneLayout.STATISTICS_HEIGHT / 2f;
+        Headline(box, "StatisticsTitle", "Statistics", top - SceneLayout.STATISTICS_TITLE_OFFSET, SceneLayout.popupTextColor);
+        stat.drawMode = SceneParts.Label("StatDrawMode", box, new Vector3(0f, top - SceneLayout.STATISTICS_MODE_OFFSET, 0f),
+            new Vector2(SceneLayout.POPUP_WIDTH, SceneLayout.STATISTICS_ROW_HEIGHT), StatPanel.ONE_CARD_MODE_TEXT, SceneLayout.POPUP_TEXT_SIZE,
+            SceneLayout.popupCaptionColor);
+        var rows = new (string name, string caption, Action<Text> assign)[]
+        {
+            ("StatPlayCount", "Games played", text => stat.playCount = text),
+            ("StatWinCount", "Games won", text => stat.winCount = text),
+            ("StatLoseCount", "Games lost", text => stat.loseCount = text),
+            ("StatWinRate", "Win rate", text => stat.winRate = text),
+            ("StatBestTime", "Best time", text => stat.bestTime = text),
+            ("StatAverageTime", "Average time", text => stat.averageTime = text),
+            ("StatBestScore", "Best score", text => stat.bestScore = text),
+            ("StatAverageScore", "Average score", text => stat.averageScore = text),
+            ("StatBestMoveCount", "Fewest moves", text => stat.bestMoveCount = text),
+            ("StatAverageMoveCount", "Average moves", text => stat.averageMoveCount = text),
+            ("StatBestWinningStreak", "Best winning streak", text => stat.bestWinningStreak = text),
+            ("StatCurrWinningStreak", "Current winning streak", text => stat.currWinningStreak = text),
+        };
+        for (var i = 0; i < rows.Length; i++)
+            rows[i].assign(Row(box, rows[i].name, rows[i].caption, top - SceneLayout.STATISTICS_FIRST_ROW_OFFSET - i * SceneLayout.STATISTICS_ROW_HEIGHT, bold: false));
+
+        var reset = BuildResetStatisticsPanel(panels, ui, stat);
+        PopupButtons(box, -top + SceneLayout.STATISTICS_BUTTONS_OFFSET,
+            (STATISTICS_RESET_CONTROL, "Reset", SceneLayout.popupQuietButton, () => reset.gameObject.SetActive(true)),
+            (STATISTICS_CLOSE_CONTROL, "Close", SceneLayout.popupButton, ui.RemovePopup));
+
+        if (ui.startPanel != null)
+            SceneParts.Control(STATISTICS_CONTROL, ui.startPanel.gameObject, new Vector3(0f, SceneLayout.START_STATISTICS_Y, 0f),
+                new Vector2(SceneLayout.START_STATISTICS_WIDTH, SceneLayout.START_STATISTICS_HEIGHT), "Statistics", SceneLayout.popupQuietButton,
+                () => stat.gameObject.SetActive(true));
+    }
+
+    private static ResetStatistics BuildResetStatisticsPanel(GameObject panels, UIManager ui, StatPanel stat)
+    {
+        var box = Popup(panels, RESET_STATISTICS_PANEL, SceneLayout.RESET_HEIGHT, out var panel);
+        var reset = panel.AddComponent<ResetStatistics>();
+        reset.statPanel = stat;
+        var top = SceneLayout.RESET_HEIGHT / 2f;
+        reset.textMessage = SceneParts.Label("ResetStatisticsMessage", box, new Vector3(0f, top - SceneLayout.RESET_MESSAGE_OFFSET, 0f),
+            new Vector2(SceneLayout.POPUP_WIDTH, SceneLayout.STATISTICS_ROW_HEIGHT), ResetStatistics.MESSAGE_TEXT, SceneLayout.POPUP_TEXT_SIZE,
+            SceneLayout.popupTextColor, bold: true);
+        reset.textDrawMode = SceneParts.Label("ResetStatisticsDrawMode", box, new Vector3(0f, top - SceneLayout.RESET_MODE_OFFSET, 0f),
+            new Vector2(SceneLayout.POPUP_WIDTH, SceneLayout.STATISTICS_ROW_HEIGHT), StatPanel.ONE_CARD_MODE_TEXT, SceneLayout.POPUP_TEXT_SIZE,
+            SceneLayout.popupCaptionColor);
+        PopupButtons(box, -top + SceneLayout.RESET_BUTTONS_OFFSET,
+            (RESET_STATISTICS_CANCEL_CONTROL, "Cancel", SceneLayout.popupQuietButton, ui.RemovePopup),
+            (RESET_STATISTICS_OK_CONTROL, "Reset", SceneLayout.popupButton, () => { reset.OnButtonOk(); ui.RemovePopup(); }));
+        return reset;
     }
 
     /// <summary>A popup: a backdrop that swallows clicks over the whole screen and a box in its middle. Starts inactive.</summary>

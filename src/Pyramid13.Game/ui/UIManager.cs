@@ -71,6 +71,9 @@ public sealed partial class UIManager : Component
     {
         DataManager.instance?.Ready();
         SocialManager.Obtain(gameObject.scene);
+        DataManager.instance?.UpdateFullscreen();
+        if (DataManager.instance != null)
+            BackgroundManager.instance?.SetBackground(DataManager.instance.BoardType);
         advertising = AdManager.Obtain(gameObject.scene);
         advertising.Ready();
         advertising.RequestBanner(layoutAds);
@@ -187,7 +190,9 @@ public sealed partial class UIManager : Component
             listPanel.Pop();
         time.timeScale = 1f;
         CancelAllScheduled();
-        host.preferences.Save();
+        // Through the settings object, which logs a failed write instead of stopping the quit.
+        if (DataManager.ExistsFor(host))
+            DataManager.instance!.Save();
         host.Quit();
     }
 

@@ -9,7 +9,11 @@ public sealed class ScreenInfo
     /// <summary>Dots per inch of the display.</summary>
     public float dpi { get; set; } = 96f;
 
+    /// <summary>Whether the game wants the full screen; the front end follows it.</summary>
     public bool fullScreen { get; set; }
+
+    /// <summary>This run was asked to stay in a window: the stored full-screen setting is not applied at start-up.</summary>
+    public bool keepWindowed { get; set; }
 
     /// <summary>Half the height of the world the view shows, in world units; the front end zooms to match.</summary>
     public float cameraHalfHeight { get; set; } = DEFAULT_CAMERA_HALF_HEIGHT;

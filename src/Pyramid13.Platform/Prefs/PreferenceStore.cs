@@ -136,6 +136,52 @@ public sealed class PreferenceStore
         others.Clear();
     }
 
+    /// <summary>
+    /// Keeps <paramref name="value"/>, which the game could not use, in a file of its own beside the store
+    /// (<c>preferences.json.KEY.bad</c>, numbered when an earlier one is there, never overwritten), so that
+    /// replacing it loses nothing. Answers the file's path, or null for a store in memory or when it cannot be written.
+    /// </summary>
+    public string? SetAsideValue(string key, string value, DiagnosticLog log)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        ArgumentNullException.ThrowIfNull(log);
+        if (filePath == null)
+            return null;
+        // The key becomes part of a file name: only letters and digits of it are used.
+        string safeKey = new(key.Where(char.IsAsciiLetterOrDigit).Take(MAX_KEY_LOGGED).ToArray());
+        string basePath = filePath + "." + safeKey + SET_ASIDE_SUFFIX;
+        try
+        {
+            string? folder = Path.GetDirectoryName(filePath);
+            if (!string.IsNullOrEmpty(folder))
+                Directory.CreateDirectory(folder);
+            for (int attempt = 0; attempt < MAX_SET_ASIDE_FILES; attempt++)
+            {
+                string badPath = basePath + (attempt == 0 ? "" : "." + attempt.ToString(CultureInfo.InvariantCulture));
+                try
+                {
+                    // CreateNew fails on an existing file, so an older set-aside copy is never replaced.
+                    using var stream = new FileStream(badPath, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+                    stream.Write(new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(value));
+                    stream.Flush(flushToDisk: true);
+                    return badPath;
+                }
+                catch (IOException) when (File.Exists(badPath) || Directory.Exists(badPath))
+                {
+                }
+            }
+
+            log.Error($"preferences value {Describe(key)} could not be set aside: every {SET_ASIDE_SUFFIX} name is taken");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"preferences value {Describe(key)} could not be set aside: {e.Message}");
+        }
+
+        return null;
+    }
+
     /// <summary>Writes every value to <see cref="filePath"/>, creating its folder if needed. I/O failures are thrown.</summary>
     public void Save() => Save(beforeRename: null);
 

@@ -27,7 +27,7 @@ public sealed class VirtualDisplay : IDisposable
             "The window tests need an X display: DISPLAY is not set and Xvfb was not found. Install it (apt-get install xvfb) or run under a desktop session.");
         for (var number = FIRST_NUMBER; number < FIRST_NUMBER + NUMBERS_TO_TRY; number++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            if (IsTaken(number))
                 continue;
             var started = TryStart(xvfb, number);
             if (started == null)
@@ -61,6 +61,30 @@ public sealed class VirtualDisplay : IDisposable
         finally
         {
             server.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// A display is taken while the server named in its lock file runs. A server that was killed leaves its
+    /// lock and socket behind; those are cleared, or every later run would find the numbers used up.
+    /// </summary>
+    private static bool IsTaken(int number)
+    {
+        var lockFile = $"/tmp/.X{number}-lock";
+        var socket = $"/tmp/.X11-unix/X{number}";
+        if (!File.Exists(lockFile))
+            return File.Exists(socket);
+        try
+        {
+            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) && Directory.Exists($"/proc/{pid}"))
+                return true;
+            File.Delete(lockFile);
+            File.Delete(socket);
+            return false;
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
+        {
+            return true;
         }
     }
 
