@@ -213,8 +213,9 @@ public sealed class DataManager : Component
             host.log.Error($"The {key} record is not a valid record and starts again from zero"
                 + (keptAt != null ? $"; the old text is kept in {keptAt}" : ""));
         }
+        // Written now, saved with the rest of the load.
         var fresh = new Statistics();
-        WriteStatistics(key, fresh);
+        store.SetString(key, JsonSerializer.Serialize(fresh));
         return fresh;
     }
 
