@@ -235,6 +235,25 @@ public sealed class DataManager : Component
         }
     }
 
+    /// <summary>Saves the settings of <paramref name="host"/>, if it has any: when the window closes or the game quits.</summary>
+    public static void SaveFor(Platform.Hosting.GameHost host)
+    {
+        if (ExistsFor(host))
+            instance!.Save();
+    }
+
+    /// <summary>
+    /// The full-screen key: the same choice as the settings' switch, so it is kept for the next run. A scene
+    /// without settings (the gallery) switches for this run only.
+    /// </summary>
+    public static void ToggleFullscreenFor(Platform.Hosting.GameHost host)
+    {
+        if (ExistsFor(host))
+            instance!.SetFullscreen(host.screen.fullScreen ? 0 : 1);
+        else
+            host.screen.fullScreen = !host.screen.fullScreen;
+    }
+
     /// <summary>Whether this host's scenes already have the settings object (it outlives scene loads).</summary>
     public static bool ExistsFor(Platform.Hosting.GameHost host) =>
         instance != null && !instance.gameObject.isDestroyed && instance.host == host;
