@@ -121,8 +121,7 @@ public sealed class DesktopApp : IDisposable
 
     public void Dispose()
     {
-        if (DataManager.ExistsFor(host))
-            DataManager.instance!.Save();
+        DataManager.SaveFor(host);
         renderer.Dispose();
         textures.Dispose();
         fonts.Dispose();
@@ -218,13 +217,7 @@ public sealed class DesktopApp : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.Escape))
             host.input.QueueBack();
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
-        {
-            // The same choice as the settings' full-screen switch, so it is kept for the next run.
-            if (DataManager.ExistsFor(host))
-                DataManager.instance!.SetFullscreen(host.screen.fullScreen ? 0 : 1);
-            else
-                host.screen.fullScreen = !host.screen.fullScreen;
-        }
+            DataManager.ToggleFullscreenFor(host);
 
         var pointer = Raylib.GetMousePosition();
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))

@@ -213,8 +213,9 @@ public sealed class DataManager : Component
             host.log.Error($"The {key} record is not a valid record and starts again from zero"
                 + (keptAt != null ? $"; the old text is kept in {keptAt}" : ""));
         }
+        // Written now, saved with the rest of the load.
         var fresh = new Statistics();
-        WriteStatistics(key, fresh);
+        store.SetString(key, JsonSerializer.Serialize(fresh));
         return fresh;
     }
 
@@ -232,6 +233,25 @@ public sealed class DataManager : Component
         {
             host.log.Error($"The settings could not be saved: {failure.Message}");
         }
+    }
+
+    /// <summary>Saves the settings of <paramref name="host"/>, if it has any: when the window closes or the game quits.</summary>
+    public static void SaveFor(Platform.Hosting.GameHost host)
+    {
+        if (ExistsFor(host))
+            instance!.Save();
+    }
+
+    /// <summary>
+    /// The full-screen key: the same choice as the settings' switch, so it is kept for the next run. A scene
+    /// without settings (the gallery) switches for this run only.
+    /// </summary>
+    public static void ToggleFullscreenFor(Platform.Hosting.GameHost host)
+    {
+        if (ExistsFor(host))
+            instance!.SetFullscreen(host.screen.fullScreen ? 0 : 1);
+        else
+            host.screen.fullScreen = !host.screen.fullScreen;
     }
 
     /// <summary>Whether this host's scenes already have the settings object (it outlives scene loads).</summary>

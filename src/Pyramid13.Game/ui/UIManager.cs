@@ -191,8 +191,7 @@ public sealed partial class UIManager : Component
         time.timeScale = 1f;
         CancelAllScheduled();
         // Through the settings object, which logs a failed write instead of stopping the quit.
-        if (DataManager.ExistsFor(host))
-            DataManager.instance!.Save();
+        DataManager.SaveFor(host);
         host.Quit();
     }
 

@@ -90,6 +90,28 @@ public class PreferencesTests
         Assert.Equal(fullScreen, host.screen.fullScreen);
     }
 
+    [Fact]
+    public void The_full_screen_key_switches_both_ways_and_is_kept_like_the_setting()
+    {
+        var store = PreferenceStore.InMemory();
+        var host = SettingsFile.Boot(store);
+        DataManager.ToggleFullscreenFor(host);
+        Assert.Equal((true, 1), (host.screen.fullScreen, store.GetInt(DataManager.KEY_FULLSCREEN, -1)));
+        DataManager.ToggleFullscreenFor(host);
+        Assert.Equal((false, 0), (host.screen.fullScreen, store.GetInt(DataManager.KEY_FULLSCREEN, -1)));
+    }
+
+    [Fact]
+    public void The_full_screen_key_in_a_scene_without_settings_switches_for_this_run_only()
+    {
+        var host = new HeadlessHost();
+        GameApp.Register(host);
+        host.LoadSceneNow(GameApp.GALLERY_SCENE);
+        DataManager.ToggleFullscreenFor(host);
+        Assert.True(host.screen.fullScreen);
+        Assert.False(host.preferences.HasKey(DataManager.KEY_FULLSCREEN));
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 1)]

@@ -200,6 +200,31 @@ public class LifetimeStatisticsTests
     }
 
     [Fact]
+    public void The_back_key_closes_the_confirmation_then_the_statistics()
+    {
+        var host = SettingsFile.Boot(PreferenceStore.InMemory());
+        UIManager.instance!.SkipFirstRunHowto();
+        Play(new Deal(false));
+        var game = new Clicks(host);
+        game.Click(ScreenBuilder.STATISTICS_CONTROL);
+        game.Click(ScreenBuilder.STATISTICS_RESET_CONTROL);
+        var panel = StatPanelOf();
+        var confirmation = host.scene!.Find(ScreenBuilder.RESET_STATISTICS_PANEL)!;
+
+        host.PressBack();
+        game.RunUntil(() => !confirmation.activeSelf);
+        Assert.Same(panel, UIManager.instance.listPanel.Peek());
+        var close = host.scene.Find(ScreenBuilder.STATISTICS_CLOSE_CONTROL)!;
+        game.RunUntil(() => PointerRouter.IsClickable(close));
+        host.PressBack();
+        game.RunUntil(() => !panel.gameObject.activeSelf);
+
+        Assert.Equal(1, data.Stat1card.loseCount);
+        Assert.Empty(UIManager.instance.listPanel);
+        Assert.Equal(1f, host.time.timeScale);
+    }
+
+    [Fact]
     public void Each_showing_of_the_panel_sends_the_show_stat_event()
     {
         var host = SettingsFile.Boot(PreferenceStore.InMemory());
