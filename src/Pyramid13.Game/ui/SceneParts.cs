@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pyramid13.Game.Prefs;
 using Pyramid13.Platform.Scenes;
 using Pyramid13.Platform.Widgets;
 
@@ -40,6 +41,29 @@ public static class SceneParts
         label.color = color;
         label.bold = bold;
         return label;
+    }
+
+    /// <summary>A label that shows the current language's text of <paramref name="key"/>.</summary>
+    public static Text LocalizedLabel(string name, GameObject parent, Vector3 position, Vector2 size, string key, float fontSize, Color color, bool bold = false)
+    {
+        var label = Label(name, parent, position, size, "", fontSize, color, bold);
+        Localize(label, key);
+        return label;
+    }
+
+    /// <summary>A control whose label shows the current language's text of <paramref name="key"/>.</summary>
+    public static GameObject LocalizedControl(string name, GameObject parent, Vector3 position, Vector2 size, string key, ControlStyle style, Action onClick)
+    {
+        var control = Control(name, parent, position, size, "", style, onClick);
+        Localize(control.GetComponentInChildren<Text>(includeInactive: true)!, key);
+        return control;
+    }
+
+    private static void Localize(Text label, string key)
+    {
+        var localized = label.gameObject.AddComponent<LocalizedText>();
+        localized.key = key;
+        localized.text = label;
     }
 
     /// <summary>A clickable control: a rounded face, a label and the click sound; <paramref name="onClick"/> runs on each click.</summary>

@@ -69,6 +69,7 @@ public sealed partial class UIManager : Component
 
     protected override void OnFirstFrame()
     {
+        LocalizationManager.Obtain(gameObject.scene);
         DataManager.instance?.Ready();
         advertising.Ready();
         advertising.RequestBanner(layoutAds);
