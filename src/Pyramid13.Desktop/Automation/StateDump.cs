@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Pyramid13.Game.Board;
+using Pyramid13.Game.Prefs;
 using Pyramid13.Game.Scoring;
 using Pyramid13.Game.Ui;
 using Pyramid13.Game.Undo;
@@ -28,6 +29,9 @@ public static class StateDump
     /// <summary>What the result popup shows, as it shows it.</summary>
     public sealed record ResultState(string outcome, string totalScore, string baseScore, string timeBonus, string moveBonus, string cardRemainBonus);
 
+    /// <summary>A text on screen; a control's label goes by the control's name.</summary>
+    public sealed record TextState(string name, string text);
+
     public sealed record QueueState(string status, int cardsInMove, int waiting, string lastRunAnimation);
 
     public sealed record PileStates(CardState?[] tableau, CardState[] stock, CardState[] waste, CardState[] discard0, CardState[] discard1);
@@ -35,7 +39,8 @@ public static class StateDump
     public sealed record State(
         int score, int moves, float time, string timeText, string movesText, string scoreText, int stockLimit,
         bool isGameWon, bool boardLocked, QueueState queue, string[] selection, int undoCount, PileStates piles,
-        float timeScale, string[] popups, string[] panels, string[] controls, HintState hint, bool[] rowBonusPaid, ResultState? result);
+        float timeScale, string[] popups, string[] panels, string[] controls, HintState hint, bool[] rowBonusPaid, ResultState? result,
+        string language, TextState[] texts);
 
     public static string ToJson(GameHost host) => JsonSerializer.Serialize(Capture(host), options);
 
@@ -86,8 +91,20 @@ public static class StateDump
                 ? new HintState(false, Array.Empty<string>(), false)
                 : new HintState(hint.isShowing, hint.marked.Select(card => card.name).ToArray(), hint.isDrawMarkerShown),
             board.rowBonusPaid.ToArray(),
-            Result(flow?.resultPanel));
+            Result(flow?.resultPanel),
+            DataManager.ExistsFor(host) ? DataManager.instance!.Locale : "",
+            VisibleTexts(scene));
     }
+
+    /// <summary>Every text that is drawn now: active, and not faded out to nothing.</summary>
+    private static TextState[] VisibleTexts(Scene scene) =>
+        scene.FindObjectsOfType<Text>()
+            .Where(text => text.enabled && FadeGroup.EffectiveAlpha(text.gameObject) > 0f)
+            .Select(text => new TextState(TextName(text.gameObject), text.text))
+            .ToArray();
+
+    private static string TextName(GameObject label) =>
+        label.name == SceneParts.CONTROL_LABEL && label.parent is { } control && control.GetComponent<Button>() != null ? control.name : label.name;
 
     /// <summary>The controls a click would reach now, in drawing order.</summary>
     private static string[] ClickableControls(Scene scene) =>

@@ -8,6 +8,9 @@ namespace Pyramid13.Game.Ui;
 /// <summary>Small builders shared by the scene layouts.</summary>
 public static class SceneParts
 {
+    /// <summary>The name of a control's label object.</summary>
+    public const string CONTROL_LABEL = "Label";
+
     /// <summary>The root of a layer of layout, scaled so its children are placed in layout units.</summary>
     public static GameObject Canvas(Scene scene, string name)
     {
@@ -72,7 +75,7 @@ public static class SceneParts
         var control = Filled(name, parent, position, size, style.face, style.corner).gameObject;
         control.AddComponent<Button>().onClick += onClick;
         control.AddComponent<ClickableBehaviour>();
-        Label("Label", control, Vector3.Zero, size, label, style.labelSize, style.labelColor, style.bold);
+        Label(CONTROL_LABEL, control, Vector3.Zero, size, label, style.labelSize, style.labelColor, style.bold);
         return control;
     }
 
