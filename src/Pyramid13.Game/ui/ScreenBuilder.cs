@@ -187,7 +187,7 @@ public static class ScreenBuilder
         // The name moves right to leave the check mark its room.
         entry.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.localPosition = new Vector3(SceneLayout.LOCALE_LABEL_SHIFT, 0f, 0f);
         var check = SceneParts.Label("Check", entry, new Vector3(-size.X / 2f + SceneLayout.LOCALE_CHECK_INSET, 0f, 0f),
-            new Vector2(SceneLayout.LOCALE_CHECK_SIZE, size.Y), "✓", SceneLayout.LOCALE_CHECK_SIZE, SceneLayout.logoGoldColor, bold: true).gameObject;
+            new Vector2(SceneLayout.LOCALE_CHECK_SIZE, size.Y), SceneLayout.LOCALE_CHECK_MARK, SceneLayout.LOCALE_CHECK_SIZE, SceneLayout.logoGoldColor, bold: true).gameObject;
         var toggle = entry.AddComponent<CustomToggle>();
         toggle.goCheck = check;
         toggle.SetSelected(false);
