@@ -31,6 +31,9 @@ public static class StateDump
     public sealed record ResultState(string outcome, string totalScore, string baseScore, string timeBonus, string moveBonus, string cardRemainBonus,
         bool? winnableFromStart);
 
+    /// <summary>A text on screen; a control's label goes by the control's name.</summary>
+    public sealed record TextState(string name, string text);
+
     public sealed record QueueState(string status, int cardsInMove, int waiting, string lastRunAnimation);
 
     public sealed record PileStates(CardState?[] tableau, CardState[] stock, CardState[] waste, CardState[] discard0, CardState[] discard1);
@@ -40,7 +43,8 @@ public static class StateDump
         bool isGameWon, bool boardLocked, QueueState queue, string[] selection, int undoCount, PileStates piles,
         float timeScale, string[] popups, string[] panels, string[] controls, HintState hint, bool[] rowBonusPaid, ResultState? result,
         AnalyticsEventState[] analytics, AdsState ads,
-        Dictionary<string, object> settings, StatisticsState statistics);
+        Dictionary<string, object> settings, StatisticsState statistics,
+        string language, TextState[] texts);
 
     /// <summary>An analytics event as sent, its values by name in the order given.</summary>
     public sealed record AnalyticsEventState(string name, OrderedDictionary<string, object> values);
@@ -106,7 +110,9 @@ public static class StateDump
             Analytics(host),
             Ads(host, flow),
             Settings(host),
-            Records(host));
+            Records(host),
+            DataManager.ExistsFor(host) ? DataManager.instance!.Locale : "",
+            VisibleTexts(scene));
     }
 
     private static AnalyticsEventState[] Analytics(GameHost host) =>
@@ -130,6 +136,16 @@ public static class StateDump
         DataManager.ExistsFor(host)
             ? new StatisticsState(DataManager.instance!.Stat1card, DataManager.instance.Stat3card)
             : new StatisticsState(new Statistics(), new Statistics());
+
+    /// <summary>Every text that is drawn now: active, and not faded out to nothing.</summary>
+    private static TextState[] VisibleTexts(Scene scene) =>
+        scene.FindObjectsOfType<Text>()
+            .Where(text => text.enabled && FadeGroup.EffectiveAlpha(text.gameObject) > 0f)
+            .Select(text => new TextState(TextName(text.gameObject), text.text))
+            .ToArray();
+
+    private static string TextName(GameObject label) =>
+        label.name == SceneParts.CONTROL_LABEL && label.parent is { } control && control.GetComponent<Button>() != null ? control.name : label.name;
 
     /// <summary>The controls a click would reach now, in drawing order.</summary>
     private static string[] ClickableControls(Scene scene) =>

@@ -63,6 +63,7 @@ public sealed class DataManager : Component
     {
         if (loadCompleted)
             return;
+        Locale = ReadLocale();
         SoundEnabled = ReadOrDefault(KEY_SOUND_ENABLED, DEFAULT_SOUND_ENABLED);
         Fullscreen = ReadOrDefault(KEY_FULLSCREEN, DEFAULT_FULLSCREEN) != 0 ? 1 : 0;
         RatemeCount = ReadOrDefault(KEY_RATEME, DEFAULT_RATEME);
@@ -73,6 +74,7 @@ public sealed class DataManager : Component
         // A number from a hand-edited or newer file that names no background would leave the board bare.
         BoardType = ValidBoardType(ReadOrDefault(KEY_BOARD_TYPE, DEFAULT_BOARD_TYPE));
         Save();
+        initLocale();
         loadCompleted = true;
     }
 
@@ -140,6 +142,7 @@ public sealed class DataManager : Component
     /// <summary>Every setting key and its value, in load order; the two records are kept apart, as <see cref="Stat1card"/> and <see cref="Stat3card"/>.</summary>
     public IReadOnlyList<KeyValuePair<string, object>> Settings() => new KeyValuePair<string, object>[]
     {
+        new(KEY_LOCALE, Locale),
         new(KEY_SOUND_ENABLED, SoundEnabled),
         new(KEY_FULLSCREEN, Fullscreen),
         new(KEY_RATEME, RatemeCount),
@@ -266,4 +269,96 @@ public sealed class DataManager : Component
         store.SetInt(key, defaultValue);
         return defaultValue;
     }
+
+    #region Language
+
+    public const string KEY_LOCALE = "Locale";
+
+    /// <summary>The code of the interface language, one of <see cref="LocalizationManager.locales"/>.</summary>
+    public string Locale { get; private set; } = "";
+
+    /// <summary>
+    /// The stored language; the device's language on the first start, so what was detected then stays.
+    /// The value names a resource, so anything but a code the game ships reads as English.
+    /// </summary>
+    private string ReadLocale()
+    {
+        var store = host.preferences;
+        string code;
+        if (store.HasKey(KEY_LOCALE))
+        {
+            var stored = store.GetString(KEY_LOCALE, LocalizationManager.DEFAULT_LOCALE);
+            if (LocalizationManager.IsKnownLocale(stored))
+                return stored;
+            host.log.Warning("The stored language is not one the game has; English is used.");
+            code = LocalizationManager.DEFAULT_LOCALE;
+        }
+        else
+        {
+            code = parseLanguageCode(host.screen.systemLanguage);
+        }
+        store.SetString(KEY_LOCALE, code);
+        return code;
+    }
+
+    private static readonly Dictionary<string, string> languageCodes = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["fr"] = "fr", ["de"] = "de", ["id"] = "id", ["in"] = "id", ["it"] = "it", ["ja"] = "jp",
+        ["ko"] = "kr", ["pt"] = "pt", ["ru"] = "ru", ["es"] = "es", ["tr"] = "tr",
+    };
+
+    /// <summary>
+    /// The game's code for a device language given as an ISO 639 code ("ja", "pt-BR"); any language the game
+    /// does not have, English included, gives "en". ("in" is the old code of Indonesian, still reported by some systems.)
+    /// </summary>
+    public static string parseLanguageCode(string? systemLanguage)
+    {
+        var language = (systemLanguage ?? "").Split('-', '_')[0].Trim();
+        return languageCodes.GetValueOrDefault(language, LocalizationManager.DEFAULT_LOCALE);
+    }
+
+    /// <summary>Loads the stored language's texts and shows them.</summary>
+    public void initLocale()
+    {
+        if (LoadLocale(Locale) != Locale)
+        {
+            Locale = LocalizationManager.DEFAULT_LOCALE;
+            host.preferences.SetString(KEY_LOCALE, Locale);
+            Save();
+        }
+        LocalizationManager.RefreshTexts(gameObject.scene);
+    }
+
+    /// <summary>The player picked a language: it is stored, and every text and panel on screen shows it.</summary>
+    public void UpdateLocale(string key)
+    {
+        if (key == Locale)
+            return;
+        if (!LocalizationManager.IsKnownLocale(key))
+        {
+            host.log.Warning($"There is no language {key}; the language stays {Locale}.");
+            return;
+        }
+        // Only a language whose texts loaded is stored; a broken resource leaves English in force.
+        Locale = LoadLocale(key);
+        host.preferences.SetString(KEY_LOCALE, Locale);
+        Save();
+        var scene = gameObject.scene;
+        LocalizationManager.RefreshTexts(scene);
+        foreach (var panel in scene.FindObjectsOfType<Ui.BasePanel>())
+            panel.UpdateLocaleText();
+    }
+
+    /// <summary>Loads the texts of <paramref name="code"/>, or English when they cannot be read; answers the language loaded.</summary>
+    private string LoadLocale(string code)
+    {
+        var table = LocalizationManager.Obtain(gameObject.scene);
+        if (table.LoadLocalizedText(LocalizationManager.RESOURCE_PREFIX + code) || code == LocalizationManager.DEFAULT_LOCALE)
+            return code;
+        host.log.Error($"The texts of language {code} could not be loaded; English is used.");
+        table.LoadLocalizedText(LocalizationManager.RESOURCE_PREFIX + LocalizationManager.DEFAULT_LOCALE);
+        return LocalizationManager.DEFAULT_LOCALE;
+    }
+
+    #endregion
 }

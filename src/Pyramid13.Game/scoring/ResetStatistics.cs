@@ -7,7 +7,7 @@ namespace Pyramid13.Game.Scoring;
 /// <summary>Asks before a lifetime record is zeroed; its confirm control resets the record the statistics panel shows.</summary>
 public sealed class ResetStatistics : BasePanel
 {
-    public const string MESSAGE_TEXT = "Reset the statistics?";
+    public const string MESSAGE_KEY = "lo_resetconfirm";
 
     public Text? textMessage;
 
@@ -26,9 +26,9 @@ public sealed class ResetStatistics : BasePanel
         var isDraw3 = MatchStatistics.instance?.isDraw3 == true;
         drawType = isDraw3 ? DataManager.DRAW_TYPE_3_CARD : 0;
         if (textMessage != null)
-            textMessage.text = MESSAGE_TEXT;
+            textMessage.text = LocalizationManager.Lookup(MESSAGE_KEY);
         if (textDrawMode != null)
-            textDrawMode.text = isDraw3 ? StatPanel.THREE_CARD_MODE_TEXT : StatPanel.ONE_CARD_MODE_TEXT;
+            textDrawMode.text = StatPanel.DrawModeText();
         UIManager.instance?.AddPopup(this);
     }
 

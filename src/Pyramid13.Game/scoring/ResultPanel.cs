@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pyramid13.Game.Board;
 using Pyramid13.Game.Fx;
+using Pyramid13.Game.Prefs;
 using Pyramid13.Game.Ui;
 using Pyramid13.Platform.Scenes;
 using Pyramid13.Platform.Widgets;
@@ -21,10 +22,12 @@ public sealed class ResultPanel : BasePanel
     /// <summary>On a lost deal: whether it could have been won from its start.</summary>
     public Text? txtWinnable;
 
-    public const string CHECKING_TEXT = "Checking whether this deal could be won…";
-    public const string WINNABLE_TEXT = "This deal could have been won.";
-    public const string UNWINNABLE_TEXT = "No one could have won this deal.";
-    public const string UNKNOWN_TEXT = "Too deep to tell whether it could be won.";
+    public const string CHECKING_KEY = "lo_checking";
+    public const string WINNABLE_KEY = "lo_winnable";
+    public const string UNWINNABLE_KEY = "lo_unwinnable";
+    public const string UNKNOWN_KEY = "lo_unknownwinnable";
+
+    private bool showsChecking;
 
     /// <summary>The culture whose digit grouping the figures use.</summary>
     public CultureInfo numberFormat = CultureInfo.InvariantCulture;
@@ -56,9 +59,11 @@ public sealed class ResultPanel : BasePanel
     // The check runs off the frame and may answer after the popup is up.
     protected override void OnFrame()
     {
-        if (shownWin == false && txtWinnable != null && txtWinnable.text == CHECKING_TEXT)
+        if (showsChecking && BoardManager.instance?.startCheck.isChecking != true)
             ShowWinnable();
     }
+
+    public override void UpdateLocaleText() => ShowWinnable();
 
     private void ShowWinnable()
     {
@@ -66,12 +71,13 @@ public sealed class ResultPanel : BasePanel
             return;
         var check = BoardManager.instance?.startCheck;
         txtWinnable.gameObject.SetActive(shownWin == false);
-        txtWinnable.text = check == null ? "" : check.isChecking ? CHECKING_TEXT : check.winnable switch
+        showsChecking = check?.isChecking == true;
+        txtWinnable.text = check == null ? "" : LocalizationManager.Lookup(showsChecking ? CHECKING_KEY : check.winnable switch
         {
-            true => WINNABLE_TEXT,
-            false => UNWINNABLE_TEXT,
-            null => UNKNOWN_TEXT,
-        };
+            true => WINNABLE_KEY,
+            false => UNWINNABLE_KEY,
+            null => UNKNOWN_KEY,
+        });
     }
 
     /// <summary>A figure with its digits grouped in threes; 0 is written "0", not left empty.</summary>

@@ -12,8 +12,12 @@ public sealed class StatPanel : BasePanel
 {
     public const string ZERO_TEXT = "0";
     public const string ZERO_RATE_TEXT = "0%";
-    public const string ONE_CARD_MODE_TEXT = "One-card draw";
-    public const string THREE_CARD_MODE_TEXT = "Three-card draw";
+    public const string ONE_CARD_MODE_KEY = "lo_onecard";
+    public const string THREE_CARD_MODE_KEY = "lo_threecard";
+
+    /// <summary>The name of the draw mode in force, in the player's language.</summary>
+    public static string DrawModeText() =>
+        LocalizationManager.Lookup(MatchStatistics.instance?.isDraw3 == true ? THREE_CARD_MODE_KEY : ONE_CARD_MODE_KEY);
     private const int PERCENT = 100;
 
     public Text? playCount;
@@ -44,6 +48,8 @@ public sealed class StatPanel : BasePanel
         UpdateStat();
     }
 
+    public override void UpdateLocaleText() => UpdateStat();
+
     public void UpdateStat()
     {
         var data = DataManager.instance;
@@ -52,7 +58,7 @@ public sealed class StatPanel : BasePanel
         data.Ready();
         // The record of the mode being played: the one-card record alone would hide every three-card figure.
         var record = data.CurrentStatistics();
-        SetText(drawMode, MatchStatistics.instance?.isDraw3 == true ? THREE_CARD_MODE_TEXT : ONE_CARD_MODE_TEXT);
+        SetText(drawMode, DrawModeText());
         var played = record.winCount + record.loseCount;
         if (played == 0)
         {

@@ -56,9 +56,9 @@ public static class GameSceneBuilder
         var saveManager = canvas.GetComponent<SaveManager>()!;
         var hint = BuildHintController(canvas, drawControl);
         ScreenBuilder.AddBottomControls(ui,
-            (UNDO_CONTROL, "Undo", saveManager.TryUndo),
-            (HINT_CONTROL, "Hint", hint.TryHint),
-            (NEW_DEAL_CONTROL, "New deal", ui.OnButtonStartGame));
+            (UNDO_CONTROL, "lo_undo", saveManager.TryUndo),
+            (HINT_CONTROL, "lo_hint", hint.TryHint),
+            (NEW_DEAL_CONTROL, "lo_newdeal", ui.OnButtonStartGame));
         // Effects draw over the panels too: the result's confetti plays while its popup is up.
         var pooling = EffectTemplates.CreatePoolingSystem(canvas);
         pooling.poolingItems.Single(item => item.template == EffectTemplates.soulsEscape).parent = trailLayer;
@@ -94,15 +94,15 @@ public static class GameSceneBuilder
             new Vector2(SceneLayout.WIDTH, Constants.TOP_BAR_SIZE), SceneLayout.topBarColor).gameObject;
         bar.tag = TOP_BAR_TAG;
         var statistics = bar.AddComponent<MatchStatistics>();
-        statistics.timeText = TopBarColumn(bar, "Time", "TIME", -SceneLayout.TOP_BAR_COLUMN_X, MatchStatistics.ZERO_TIME_TEXT);
-        statistics.movesText = TopBarColumn(bar, "Moves", "MOVES", 0f, "0");
-        statistics.scoreText = TopBarColumn(bar, "Score", "SCORE", SceneLayout.TOP_BAR_COLUMN_X, "0");
+        statistics.timeText = TopBarColumn(bar, "Time", "lo_time", -SceneLayout.TOP_BAR_COLUMN_X, MatchStatistics.ZERO_TIME_TEXT);
+        statistics.movesText = TopBarColumn(bar, "Moves", "lo_moves", 0f, "0");
+        statistics.scoreText = TopBarColumn(bar, "Score", "lo_score", SceneLayout.TOP_BAR_COLUMN_X, "0");
     }
 
-    private static Text TopBarColumn(GameObject bar, string name, string caption, float x, string value)
+    private static Text TopBarColumn(GameObject bar, string name, string captionKey, float x, string value)
     {
         var width = new Vector2(SceneLayout.TOP_BAR_COLUMN_WIDTH, SceneLayout.TOP_BAR_CAPTION_SIZE * 1.4f);
-        SceneParts.Label(name + "Caption", bar, new Vector3(x, SceneLayout.TOP_BAR_CAPTION_Y, 0f), width, caption,
+        SceneParts.LocalizedLabel(name + "Caption", bar, new Vector3(x, SceneLayout.TOP_BAR_CAPTION_Y, 0f), width, captionKey,
             SceneLayout.TOP_BAR_CAPTION_SIZE, SceneLayout.captionColor);
         return SceneParts.Label(name + "Text", bar, new Vector3(x, SceneLayout.TOP_BAR_VALUE_Y, 0f),
             new Vector2(SceneLayout.TOP_BAR_COLUMN_WIDTH, SceneLayout.TOP_BAR_VALUE_SIZE * 1.3f), value,
@@ -180,8 +180,8 @@ public static class GameSceneBuilder
 
     private static GameObject BuildDrawControl(GameObject dealer, Stock stock)
     {
-        var control = SceneParts.Control(DRAW_CONTROL, dealer, new Vector3(SceneLayout.STOCK_X, SceneLayout.DRAW_BUTTON_Y, 0f),
-            new Vector2(SceneLayout.DRAW_BUTTON_WIDTH, SceneLayout.DRAW_BUTTON_HEIGHT), "Draw", SceneLayout.mainButton, stock.OnStockDraw);
+        var control = SceneParts.LocalizedControl(DRAW_CONTROL, dealer, new Vector3(SceneLayout.STOCK_X, SceneLayout.DRAW_BUTTON_Y, 0f),
+            new Vector2(SceneLayout.DRAW_BUTTON_WIDTH, SceneLayout.DRAW_BUTTON_HEIGHT), "lo_draw", SceneLayout.mainButton, stock.OnStockDraw);
 
         var badge = SceneParts.Filled("StockLimitBadge", dealer, SceneLayout.badgePosition, new Vector2(SceneLayout.BADGE_SIZE, SceneLayout.BADGE_SIZE),
             SceneLayout.badgeColor, SceneLayout.BADGE_SIZE / 2f).gameObject;

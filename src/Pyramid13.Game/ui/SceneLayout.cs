@@ -108,6 +108,26 @@ public static partial class SceneLayout
     public const float QUIT_HEIGHT = 340f;
     public const float DIM_SPEED = 0.25f;
 
+    public const float LANGUAGE_BUTTON_Y = START_STATISTICS_Y - 90f;
+    public const float LANGUAGE_BUTTON_WIDTH = START_STATISTICS_WIDTH;
+    public const float LANGUAGE_BUTTON_HEIGHT = START_STATISTICS_HEIGHT;
+    public const float LOCALE_HEIGHT = 720f;
+    public const float LOCALE_TITLE_INSET = 70f;
+    public const float LOCALE_FIRST_ROW_INSET = 160f;
+    public const float LOCALE_CLOSE_INSET = 70f;
+    public const int LOCALE_ROWS = 6;
+    public const float LOCALE_ROW_STEP = 76f;
+    public const float LOCALE_COLUMN_X = 146f;
+    public const float LOCALE_ITEM_WIDTH = 280f;
+    public const float LOCALE_ITEM_HEIGHT = 64f;
+    public const float LOCALE_LABEL_SIZE = 24f;
+    public const float LOCALE_LABEL_SHIFT = 16f;
+    public const float LOCALE_CHECK_INSET = 26f;
+    public const float LOCALE_CHECK_SIZE = 44f;
+
+    /// <summary>The mark of the language in force; a bullet, which every font the game draws with has.</summary>
+    public const string LOCALE_CHECK_MARK = "•";
+
     public static readonly Color backdropColor = Color.FromHex("#000000A6");
     public static readonly Color popupColor = Color.FromHex("#F4EBD0");
     public static readonly Color popupTextColor = Color.FromHex("#1B2A20");
@@ -122,6 +142,13 @@ public static partial class SceneLayout
     public static readonly ControlStyle startButton = new(buttonColor, START_BUTTON_HEIGHT / 2f, START_LABEL_SIZE, buttonTextColor, true);
     public static readonly ControlStyle popupButton = new(buttonColor, POPUP_BUTTON_HEIGHT / 2f, POPUP_LABEL_SIZE, buttonTextColor, true);
     public static readonly ControlStyle popupQuietButton = new(Color.FromHex("#1B2A20D9"), POPUP_BUTTON_HEIGHT / 2f, POPUP_LABEL_SIZE, valueColor, false);
+    public static readonly ControlStyle languageItem = new(Color.FromHex("#1B2A20D9"), LOCALE_ITEM_HEIGHT / 2f, LOCALE_LABEL_SIZE, valueColor, false);
+
+    /// <summary>Centre of item <paramref name="index"/> of the language panel: two columns, filled top to bottom, measured from the box's top.</summary>
+    public static Vector3 LanguageItemPosition(int index, float boxTop) => new(
+        (index < LOCALE_ROWS ? -1f : 1f) * LOCALE_COLUMN_X,
+        boxTop - LOCALE_FIRST_ROW_INSET - index % LOCALE_ROWS * LOCALE_ROW_STEP,
+        0f);
 
     /// <summary>Centre of control <paramref name="index"/> of <paramref name="count"/> in the bottom menu.</summary>
     public static Vector3 BottomControlPosition(int index, int count) => new((index - (count - 1) / 2f) * BOTTOM_CONTROL_STEP, 0f, 0f);

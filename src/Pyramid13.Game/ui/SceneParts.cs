@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pyramid13.Game.Prefs;
 using Pyramid13.Platform.Scenes;
 using Pyramid13.Platform.Widgets;
 
@@ -7,6 +8,9 @@ namespace Pyramid13.Game.Ui;
 /// <summary>Small builders shared by the scene layouts.</summary>
 public static class SceneParts
 {
+    /// <summary>The name of a control's label object.</summary>
+    public const string CONTROL_LABEL = "Label";
+
     /// <summary>The root of a layer of layout, scaled so its children are placed in layout units.</summary>
     public static GameObject Canvas(Scene scene, string name)
     {
@@ -42,13 +46,36 @@ public static class SceneParts
         return label;
     }
 
+    /// <summary>A label that shows the current language's text of <paramref name="key"/>.</summary>
+    public static Text LocalizedLabel(string name, GameObject parent, Vector3 position, Vector2 size, string key, float fontSize, Color color, bool bold = false)
+    {
+        var label = Label(name, parent, position, size, "", fontSize, color, bold);
+        Localize(label, key);
+        return label;
+    }
+
+    /// <summary>A control whose label shows the current language's text of <paramref name="key"/>.</summary>
+    public static GameObject LocalizedControl(string name, GameObject parent, Vector3 position, Vector2 size, string key, ControlStyle style, Action onClick)
+    {
+        var control = Control(name, parent, position, size, "", style, onClick);
+        Localize(control.GetComponentInChildren<Text>(includeInactive: true)!, key);
+        return control;
+    }
+
+    private static void Localize(Text label, string key)
+    {
+        var localized = label.gameObject.AddComponent<LocalizedText>();
+        localized.key = key;
+        localized.text = label;
+    }
+
     /// <summary>A clickable control: a rounded face, a label and the click sound; <paramref name="onClick"/> runs on each click.</summary>
     public static GameObject Control(string name, GameObject parent, Vector3 position, Vector2 size, string label, ControlStyle style, Action onClick)
     {
         var control = Filled(name, parent, position, size, style.face, style.corner).gameObject;
         control.AddComponent<Button>().onClick += onClick;
         control.AddComponent<ClickableBehaviour>();
-        Label("Label", control, Vector3.Zero, size, label, style.labelSize, style.labelColor, style.bold);
+        Label(CONTROL_LABEL, control, Vector3.Zero, size, label, style.labelSize, style.labelColor, style.bold);
         return control;
     }
 

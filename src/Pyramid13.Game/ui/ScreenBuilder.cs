@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pyramid13.Game.Board;
 using Pyramid13.Game.Fx;
+using Pyramid13.Game.Prefs;
 using Pyramid13.Game.Scoring;
 using Pyramid13.Platform.Scenes;
 using Pyramid13.Platform.Widgets;
@@ -17,6 +18,9 @@ public static class ScreenBuilder
     public const string RESULT_HOME_CONTROL = "ResultHomeControl";
     public const string QUIT_CONFIRM_CONTROL = "QuitConfirmControl";
     public const string QUIT_CANCEL_CONTROL = "QuitCancelControl";
+    public const string LANGUAGE_CONTROL = "LanguageControl";
+    public const string LANGUAGE_CLOSE_CONTROL = "LanguageCloseControl";
+    public const string LANGUAGE_ITEM_PREFIX = "Language_";
 
     /// <summary>The controller goes on <paramref name="canvas"/>: its reset reaches everything beneath.</summary>
     public static UIManager Build(GameObject canvas, GameObject drawControl, FadeGroup dealer)
@@ -34,6 +38,7 @@ public static class ScreenBuilder
         ui.resultPanel = BuildResultPanel(panels, ui);
         ui.panelQuit = BuildQuitPanel(panels, ui);
         BuildStatisticsPanels(panels, ui);
+        AddLanguageControl(ui.startPanel, BuildLocalePanel(panels, ui));
         return ui;
     }
 
@@ -49,14 +54,14 @@ public static class ScreenBuilder
     }
 
     /// <summary>Lays the bottom menu's controls out in one row, in the order given.</summary>
-    public static void AddBottomControls(UIManager ui, params (string name, string label, Action onClick)[] controls)
+    public static void AddBottomControls(UIManager ui, params (string name, string key, Action onClick)[] controls)
     {
         var menu = ui.rectBottomMenu!;
         for (var i = 0; i < controls.Length; i++)
         {
-            var (name, label, onClick) = controls[i];
-            SceneParts.Control(name, menu, SceneLayout.BottomControlPosition(i, controls.Length),
-                new Vector2(SceneLayout.BOTTOM_CONTROL_WIDTH, SceneLayout.BOTTOM_CONTROL_HEIGHT), label, SceneLayout.bottomButton, onClick);
+            var (name, key, onClick) = controls[i];
+            SceneParts.LocalizedControl(name, menu, SceneLayout.BottomControlPosition(i, controls.Length),
+                new Vector2(SceneLayout.BOTTOM_CONTROL_WIDTH, SceneLayout.BOTTOM_CONTROL_HEIGHT), key, SceneLayout.bottomButton, onClick);
         }
     }
 
@@ -66,12 +71,12 @@ public static class ScreenBuilder
         SceneParts.Filled("Background", panel, Vector3.Zero, panel.size, SceneLayout.logoBackColor);
         SceneParts.Label("Title", panel, new Vector3(0f, SceneLayout.START_TITLE_Y, 0f), new Vector2(SceneLayout.WIDTH, SceneLayout.START_TITLE_SIZE * 1.4f),
             "Pyramid13", SceneLayout.START_TITLE_SIZE, SceneLayout.logoGoldColor, bold: true);
-        SceneParts.Label("Subtitle", panel, new Vector3(0f, SceneLayout.START_SUBTITLE_Y, 0f), new Vector2(SceneLayout.WIDTH, SceneLayout.START_SUBTITLE_SIZE * 1.4f),
-            "Pair the cards to thirteen", SceneLayout.START_SUBTITLE_SIZE, SceneLayout.titleColor);
+        SceneParts.LocalizedLabel("Subtitle", panel, new Vector3(0f, SceneLayout.START_SUBTITLE_Y, 0f), new Vector2(SceneLayout.WIDTH, SceneLayout.START_SUBTITLE_SIZE * 1.4f),
+            "lo_subtitle", SceneLayout.START_SUBTITLE_SIZE, SceneLayout.titleColor);
         panel.SetActive(false);
         var start = panel.AddComponent<StartPanel>();
-        SceneParts.Control(START_CONTROL, panel, new Vector3(0f, SceneLayout.START_BUTTON_Y, 0f),
-            new Vector2(SceneLayout.START_BUTTON_WIDTH, SceneLayout.START_BUTTON_HEIGHT), "Play", SceneLayout.startButton, start.OnButtonStart);
+        SceneParts.LocalizedControl(START_CONTROL, panel, new Vector3(0f, SceneLayout.START_BUTTON_Y, 0f),
+            new Vector2(SceneLayout.START_BUTTON_WIDTH, SceneLayout.START_BUTTON_HEIGHT), "lo_play", SceneLayout.startButton, start.OnButtonStart);
         return start;
     }
 
@@ -87,16 +92,16 @@ public static class ScreenBuilder
         var headlineY = top - 70f;
         result.goResult = new[]
         {
-            Headline(box, "WinHeadline", "You won!", headlineY, SceneLayout.winColor),
-            Headline(box, "LossHeadline", "No moves left", headlineY, SceneLayout.lossColor),
+            Headline(box, "WinHeadline", "lo_youwon", headlineY, SceneLayout.winColor),
+            Headline(box, "LossHeadline", "lo_nomoves", headlineY, SceneLayout.lossColor),
         };
-        var rows = new (string name, string caption)[]
+        var rows = new (string name, string captionKey)[]
         {
-            ("BaseScore", "Score"), ("TimeBonus", "Time bonus"), ("MoveBonus", "Move bonus"), ("CardRemainBonus", "Cards bonus"), ("TotalScore", "Total"),
+            ("BaseScore", "lo_basescore"), ("TimeBonus", "lo_timebonus"), ("MoveBonus", "lo_movebonus"), ("CardRemainBonus", "lo_cardsbonus"), ("TotalScore", "lo_total"),
         };
         var values = new Text[rows.Length];
         for (var i = 0; i < rows.Length; i++)
-            values[i] = Row(box, rows[i].name, rows[i].caption, top - 170f - i * SceneLayout.POPUP_ROW_HEIGHT, bold: i == rows.Length - 1);
+            values[i] = Row(box, rows[i].name, rows[i].captionKey, top - 170f - i * SceneLayout.POPUP_ROW_HEIGHT, bold: i == rows.Length - 1);
         (result.baseScore, result.scoreTimeBonus, result.scoreMoveBonus, result.scoreCardRemainBonus, result.totalScore) =
             (values[0], values[1], values[2], values[3], values[4]);
         result.txtWinnable = SceneParts.Label("Winnable", box, new Vector3(0f, top - 170f - rows.Length * SceneLayout.POPUP_ROW_HEIGHT - 10f, 0f),
@@ -104,9 +109,9 @@ public static class ScreenBuilder
 
         var buttonY = -top + 70f;
         PopupButtons(box, buttonY,
-            (RESULT_REPLAY_CONTROL, "Replay", SceneLayout.popupQuietButton, () => { ui.RemovePopup(); BoardManager.instance?.Replay(); }),
-            (RESULT_HOME_CONTROL, "Home", SceneLayout.popupQuietButton, ui.GameReady),
-            (RESULT_NEW_DEAL_CONTROL, "New deal", SceneLayout.popupButton, () => { ui.RemovePopup(); ui.OnButtonStartGame(); }));
+            (RESULT_REPLAY_CONTROL, "lo_replay", SceneLayout.popupQuietButton, () => { ui.RemovePopup(); BoardManager.instance?.Replay(); }),
+            (RESULT_HOME_CONTROL, "lo_home", SceneLayout.popupQuietButton, ui.GameReady),
+            (RESULT_NEW_DEAL_CONTROL, "lo_nextdeal", SceneLayout.popupButton, () => { ui.RemovePopup(); ui.OnButtonStartGame(); }));
         return result;
     }
 
@@ -114,10 +119,10 @@ public static class ScreenBuilder
     {
         var box = Popup(panels, "QuitPanel", SceneLayout.QUIT_HEIGHT, out var panel);
         var quit = panel.AddComponent<QuitPanel>();
-        Headline(box, "Question", "Leave Pyramid13?", SceneLayout.QUIT_HEIGHT / 2f - 80f, SceneLayout.popupTextColor);
+        Headline(box, "Question", "lo_quitquestion", SceneLayout.QUIT_HEIGHT / 2f - 80f, SceneLayout.popupTextColor);
         PopupButtons(box, -SceneLayout.QUIT_HEIGHT / 2f + 80f,
-            (QUIT_CANCEL_CONTROL, "Stay", SceneLayout.popupQuietButton, ui.RemovePopup),
-            (QUIT_CONFIRM_CONTROL, "Quit", SceneLayout.popupButton, ui.OnButtonQuitGame));
+            (QUIT_CANCEL_CONTROL, "lo_stay", SceneLayout.popupQuietButton, ui.RemovePopup),
+            (QUIT_CONFIRM_CONTROL, "lo_quit", SceneLayout.popupButton, ui.OnButtonQuitGame));
         return quit;
     }
 
@@ -137,36 +142,36 @@ public static class ScreenBuilder
         var box = Popup(panels, STAT_PANEL, SceneLayout.STATISTICS_HEIGHT, out var panel);
         var stat = panel.AddComponent<StatPanel>();
         var top = SceneLayout.STATISTICS_HEIGHT / 2f;
-        Headline(box, "StatisticsTitle", "Statistics", top - SceneLayout.STATISTICS_TITLE_OFFSET, SceneLayout.popupTextColor);
+        Headline(box, "StatisticsTitle", "lo_statistics", top - SceneLayout.STATISTICS_TITLE_OFFSET, SceneLayout.popupTextColor);
         stat.drawMode = SceneParts.Label("StatDrawMode", box, new Vector3(0f, top - SceneLayout.STATISTICS_MODE_OFFSET, 0f),
-            new Vector2(SceneLayout.POPUP_WIDTH, SceneLayout.STATISTICS_ROW_HEIGHT), StatPanel.ONE_CARD_MODE_TEXT, SceneLayout.POPUP_TEXT_SIZE,
+            new Vector2(SceneLayout.POPUP_WIDTH, SceneLayout.STATISTICS_ROW_HEIGHT), "", SceneLayout.POPUP_TEXT_SIZE,
             SceneLayout.popupCaptionColor);
         var rows = new (string name, string caption, Action<Text> assign)[]
         {
-            ("StatPlayCount", "Games played", text => stat.playCount = text),
-            ("StatWinCount", "Games won", text => stat.winCount = text),
-            ("StatLoseCount", "Games lost", text => stat.loseCount = text),
-            ("StatWinRate", "Win rate", text => stat.winRate = text),
-            ("StatBestTime", "Best time", text => stat.bestTime = text),
-            ("StatAverageTime", "Average time", text => stat.averageTime = text),
-            ("StatBestScore", "Best score", text => stat.bestScore = text),
-            ("StatAverageScore", "Average score", text => stat.averageScore = text),
-            ("StatBestMoveCount", "Fewest moves", text => stat.bestMoveCount = text),
-            ("StatAverageMoveCount", "Average moves", text => stat.averageMoveCount = text),
-            ("StatBestWinningStreak", "Best winning streak", text => stat.bestWinningStreak = text),
-            ("StatCurrWinningStreak", "Current winning streak", text => stat.currWinningStreak = text),
+            ("StatPlayCount", "lo_gamesplayed", text => stat.playCount = text),
+            ("StatWinCount", "lo_gameswon", text => stat.winCount = text),
+            ("StatLoseCount", "lo_gameslost", text => stat.loseCount = text),
+            ("StatWinRate", "lo_winrate", text => stat.winRate = text),
+            ("StatBestTime", "lo_besttime", text => stat.bestTime = text),
+            ("StatAverageTime", "lo_averagetime", text => stat.averageTime = text),
+            ("StatBestScore", "lo_bestscore", text => stat.bestScore = text),
+            ("StatAverageScore", "lo_averagescore", text => stat.averageScore = text),
+            ("StatBestMoveCount", "lo_fewestmoves", text => stat.bestMoveCount = text),
+            ("StatAverageMoveCount", "lo_averagemoves", text => stat.averageMoveCount = text),
+            ("StatBestWinningStreak", "lo_beststreak", text => stat.bestWinningStreak = text),
+            ("StatCurrWinningStreak", "lo_currentstreak", text => stat.currWinningStreak = text),
         };
         for (var i = 0; i < rows.Length; i++)
             rows[i].assign(Row(box, rows[i].name, rows[i].caption, top - SceneLayout.STATISTICS_FIRST_ROW_OFFSET - i * SceneLayout.STATISTICS_ROW_HEIGHT, bold: false));
 
         var reset = BuildResetStatisticsPanel(panels, ui, stat);
         PopupButtons(box, -top + SceneLayout.STATISTICS_BUTTONS_OFFSET,
-            (STATISTICS_RESET_CONTROL, "Reset", SceneLayout.popupQuietButton, () => reset.gameObject.SetActive(true)),
-            (STATISTICS_CLOSE_CONTROL, "Close", SceneLayout.popupButton, ui.RemovePopup));
+            (STATISTICS_RESET_CONTROL, "lo_reset", SceneLayout.popupQuietButton, () => reset.gameObject.SetActive(true)),
+            (STATISTICS_CLOSE_CONTROL, "lo_close", SceneLayout.popupButton, ui.RemovePopup));
 
         if (ui.startPanel != null)
-            SceneParts.Control(STATISTICS_CONTROL, ui.startPanel.gameObject, new Vector3(0f, SceneLayout.START_STATISTICS_Y, 0f),
-                new Vector2(SceneLayout.START_STATISTICS_WIDTH, SceneLayout.START_STATISTICS_HEIGHT), "Statistics", SceneLayout.popupQuietButton,
+            SceneParts.LocalizedControl(STATISTICS_CONTROL, ui.startPanel.gameObject, new Vector3(0f, SceneLayout.START_STATISTICS_Y, 0f),
+                new Vector2(SceneLayout.START_STATISTICS_WIDTH, SceneLayout.START_STATISTICS_HEIGHT), "lo_statistics", SceneLayout.bottomButton,
                 () => stat.gameObject.SetActive(true));
     }
 
@@ -177,14 +182,14 @@ public static class ScreenBuilder
         reset.statPanel = stat;
         var top = SceneLayout.RESET_HEIGHT / 2f;
         reset.textMessage = SceneParts.Label("ResetStatisticsMessage", box, new Vector3(0f, top - SceneLayout.RESET_MESSAGE_OFFSET, 0f),
-            new Vector2(SceneLayout.POPUP_WIDTH, SceneLayout.STATISTICS_ROW_HEIGHT), ResetStatistics.MESSAGE_TEXT, SceneLayout.POPUP_TEXT_SIZE,
+            new Vector2(SceneLayout.POPUP_WIDTH, SceneLayout.STATISTICS_ROW_HEIGHT), "", SceneLayout.POPUP_TEXT_SIZE,
             SceneLayout.popupTextColor, bold: true);
         reset.textDrawMode = SceneParts.Label("ResetStatisticsDrawMode", box, new Vector3(0f, top - SceneLayout.RESET_MODE_OFFSET, 0f),
-            new Vector2(SceneLayout.POPUP_WIDTH, SceneLayout.STATISTICS_ROW_HEIGHT), StatPanel.ONE_CARD_MODE_TEXT, SceneLayout.POPUP_TEXT_SIZE,
+            new Vector2(SceneLayout.POPUP_WIDTH, SceneLayout.STATISTICS_ROW_HEIGHT), "", SceneLayout.POPUP_TEXT_SIZE,
             SceneLayout.popupCaptionColor);
         PopupButtons(box, -top + SceneLayout.RESET_BUTTONS_OFFSET,
-            (RESET_STATISTICS_CANCEL_CONTROL, "Cancel", SceneLayout.popupQuietButton, ui.RemovePopup),
-            (RESET_STATISTICS_OK_CONTROL, "Reset", SceneLayout.popupButton, () => { reset.OnButtonOk(); ui.RemovePopup(); }));
+            (RESET_STATISTICS_CANCEL_CONTROL, "lo_cancel", SceneLayout.popupQuietButton, ui.RemovePopup),
+            (RESET_STATISTICS_OK_CONTROL, "lo_reset", SceneLayout.popupButton, () => { reset.OnButtonOk(); ui.RemovePopup(); }));
         return reset;
     }
 
@@ -198,16 +203,16 @@ public static class ScreenBuilder
         return box;
     }
 
-    private static GameObject Headline(GameObject box, string name, string text, float y, Color color) =>
-        SceneParts.Label(name, box, new Vector3(0f, y, 0f), new Vector2(SceneLayout.POPUP_WIDTH, SceneLayout.POPUP_TITLE_SIZE * 1.4f),
-            text, SceneLayout.POPUP_TITLE_SIZE, color, bold: true).gameObject;
+    private static GameObject Headline(GameObject box, string name, string key, float y, Color color) =>
+        SceneParts.LocalizedLabel(name, box, new Vector3(0f, y, 0f), new Vector2(SceneLayout.POPUP_WIDTH, SceneLayout.POPUP_TITLE_SIZE * 1.4f),
+            key, SceneLayout.POPUP_TITLE_SIZE, color, bold: true).gameObject;
 
     /// <summary>A caption on the left and its value on the right; answers the value's text.</summary>
-    private static Text Row(GameObject box, string name, string caption, float y, bool bold)
+    private static Text Row(GameObject box, string name, string captionKey, float y, bool bold)
     {
         var half = (SceneLayout.POPUP_WIDTH - 80f) / 2f;
         var size = new Vector2(half, SceneLayout.POPUP_ROW_HEIGHT);
-        var label = SceneParts.Label(name + "Caption", box, new Vector3(-half / 2f, y, 0f), size, caption, SceneLayout.POPUP_TEXT_SIZE,
+        var label = SceneParts.LocalizedLabel(name + "Caption", box, new Vector3(-half / 2f, y, 0f), size, captionKey, SceneLayout.POPUP_TEXT_SIZE,
             bold ? SceneLayout.popupTextColor : SceneLayout.popupCaptionColor, bold);
         label.alignment = TextAlignment.Left;
         var value = SceneParts.Label(name, box, new Vector3(half / 2f, y, 0f), size, "0", SceneLayout.POPUP_TEXT_SIZE, SceneLayout.popupTextColor, bold: true);
@@ -215,15 +220,58 @@ public static class ScreenBuilder
         return value;
     }
 
-    private static void PopupButtons(GameObject box, float y, params (string name, string label, ControlStyle style, Action onClick)[] buttons)
+    private static void PopupButtons(GameObject box, float y, params (string name, string key, ControlStyle style, Action onClick)[] buttons)
     {
         for (var i = 0; i < buttons.Length; i++)
         {
-            var (name, label, style, onClick) = buttons[i];
+            var (name, key, style, onClick) = buttons[i];
             var x = (i - (buttons.Length - 1) / 2f) * SceneLayout.POPUP_BUTTON_STEP;
-            SceneParts.Control(name, box, new Vector3(x, y, 0f), new Vector2(SceneLayout.POPUP_BUTTON_WIDTH, SceneLayout.POPUP_BUTTON_HEIGHT), label, style, onClick);
+            SceneParts.LocalizedControl(name, box, new Vector3(x, y, 0f), new Vector2(SceneLayout.POPUP_BUTTON_WIDTH, SceneLayout.POPUP_BUTTON_HEIGHT), key, style, onClick);
         }
     }
+
+    #region Language
+
+    private static void AddLanguageControl(StartPanel start, LocalePanel locale) =>
+        SceneParts.LocalizedControl(LANGUAGE_CONTROL, start.gameObject, new Vector3(0f, SceneLayout.LANGUAGE_BUTTON_Y, 0f),
+            new Vector2(SceneLayout.LANGUAGE_BUTTON_WIDTH, SceneLayout.LANGUAGE_BUTTON_HEIGHT), "lo_language", SceneLayout.bottomButton,
+            () => locale.gameObject.SetActive(true));
+
+    /// <summary>The language popup: every language under its own name, in two columns, the one in force checked.</summary>
+    private static LocalePanel BuildLocalePanel(GameObject panels, UIManager ui)
+    {
+        var box = Popup(panels, "LocalePanel", SceneLayout.LOCALE_HEIGHT, out var panel);
+        var top = SceneLayout.LOCALE_HEIGHT / 2f;
+        Headline(box, "LanguageTitle", "lo_language", top - SceneLayout.LOCALE_TITLE_INSET, SceneLayout.popupTextColor);
+        var items = new List<LanguageItem>();
+        var languages = LocalizationManager.languages;
+        for (var i = 0; i < languages.Count; i++)
+            items.Add(LanguageEntry(box, languages[i].code, languages[i].nativeName, SceneLayout.LanguageItemPosition(i, top)));
+        PopupButtons(box, -top + SceneLayout.LOCALE_CLOSE_INSET, (LANGUAGE_CLOSE_CONTROL, "lo_close", SceneLayout.popupButton, ui.RemovePopup));
+        var locale = panel.AddComponent<LocalePanel>();
+        locale.listItem = items;
+        return locale;
+    }
+
+    private static LanguageItem LanguageEntry(GameObject box, string code, string nativeName, Vector3 position)
+    {
+        LanguageItem? item = null;
+        var size = new Vector2(SceneLayout.LOCALE_ITEM_WIDTH, SceneLayout.LOCALE_ITEM_HEIGHT);
+        var entry = SceneParts.Control(LANGUAGE_ITEM_PREFIX + code, box, position, size, nativeName, SceneLayout.languageItem, () => item?.OnSelectItem());
+        // The name moves right to leave the check mark its room.
+        entry.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.localPosition = new Vector3(SceneLayout.LOCALE_LABEL_SHIFT, 0f, 0f);
+        var check = SceneParts.Label("Check", entry, new Vector3(-size.X / 2f + SceneLayout.LOCALE_CHECK_INSET, 0f, 0f),
+            new Vector2(SceneLayout.LOCALE_CHECK_SIZE, size.Y), SceneLayout.LOCALE_CHECK_MARK, SceneLayout.LOCALE_CHECK_SIZE, SceneLayout.logoGoldColor, bold: true).gameObject;
+        var toggle = entry.AddComponent<CustomToggle>();
+        toggle.goCheck = check;
+        toggle.SetSelected(false);
+        item = entry.AddComponent<LanguageItem>();
+        item.localeKey = code;
+        item.toggle = toggle;
+        return item;
+    }
+
+    #endregion
 
     /// <summary>Faded out without input until the first deal fades it in.</summary>
     private static FadeGroup Hidden(FadeGroup group)

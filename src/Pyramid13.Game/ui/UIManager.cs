@@ -69,6 +69,7 @@ public sealed partial class UIManager : Component
 
     protected override void OnFirstFrame()
     {
+        LocalizationManager.Obtain(gameObject.scene);
         DataManager.instance?.Ready();
         SocialManager.Obtain(gameObject.scene);
         DataManager.instance?.UpdateFullscreen();

@@ -35,7 +35,7 @@ public class SettingsFileProcessTests
             Assert.Equal(2, LoseCount(second.Output));
             var state = JsonDocument.Parse(second.Output.Trim()).RootElement;
             var keys = state.GetProperty("settings").EnumerateObject().Select(member => member.Name);
-            Assert.Equal(new[] { DataManager.KEY_SOUND_ENABLED, DataManager.KEY_FULLSCREEN, DataManager.KEY_RATEME, DataManager.KEY_DRAW_3, DataManager.KEY_BOARD_TYPE }, keys);
+            Assert.Equal(new[] { DataManager.KEY_LOCALE, DataManager.KEY_SOUND_ENABLED, DataManager.KEY_FULLSCREEN, DataManager.KEY_RATEME, DataManager.KEY_DRAW_3, DataManager.KEY_BOARD_TYPE }, keys);
             Assert.Equal(0, state.GetProperty("statistics").GetProperty(DataManager.KEY_STAT_3_CARD).GetProperty("loseCount").GetInt32());
         }
         finally

@@ -15,16 +15,17 @@ public class WinnableCheckTests
     }
 
     [Theory]
-    [InlineData(2, false, ResultPanel.UNWINNABLE_TEXT)]
-    [InlineData(3, true, ResultPanel.WINNABLE_TEXT)]
-    public void A_lost_deal_says_whether_it_could_have_been_won(int seed, bool winnable, string shown)
+    [InlineData(2, false, ResultPanel.UNWINNABLE_KEY)]
+    [InlineData(3, true, ResultPanel.WINNABLE_KEY)]
+    public void A_lost_deal_says_whether_it_could_have_been_won(int seed, bool winnable, string shownKey)
     {
         Randomizer.source = new SeededRandomSource(seed);
         var game = GameHarness.Dealt();
         var result = ShowResult(game, won: false);
         Assert.Equal(winnable, result.winnableFromStart);
         Assert.True(result.txtWinnable!.gameObject.activeInHierarchy);
-        Assert.Equal(shown, result.txtWinnable.text);
+        Assert.Equal(Pyramid13.Game.Prefs.LocalizationManager.Lookup(shownKey), result.txtWinnable.text);
+        Assert.NotEmpty(result.txtWinnable.text);
     }
 
     [Fact]
@@ -62,7 +63,7 @@ public class WinnableCheckTests
         // A check still running when the deal ends, as a slow search would be.
         check.Start(new Platform.Hosting.InlineBackgroundWork(), game.board.cardsPool.Select(card => card.cardID).ToList());
         var result = ShowResult(game, won: false);
-        Assert.Equal(ResultPanel.CHECKING_TEXT, result.txtWinnable!.text);
+        Assert.Equal(Pyramid13.Game.Prefs.LocalizationManager.Lookup(ResultPanel.CHECKING_KEY), result.txtWinnable!.text);
         Assert.Null(result.winnableFromStart);
     }
 }

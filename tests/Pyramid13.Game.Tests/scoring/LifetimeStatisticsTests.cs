@@ -147,12 +147,12 @@ public class LifetimeStatisticsTests
         var panel = StatPanelOf();
 
         panel.UpdateStat();
-        Assert.Equal(("3", "1", StatPanel.THREE_CARD_MODE_TEXT), (panel.playCount!.text, panel.winCount!.text, panel.drawMode!.text));
+        Assert.Equal(("3", "1", LocalizationManager.Lookup(StatPanel.THREE_CARD_MODE_KEY)), (panel.playCount!.text, panel.winCount!.text, panel.drawMode!.text));
         Assert.Equal("900", panel.bestScore!.text);
 
         data.ToggleDraw(0);
         panel.UpdateStat();
-        Assert.Equal(("1", "400", StatPanel.ONE_CARD_MODE_TEXT), (panel.playCount.text, panel.bestScore.text, panel.drawMode.text));
+        Assert.Equal(("1", "400", LocalizationManager.Lookup(StatPanel.ONE_CARD_MODE_KEY)), (panel.playCount.text, panel.bestScore.text, panel.drawMode.text));
     }
 
     [Fact]
