@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Pyramid13.Desktop.Audio;
 using Pyramid13.Desktop.Launch;
 using Pyramid13.Desktop.Pictures;
@@ -29,6 +30,9 @@ public sealed class DesktopApp : IDisposable
     private const int MIN_WINDOW_HEIGHT = 320;
     private const float DEFAULT_DPI = 96f;
 
+    /// <summary>How often a resting window looks for input.</summary>
+    private const double REST_POLL_SECONDS = 1.0 / 60.0;
+
     private readonly LaunchOptions options;
     private readonly DiagnosticLog log;
     private readonly RaylibAudioOutput audio;
@@ -37,6 +41,12 @@ public sealed class DesktopApp : IDisposable
     private readonly TextureStore textures;
     private readonly SceneRenderer renderer;
     private readonly ClickGesture clicks = new();
+    private readonly FrameDemand demand = new();
+    private readonly WindowMetrics? metrics = WindowMetrics.FromEnvironment();
+    private bool windowChanged = true;
+    private bool focused;
+    private volatile bool terminated;
+    private readonly PosixSignalRegistration termination;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private ScreenMapping mapping;
     private int appliedFrameRate = -1;
@@ -45,6 +55,12 @@ public sealed class DesktopApp : IDisposable
     {
         this.options = options;
         log = DiagnosticLog.ToStandardError();
+        // Asked to end (a session logging out, a benchmark done): close the window as if the player had.
+        termination = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal =>
+        {
+            signal.Cancel = true;
+            terminated = true;
+        });
         OpenWindow();
         audio = RaylibAudioOutput.Open(log);
         host = new GameHost(ResourceStore.BesideProgram(), PreferenceStore.OpenDefault(log), audio, log);
@@ -72,17 +88,39 @@ public sealed class DesktopApp : IDisposable
     public GameHost Host => host;
 
     /// <summary>The player closed the window or the game asked to quit.</summary>
-    public bool IsClosing => Raylib.WindowShouldClose() || host.quitRequested;
+    public bool IsClosing => Raylib.WindowShouldClose() || host.quitRequested || terminated;
 
-    /// <summary>One frame: mouse and keys in, the host moved on by <paramref name="seconds"/>, the scene drawn and shown.</summary>
-    public void Frame(double seconds)
+    /// <summary>
+    /// One frame: mouse and keys in, the host moved on by <paramref name="seconds"/>, and the scene drawn and
+    /// shown when it looks different from the last frame shown. The plan says how long the window may rest.
+    /// </summary>
+    public FramePlan Frame(double seconds)
     {
+        metrics?.FrameStarted();
         ReadScreen();
         ReadInput();
         host.RunFrame(seconds);
         ApplyFrameRate();
-        BeginScene();
-        Raylib.EndDrawing();
+        var uploaded = textures.BeginFrame(clock.Elapsed.TotalSeconds);
+        var scene = host.scene;
+        if (scene != null)
+            mapping.ApplyTo(scene);
+        // Pictures still at a stand-in size are asked for again every frame until they are rendered.
+        var plan = demand.Plan(host, mapping, forceDraw: uploaded || textures.InexactThisFrame > 0 || windowChanged,
+            keepRunning: textures.PendingCount > 0);
+        windowChanged = false;
+        if (plan.Draw)
+        {
+            BeginScene();
+            Raylib.EndDrawing();
+            metrics?.Drawn(textures.FoundThisFrame > 0);
+        }
+        else
+        {
+            Raylib.PollInputEvents();
+        }
+        metrics?.FrameEnded(plan.Draw);
+        return plan;
     }
 
     /// <summary>
@@ -95,6 +133,7 @@ public sealed class DesktopApp : IDisposable
         var started = clock.Elapsed;
         while (true)
         {
+            textures.BeginFrame(clock.Elapsed.TotalSeconds);
             BeginScene();
             var waiting = textures.InexactThisFrame;
             if (waiting == 0 || clock.Elapsed - started > SCREENSHOT_PICTURE_WAIT)
@@ -113,6 +152,8 @@ public sealed class DesktopApp : IDisposable
 
     public void Dispose()
     {
+        metrics?.Write();
+        termination.Dispose();
         renderer.Dispose();
         textures.Dispose();
         fonts.Dispose();
@@ -125,12 +166,14 @@ public sealed class DesktopApp : IDisposable
         var stopAfter = options.StopAfterFrames;
         var frames = 0;
         var last = clock.Elapsed.TotalSeconds;
+        var rested = 0.0;
         while (!IsClosing && !(frames >= stopAfter))
         {
             var now = clock.Elapsed.TotalSeconds;
-            Frame(FrameSeconds(now - last));
+            var plan = Frame(FrameSeconds(now - last, rested));
             last = now;
             frames++;
+            rested = options.IsUnattended ? 0.0 : Pace(now, plan);
         }
         if (options.ScreenshotPath == null)
             return 0;
@@ -140,6 +183,50 @@ public sealed class DesktopApp : IDisposable
         return SaveScreenshot(options.ScreenshotPath) ? 0 : 1;
     }
 
+    /// <summary>
+    /// Waits out the rest of the frame begun at <paramref name="frameStart"/>; at rest, sleeps until the plan's
+    /// time is up or input or a window event arrives. Returns the seconds slept at rest.
+    /// </summary>
+    private double Pace(double frameStart, FramePlan plan)
+    {
+        var rate = Math.Max(1, host.time.targetFrameRate);
+        var frameEnd = frameStart + 1.0 / rate;
+        if (!plan.IsAtRest)
+        {
+            var left = frameEnd - clock.Elapsed.TotalSeconds;
+            if (left > 0)
+                Thread.Sleep(TimeSpan.FromSeconds(left));
+            return 0.0;
+        }
+        var restStart = clock.Elapsed.TotalSeconds;
+        var wakeAt = Math.Max(frameEnd, frameStart + plan.RestSeconds);
+        // Raylib cannot wait for an event with a time-out, so the events are looked at a few times a frame's length.
+        while (true)
+        {
+            var left = wakeAt - clock.Elapsed.TotalSeconds;
+            if (left <= 0)
+                break;
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, REST_POLL_SECONDS)));
+            Raylib.PollInputEvents();
+            if (InputArrived())
+                break;
+        }
+        return clock.Elapsed.TotalSeconds - restStart;
+    }
+
+    // The events the frame reacts to; a pointer merely moving changes nothing drawn.
+    private bool InputArrived()
+    {
+        if (Raylib.IsWindowResized() || Raylib.WindowShouldClose() || Raylib.IsWindowFocused() != focused)
+        {
+            windowChanged = true;
+            focused = Raylib.IsWindowFocused();
+            return true;
+        }
+        return Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left)
+            || Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.F11);
+    }
+
     /// <summary>Draws the scene into the back buffer, leaving the frame open.</summary>
     private void BeginScene()
     {
@@ -147,7 +234,7 @@ public sealed class DesktopApp : IDisposable
         var scene = host.scene;
         if (scene != null)
             mapping.ApplyTo(scene);
-        textures.BeginFrame(clock.Elapsed.TotalSeconds);
+        textures.BeginDrawing();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(letterbox);
         if (scene != null)
@@ -158,7 +245,7 @@ public sealed class DesktopApp : IDisposable
     {
         // Raylib's warnings are chatty (tall accented glyphs, no sound card); our own log says what matters.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         var asked = options.Size ?? InitialWindowSize.fallback;
         Raylib.InitWindow(asked.Width, asked.Height, TITLE);
         if (!Raylib.IsWindowReady())
@@ -218,22 +305,22 @@ public sealed class DesktopApp : IDisposable
             host.ClickAt(mapping.ScreenToWorld(clicked));
     }
 
-    private double FrameSeconds(double real)
+    private double FrameSeconds(double real, double rested)
     {
         // Runs that end by themselves step evenly, so a screenshot shows the same moment every time.
         if (options.IsUnattended)
             return 1.0 / Math.Max(1, host.time.targetFrameRate);
-        return Math.Clamp(real, 0.0, MAX_FRAME_SECONDS);
+        // A rest is time the clocks must count in full; only a stall beyond it is cut short.
+        return Math.Clamp(real, 0.0, rested + MAX_FRAME_SECONDS);
     }
 
     private void ApplyFrameRate()
     {
-        // Unattended runs go as fast as they can; their frame time is fixed anyway.
-        var wanted = options.IsUnattended ? 0 : host.time.targetFrameRate;
-        if (wanted == appliedFrameRate)
+        // The loop paces frames itself (see Pace), so raylib never waits; unattended runs go as fast as they can.
+        if (appliedFrameRate == 0)
             return;
-        Raylib.SetTargetFPS(wanted);
-        appliedFrameRate = wanted;
+        Raylib.SetTargetFPS(0);
+        appliedFrameRate = 0;
     }
 
     private bool WriteScreen(string path)

@@ -1,0 +1,11 @@
+namespace Pyramid13.Desktop.Window;
+
+/// <summary>
+/// What the window does with one frame: draw it or not, and how long it may then sleep. A
+/// <see cref="RestSeconds"/> of zero means the next frame follows at the frame rate; more means nothing
+/// is due before then, so the window waits that long unless input or a window event comes first.
+/// </summary>
+public readonly record struct FramePlan(bool Draw, double RestSeconds)
+{
+    public bool IsAtRest => RestSeconds > 0.0;
+}
