@@ -58,17 +58,31 @@ public static class WindowBenchmark
         using var display = PrivateXServer.Start(SCREEN_WIDTH, SCREEN_HEIGHT);
         Console.WriteLine($"window benchmark: {program} on Xvfb {display.Name} ({SCREEN_WIDTH}x{SCREEN_HEIGHT}, software GL)");
 
-        var starts = new List<double>();
-        for (var run = 0; run < STARTS; run++)
-            starts.Add(MeasureStart(program, display.Name));
-        starts.Sort();
-        Console.WriteLine($"exec -> first card pixels ({PORTRAIT_WIDTH}x{PORTRAIT_HEIGHT}, {STARTS} starts): median {Median(starts):F0} ms, best {starts[0]:F0} ms, worst {starts[^1]:F0} ms");
+        // A cache folder of its own, empty at first: the first start renders every picture, later ones find them stored.
+        cacheHome = Path.Combine(Path.GetTempPath(), $"pyramid13-bench-{Environment.ProcessId}");
+        try
+        {
+            var cold = MeasureStart(program, display.Name);
+            var warm = new List<double>();
+            for (var run = 1; run < STARTS; run++)
+                warm.Add(MeasureStart(program, display.Name));
+            warm.Sort();
+            Console.WriteLine($"exec -> first card pixels ({PORTRAIT_WIDTH}x{PORTRAIT_HEIGHT}): first start (no stored pictures) {cold:F0} ms; " +
+                $"next {STARTS - 1} starts median {Median(warm):F0} ms, best {warm[0]:F0} ms, worst {warm[^1]:F0} ms");
 
-        MeasureRest(program, display.Name);
-        MeasureFlights(program, display.Name, PORTRAIT_WIDTH, PORTRAIT_HEIGHT);
-        MeasureFlights(program, display.Name, LANDSCAPE_WIDTH, LANDSCAPE_HEIGHT);
+            MeasureRest(program, display.Name);
+            MeasureFlights(program, display.Name, PORTRAIT_WIDTH, PORTRAIT_HEIGHT);
+            MeasureFlights(program, display.Name, LANDSCAPE_WIDTH, LANDSCAPE_HEIGHT);
+        }
+        finally
+        {
+            if (Directory.Exists(cacheHome))
+                Directory.Delete(cacheHome, recursive: true);
+        }
         return 0;
     }
+
+    private static string cacheHome = "";
 
     private static string DefaultProgram()
     {
@@ -159,6 +173,7 @@ public static class WindowBenchmark
             info.ArgumentList.Add(argument);
         info.Environment["DISPLAY"] = display;
         info.Environment["PYRAMID13_METRICS"] = metrics;
+        info.Environment["XDG_CACHE_HOME"] = cacheHome;
         var process = Process.Start(info) ?? throw new InvalidOperationException($"'{program}' could not be started");
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };

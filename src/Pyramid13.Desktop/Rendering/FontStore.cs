@@ -1,6 +1,5 @@
 using Pyramid13.Platform.Diagnostics;
 using Raylib_cs;
-using SkiaSharp;
 
 namespace Pyramid13.Desktop.Rendering;
 
@@ -95,11 +94,8 @@ public sealed class FontStore : IDisposable
     {
         if (!File.Exists(fontFile))
             return null;
-        using var typeface = SKTypeface.FromFile(fontFile);
-        if (typeface == null)
-            return null;
-        using var font = new SKFont(typeface);
-        return WantedCodepoints().Where(codepoint => font.GetGlyph(codepoint) != 0).ToArray();
+        var present = TrueTypeCharacters.Read(fontFile);
+        return present == null ? null : WantedCodepoints().Where(present.Contains).ToArray();
     }
 
     public void Dispose()

@@ -41,7 +41,9 @@ public sealed class DesktopApp : IDisposable
     private readonly TextureStore textures;
     private readonly SceneRenderer renderer;
     private readonly ClickGesture clicks = new();
-    private readonly FrameDemand demand = new();
+    private readonly FrameDemand demand;
+    private readonly FrameCanvas canvas = new();
+    private readonly Action drawScene;
     private readonly WindowMetrics? metrics = WindowMetrics.FromEnvironment();
     private bool windowChanged = true;
     private bool focused;
@@ -61,13 +63,25 @@ public sealed class DesktopApp : IDisposable
             signal.Cancel = true;
             terminated = true;
         });
-        OpenWindow();
         audio = RaylibAudioOutput.Open(log);
-        host = new GameHost(ResourceStore.BesideProgram(), PreferenceStore.OpenDefault(log), audio, log);
-        GameApp.Register(host);
+        // The host (settings, resources, the game's types) needs no window: it is made while the window opens.
+        var sound = audio;
+        var hostMade = Task.Run(() =>
+        {
+            var made = new GameHost(ResourceStore.BesideProgram(), PreferenceStore.OpenDefault(log), sound, log);
+            GameApp.Register(made);
+            return made;
+        });
+        OpenWindow();
+        host = hostMade.GetAwaiter().GetResult();
         fonts = new FontStore(FontStore.BesideProgram, log);
-        textures = new TextureStore(new PictureCache(new SvgRasteriser()), log);
+        var disk = RasterDiskCache.ForCurrentUser();
+        textures = new TextureStore(new PictureCache(new SvgRasteriser(), disk), log);
+        if (disk != null)
+            Task.Run(() => disk.Trim());
         renderer = new SceneRenderer(textures, fonts);
+        drawScene = DrawScene;
+        demand = new FrameDemand(TextWidth);
         ReadScreen();
         var language = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
         host.screen.systemLanguage = language == "iv" ? "en" : language;
@@ -111,7 +125,15 @@ public sealed class DesktopApp : IDisposable
         windowChanged = false;
         if (plan.Draw)
         {
-            BeginScene();
+            if (plan.Area is { } area)
+            {
+                canvas.Draw(mapping.WindowWidth, mapping.WindowHeight, area, drawScene);
+            }
+            else
+            {
+                canvas.Forget();
+                BeginScene();
+            }
             Raylib.EndDrawing();
             metrics?.Drawn(textures.FoundThisFrame > 0);
         }
@@ -154,6 +176,7 @@ public sealed class DesktopApp : IDisposable
     {
         metrics?.Write();
         termination.Dispose();
+        canvas.Dispose();
         renderer.Dispose();
         textures.Dispose();
         fonts.Dispose();
@@ -230,16 +253,25 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Draws the scene into the back buffer, leaving the frame open.</summary>
     private void BeginScene()
     {
+        Raylib.BeginDrawing();
+        DrawScene();
+    }
+
+    /// <summary>Clears the target being drawn and draws the scene on it.</summary>
+    private void DrawScene()
+    {
         ReadScreen();
         var scene = host.scene;
         if (scene != null)
             mapping.ApplyTo(scene);
         textures.BeginDrawing();
-        Raylib.BeginDrawing();
         Raylib.ClearBackground(letterbox);
         if (scene != null)
             renderer.Draw(scene, mapping);
     }
+
+    private float TextWidth(Pyramid13.Platform.Widgets.Text text, float pixels) =>
+        string.IsNullOrEmpty(text.text) || pixels < 1f ? 0f : Raylib.MeasureTextEx(fonts.For(pixels, text.bold, text.text), text.text, pixels, 0f).X;
 
     private void OpenWindow()
     {

@@ -1,5 +1,6 @@
 using Pyramid13.Desktop.Rendering;
 using Pyramid13.Platform.Hosting;
+using Pyramid13.Platform.Widgets;
 
 namespace Pyramid13.Desktop.Window;
 
@@ -20,6 +21,9 @@ public sealed class FrameDemand
 
     private readonly SceneFingerprint fingerprint = new();
 
+    /// <param name="textWidth">How wide a text is drawn at a letter height, both in pixels, so a changed text's area is known.</param>
+    public FrameDemand(Func<Text, float, float>? textWidth = null) => fingerprint.textWidth = textWidth;
+
     /// <summary>Frames drawn so far.</summary>
     public int DrawCount { get; private set; }
 
@@ -32,11 +36,13 @@ public sealed class FrameDemand
     {
         var changed = fingerprint.Update(host.scene, mapping);
         var draw = changed || forceDraw;
+        var area = forceDraw ? null : fingerprint.DirtyArea;
         if (draw)
             DrawCount++;
-        if (draw || keepRunning || fingerprint.HasLiveParticles || host.tweens.runningCount > 0 || host.isSceneRequested)
-            return new FramePlan(draw, 0.0);
-        return new FramePlan(false, RestSeconds(host));
+        if (keepRunning || fingerprint.HasLiveParticles || host.tweens.runningCount > 0 || host.isSceneRequested)
+            return new FramePlan(draw, 0.0, area);
+        // A frame that changed is followed at the frame rate, in case the change goes on.
+        return new FramePlan(draw, draw ? 0.0 : RestSeconds(host), area);
     }
 
     /// <summary>The next frame draws whatever happens.</summary>
