@@ -7,9 +7,11 @@ using RayRectangle = Raylib_cs.Rectangle;
 namespace Pyramid13.Desktop.Rendering;
 
 /// <summary>
-/// A copy of the last frame drawn, kept in a texture of the window's size, so a frame that differs only
-/// in a small area (the clock's text) redraws just that area and copies the rest. What the back buffer
-/// holds after a swap is not to be trusted, which is why the copy lives here. Frame thread only.
+/// Lets a frame that differs only in a small area (the clock's text) redraw just that area. Where GLX can
+/// show part of the back buffer without a swap, the back buffer itself keeps the last frame and only the
+/// area is drawn and shown. Elsewhere a copy of the last frame is kept in a texture of the window's size;
+/// the area is redrawn there and the copy drawn to the back buffer, since what it holds after a swap is
+/// not to be trusted. Frame thread only.
 /// </summary>
 public sealed class FrameCanvas : IDisposable
 {
@@ -18,11 +20,50 @@ public sealed class FrameCanvas : IDisposable
     private const int GL_ZERO = 0;
     private const int GL_FUNC_ADD = 0x8006;
 
+    private readonly GlxSubBuffer? inPlace;
     private RenderTexture2D target;
     private bool holdsLastFrame;
+    private bool backHoldsLastFrame;
+    private (int width, int height) backSize;
 
-    /// <summary>The next frame must be drawn whole (something was drawn past the canvas).</summary>
-    public void Forget() => holdsLastFrame = false;
+    /// <param name="inPlace">Shows part of the back buffer without a swap; null where that cannot be done.</param>
+    public FrameCanvas(GlxSubBuffer? inPlace) => this.inPlace = inPlace;
+
+    /// <summary>The next frame must be drawn whole (one was drawn past the canvas).</summary>
+    public void Forget()
+    {
+        holdsLastFrame = false;
+        backHoldsLastFrame = false;
+    }
+
+    /// <summary>The buffers were swapped: the back buffer no longer holds the last frame.</summary>
+    public void Swapped() => backHoldsLastFrame = false;
+
+    /// <summary>
+    /// Draws and shows a frame that changed only in <paramref name="area"/>, when it can be shown without a
+    /// swap: the caller then ends the frame by polling input, not by EndDrawing. False when it cannot; then
+    /// <see cref="Draw"/> is the way.
+    /// </summary>
+    public bool TryShowInPlace(int width, int height, DrawingRectangle area, Action draw)
+    {
+        if (inPlace == null)
+            return false;
+        var partial = backHoldsLastFrame && backSize == (width, height);
+        if (!partial)
+            area = new DrawingRectangle(0, 0, width, height);
+        Raylib.BeginDrawing();
+        if (partial)
+            Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
+        draw();
+        if (partial)
+            Raylib.EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
+        inPlace.Show(area.X, area.Y, area.Width, area.Height, height);
+        backHoldsLastFrame = true;
+        backSize = (width, height);
+        holdsLastFrame = false;
+        return true;
+    }
 
     /// <summary>
     /// Draws a frame into the back buffer through the canvas: only <paramref name="area"/> is drawn again

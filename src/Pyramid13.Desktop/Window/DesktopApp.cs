@@ -30,7 +30,7 @@ public sealed class DesktopApp : IDisposable
     private const int MIN_WINDOW_HEIGHT = 320;
     private const float DEFAULT_DPI = 96f;
 
-    /// <summary>How often a resting window looks for input.</summary>
+    /// <summary>How often a resting window looks for input where it cannot wait for it.</summary>
     private const double REST_POLL_SECONDS = 1.0 / 60.0;
 
     private readonly LaunchOptions options;
@@ -42,7 +42,8 @@ public sealed class DesktopApp : IDisposable
     private readonly SceneRenderer renderer;
     private readonly ClickGesture clicks = new();
     private readonly FrameDemand demand;
-    private readonly FrameCanvas canvas = new();
+    private readonly FrameCanvas canvas;
+    private readonly X11EventWait? events;
     private readonly Action drawScene;
     private readonly WindowMetrics? metrics = WindowMetrics.FromEnvironment();
     private bool windowChanged = true;
@@ -63,6 +64,8 @@ public sealed class DesktopApp : IDisposable
             signal.Cancel = true;
             terminated = true;
         });
+        // Raylib's warnings are chatty (tall accented glyphs, no sound card); our own log says what matters.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         audio = RaylibAudioOutput.Open(log);
         // The host (settings, resources, the game's types) needs no window: it is made while the window opens.
         var sound = audio;
@@ -81,6 +84,8 @@ public sealed class DesktopApp : IDisposable
             Task.Run(() => disk.Trim());
         renderer = new SceneRenderer(textures, fonts);
         drawScene = DrawScene;
+        canvas = new FrameCanvas(GlxSubBuffer.ForCurrentContext());
+        events = X11EventWait.ForCurrentContext();
         demand = new FrameDemand(TextWidth);
         ReadScreen();
         var language = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
@@ -125,16 +130,24 @@ public sealed class DesktopApp : IDisposable
         windowChanged = false;
         if (plan.Draw)
         {
-            if (plan.Area is { } area)
+            if (plan.Area is { } area && canvas.TryShowInPlace(mapping.WindowWidth, mapping.WindowHeight, area, drawScene))
             {
-                canvas.Draw(mapping.WindowWidth, mapping.WindowHeight, area, drawScene);
+                Raylib.PollInputEvents();
             }
             else
             {
-                canvas.Forget();
-                BeginScene();
+                if (plan.Area is { } changed)
+                {
+                    canvas.Draw(mapping.WindowWidth, mapping.WindowHeight, changed, drawScene);
+                }
+                else
+                {
+                    canvas.Forget();
+                    BeginScene();
+                }
+                Raylib.EndDrawing();
+                canvas.Swapped();
             }
-            Raylib.EndDrawing();
             metrics?.Drawn(textures.FoundThisFrame > 0);
         }
         else
@@ -223,13 +236,17 @@ public sealed class DesktopApp : IDisposable
         }
         var restStart = clock.Elapsed.TotalSeconds;
         var wakeAt = Math.Max(frameEnd, frameStart + plan.RestSeconds);
-        // Raylib cannot wait for an event with a time-out, so the events are looked at a few times a frame's length.
         while (true)
         {
             var left = wakeAt - clock.Elapsed.TotalSeconds;
             if (left <= 0)
                 break;
-            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, REST_POLL_SECONDS)));
+            // Raylib cannot wait for an event with a time-out; the X connection can, else the events are
+            // looked at every frame's length.
+            if (events != null)
+                events.Wait(left);
+            else
+                Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, REST_POLL_SECONDS)));
             Raylib.PollInputEvents();
             if (InputArrived())
                 break;
@@ -275,8 +292,6 @@ public sealed class DesktopApp : IDisposable
 
     private void OpenWindow()
     {
-        // Raylib's warnings are chatty (tall accented glyphs, no sound card); our own log says what matters.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         var asked = options.Size ?? InitialWindowSize.fallback;
         Raylib.InitWindow(asked.Width, asked.Height, TITLE);
