@@ -59,20 +59,21 @@ public static class WindowBenchmark
         Console.WriteLine($"window benchmark: {program} on Xvfb {display.Name} ({SCREEN_WIDTH}x{SCREEN_HEIGHT}, software GL)");
 
         // A cache folder of its own, empty at first: the first start renders every picture, later ones find them stored.
-        cacheHome = Path.Combine(Path.GetTempPath(), $"pyramid13-bench-{Environment.ProcessId}");
+        var cacheHome = Path.Combine(Path.GetTempPath(), $"pyramid13-bench-{Environment.ProcessId}");
+        var run = new Target(program, display.Name, cacheHome);
         try
         {
-            var cold = MeasureStart(program, display.Name);
+            var cold = MeasureStart(run);
             var warm = new List<double>();
-            for (var run = 1; run < STARTS; run++)
-                warm.Add(MeasureStart(program, display.Name));
+            for (var start = 1; start < STARTS; start++)
+                warm.Add(MeasureStart(run));
             warm.Sort();
             Console.WriteLine($"exec -> first card pixels ({PORTRAIT_WIDTH}x{PORTRAIT_HEIGHT}): first start (no stored pictures) {cold:F0} ms; " +
                 $"next {STARTS - 1} starts median {Median(warm):F0} ms, best {warm[0]:F0} ms, worst {warm[^1]:F0} ms");
 
-            MeasureRest(program, display.Name);
-            MeasureFlights(program, display.Name, PORTRAIT_WIDTH, PORTRAIT_HEIGHT);
-            MeasureFlights(program, display.Name, LANDSCAPE_WIDTH, LANDSCAPE_HEIGHT);
+            MeasureRest(run);
+            MeasureFlights(run, PORTRAIT_WIDTH, PORTRAIT_HEIGHT);
+            MeasureFlights(run, LANDSCAPE_WIDTH, LANDSCAPE_HEIGHT);
         }
         finally
         {
@@ -82,7 +83,8 @@ public static class WindowBenchmark
         return 0;
     }
 
-    private static string cacheHome = "";
+    /// <summary>The program under test, the display it runs on and its cache folder.</summary>
+    private sealed record Target(string Program, string Display, string CacheHome);
 
     private static string DefaultProgram()
     {
@@ -93,12 +95,12 @@ public static class WindowBenchmark
         return Path.Combine(root, "src", "Pyramid13.Desktop", "bin", "Release", "net10.0", "Pyramid13");
     }
 
-    private static double MeasureStart(string program, string display)
+    private static double MeasureStart(Target run)
     {
         var metrics = Path.GetTempFileName();
         File.Delete(metrics);
         var exec = UnixMilliseconds();
-        using var game = Start(program, display, metrics, "--scene", "Game", "--seed", Text(SEED), "--size", $"{PORTRAIT_WIDTH}x{PORTRAIT_HEIGHT}");
+        using var game = Start(run, metrics, "--scene", "Game", "--seed", Text(SEED), "--size", $"{PORTRAIT_WIDTH}x{PORTRAIT_HEIGHT}");
         try
         {
             var shown = WaitForFirstPicture(metrics, game) ?? throw new InvalidOperationException("the game showed no picture in time");
@@ -111,17 +113,17 @@ public static class WindowBenchmark
         }
     }
 
-    private static void MeasureRest(string program, string display)
+    private static void MeasureRest(Target run)
     {
         var metrics = Path.GetTempFileName();
         File.Delete(metrics);
-        using var game = Start(program, display, metrics, "--scene", "Game", "--seed", Text(SEED), "--size", $"{PORTRAIT_WIDTH}x{PORTRAIT_HEIGHT}");
+        using var game = Start(run, metrics, "--scene", "Game", "--seed", Text(SEED), "--size", $"{PORTRAIT_WIDTH}x{PORTRAIT_HEIGHT}");
         try
         {
             _ = WaitForFirstPicture(metrics, game) ?? throw new InvalidOperationException("the game showed no picture in time");
             Thread.Sleep(dealSettle);
             // The window is centred on the screen; a draw starts the clock, so the rest is mid-deal with the time ticking.
-            XTestPointer.Click(display, (SCREEN_WIDTH - PORTRAIT_WIDTH) / 2 + DRAW_X, (SCREEN_HEIGHT - PORTRAIT_HEIGHT) / 2 + DRAW_Y);
+            XTestPointer.Click(run.Display, (SCREEN_WIDTH - PORTRAIT_WIDTH) / 2 + DRAW_X, (SCREEN_HEIGHT - PORTRAIT_HEIGHT) / 2 + DRAW_Y);
             Thread.Sleep(afterDraw);
             var cpuBefore = ProcessFigures.ProcessorSeconds(game.Id);
             var wall = Stopwatch.StartNew();
@@ -138,14 +140,14 @@ public static class WindowBenchmark
         }
     }
 
-    private static void MeasureFlights(string program, string display, int width, int height)
+    private static void MeasureFlights(Target run, int width, int height)
     {
         var metrics = Path.GetTempFileName();
         var script = Path.GetTempFileName();
         File.WriteAllText(script, FLIGHTS_SCRIPT);
         try
         {
-            using var game = Start(program, display, metrics, "--scene", "Game", "--seed", Text(SEED), "--size", $"{width}x{height}", "--script", script);
+            using var game = Start(run, metrics, "--scene", "Game", "--seed", Text(SEED), "--size", $"{width}x{height}", "--script", script);
             if (!game.WaitForExit(TimeSpan.FromMinutes(5)) || game.ExitCode != 0)
                 throw new InvalidOperationException($"the scripted deal at {width}x{height} did not finish cleanly");
             var frames = File.ReadLines(metrics)
@@ -166,15 +168,15 @@ public static class WindowBenchmark
         }
     }
 
-    private static Process Start(string program, string display, string metrics, params string[] arguments)
+    private static Process Start(Target run, string metrics, params string[] arguments)
     {
-        var info = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        var info = new ProcessStartInfo(run.Program) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var argument in arguments)
             info.ArgumentList.Add(argument);
-        info.Environment["DISPLAY"] = display;
+        info.Environment["DISPLAY"] = run.Display;
         info.Environment["PYRAMID13_METRICS"] = metrics;
-        info.Environment["XDG_CACHE_HOME"] = cacheHome;
-        var process = Process.Start(info) ?? throw new InvalidOperationException($"'{program}' could not be started");
+        info.Environment["XDG_CACHE_HOME"] = run.CacheHome;
+        var process = Process.Start(info) ?? throw new InvalidOperationException($"'{run.Program}' could not be started");
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();

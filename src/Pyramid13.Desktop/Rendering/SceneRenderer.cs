@@ -50,6 +50,20 @@ public sealed class SceneRenderer : IDisposable
         masks.EndFrame();
     }
 
+    /// <summary>
+    /// Loads the font atlases every text of the scene would be drawn from, hidden ones too (pooled effects,
+    /// panels), so none is built in the middle of an animation.
+    /// </summary>
+    public void PrepareTexts(Scene scene, ScreenMapping screen)
+    {
+        foreach (var text in scene.FindObjectsOfType<Text>(includeInactive: true))
+        {
+            var pixels = text.fontSize * MathF.Abs(screen.Place(text.gameObject).PixelsPerLocalUnit.Y);
+            if (pixels >= 1f)
+                fonts.For(pixels, text.bold, text.text);
+        }
+    }
+
     public void Dispose()
     {
         Raylib.UnloadTexture(softDot);

@@ -48,6 +48,7 @@ public sealed class DesktopApp : IDisposable
     private readonly WindowMetrics? metrics = WindowMetrics.FromEnvironment();
     private bool windowChanged = true;
     private bool focused;
+    private bool textsPrepared;
     private volatile bool terminated;
     private readonly PosixSignalRegistration termination;
     private readonly Stopwatch clock = Stopwatch.StartNew();
@@ -149,6 +150,12 @@ public sealed class DesktopApp : IDisposable
                 canvas.Swapped();
             }
             metrics?.Drawn(textures.FoundThisFrame > 0);
+            if (!textsPrepared && textures.FoundThisFrame > 0 && host.scene != null)
+            {
+                // Once the first pictures show, while the deal is only beginning.
+                renderer.PrepareTexts(host.scene, mapping);
+                textsPrepared = true;
+            }
         }
         else
         {
