@@ -65,6 +65,7 @@ public sealed class DesktopApp : IDisposable
             signal.Cancel = true;
             terminated = true;
         });
+        JitWarmup.Start(typeof(GameApp).Assembly, typeof(DesktopApp).Assembly, typeof(GameHost).Assembly);
         // Raylib's warnings are chatty (tall accented glyphs, no sound card); our own log says what matters.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         audio = RaylibAudioOutput.Open(log);
