@@ -30,8 +30,12 @@ public sealed class DesktopApp : IDisposable
     private const int MIN_WINDOW_HEIGHT = 320;
     private const float DEFAULT_DPI = 96f;
 
-    /// <summary>How often a resting window looks for input where it cannot wait for it.</summary>
-    private const double REST_POLL_SECONDS = 1.0 / 60.0;
+    /// <summary>
+    /// A change within this share of the window (a clock tick) is drawn on its own; larger ones are drawn
+    /// whole and swapped in step with the display, where a partial copy could tear.
+    /// </summary>
+    private const int SMALL_AREA_SHARE = 8;
+
 
     private readonly LaunchOptions options;
     private readonly DiagnosticLog log;
@@ -43,11 +47,9 @@ public sealed class DesktopApp : IDisposable
     private readonly ClickGesture clicks = new();
     private readonly FrameDemand demand;
     private readonly FrameCanvas canvas;
-    private readonly X11EventWait? events;
+    private readonly WindowRest rest;
     private readonly Action drawScene;
     private readonly WindowMetrics? metrics = WindowMetrics.FromEnvironment();
-    private bool windowChanged = true;
-    private bool focused;
     private bool textsPrepared;
     private volatile bool terminated;
     private readonly PosixSignalRegistration termination;
@@ -87,7 +89,7 @@ public sealed class DesktopApp : IDisposable
         renderer = new SceneRenderer(textures, fonts);
         drawScene = DrawScene;
         canvas = new FrameCanvas(GlxSubBuffer.ForCurrentContext());
-        events = X11EventWait.ForCurrentContext();
+        rest = new WindowRest(clock);
         demand = new FrameDemand(TextWidth);
         ReadScreen();
         var language = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
@@ -127,18 +129,19 @@ public sealed class DesktopApp : IDisposable
         if (scene != null)
             mapping.ApplyTo(scene);
         // Pictures still at a stand-in size are asked for again every frame until they are rendered.
-        var plan = demand.Plan(host, mapping, forceDraw: uploaded || textures.InexactThisFrame > 0 || windowChanged,
+        var plan = demand.Plan(host, mapping, forceDraw: uploaded || textures.InexactThisFrame > 0 || rest.windowChanged,
             keepRunning: textures.PendingCount > 0);
-        windowChanged = false;
+        rest.windowChanged = false;
         if (plan.Draw)
         {
-            if (plan.Area is { } area && canvas.TryShowInPlace(mapping.WindowWidth, mapping.WindowHeight, area, drawScene))
+            var small = plan.Area is { } part && part.Width * part.Height <= mapping.WindowWidth * mapping.WindowHeight / SMALL_AREA_SHARE;
+            if (small && canvas.TryShowInPlace(mapping.WindowWidth, mapping.WindowHeight, plan.Area!.Value, drawScene))
             {
                 Raylib.PollInputEvents();
             }
             else
             {
-                if (plan.Area is { } changed)
+                if (small && plan.Area is { } changed)
                 {
                     canvas.Draw(mapping.WindowWidth, mapping.WindowHeight, changed, drawScene);
                 }
@@ -217,7 +220,7 @@ public sealed class DesktopApp : IDisposable
             var plan = Frame(FrameSeconds(now - last, rested));
             last = now;
             frames++;
-            rested = options.IsUnattended ? 0.0 : Pace(now, plan);
+            rested = options.IsUnattended ? 0.0 : rest.Pace(now, plan, host.time.targetFrameRate);
         }
         if (options.ScreenshotPath == null)
             return 0;
@@ -225,54 +228,6 @@ public sealed class DesktopApp : IDisposable
         if (Raylib.WindowShouldClose())
             return 1;
         return SaveScreenshot(options.ScreenshotPath) ? 0 : 1;
-    }
-
-    /// <summary>
-    /// Waits out the rest of the frame begun at <paramref name="frameStart"/>; at rest, sleeps until the plan's
-    /// time is up or input or a window event arrives. Returns the seconds slept at rest.
-    /// </summary>
-    private double Pace(double frameStart, FramePlan plan)
-    {
-        var rate = Math.Max(1, host.time.targetFrameRate);
-        var frameEnd = frameStart + 1.0 / rate;
-        if (!plan.IsAtRest)
-        {
-            var left = frameEnd - clock.Elapsed.TotalSeconds;
-            if (left > 0)
-                Thread.Sleep(TimeSpan.FromSeconds(left));
-            return 0.0;
-        }
-        var restStart = clock.Elapsed.TotalSeconds;
-        var wakeAt = Math.Max(frameEnd, frameStart + plan.RestSeconds);
-        while (true)
-        {
-            var left = wakeAt - clock.Elapsed.TotalSeconds;
-            if (left <= 0)
-                break;
-            // Raylib cannot wait for an event with a time-out; the X connection can, else the events are
-            // looked at every frame's length.
-            if (events != null)
-                events.Wait(left);
-            else
-                Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, REST_POLL_SECONDS)));
-            Raylib.PollInputEvents();
-            if (InputArrived())
-                break;
-        }
-        return clock.Elapsed.TotalSeconds - restStart;
-    }
-
-    // The events the frame reacts to; a pointer merely moving changes nothing drawn.
-    private bool InputArrived()
-    {
-        if (Raylib.IsWindowResized() || Raylib.WindowShouldClose() || Raylib.IsWindowFocused() != focused)
-        {
-            windowChanged = true;
-            focused = Raylib.IsWindowFocused();
-            return true;
-        }
-        return Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left)
-            || Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.F11);
     }
 
     /// <summary>Draws the scene into the back buffer, leaving the frame open.</summary>
