@@ -51,6 +51,7 @@ public sealed class DesktopApp : IDisposable
     private readonly Action drawScene;
     private readonly WindowMetrics? metrics = WindowMetrics.FromEnvironment();
     private bool textsPrepared;
+    private bool trimmed;
     private volatile bool terminated;
     private readonly PosixSignalRegistration termination;
     private readonly Stopwatch clock = Stopwatch.StartNew();
@@ -220,6 +221,11 @@ public sealed class DesktopApp : IDisposable
             var plan = Frame(FrameSeconds(now - last, rested));
             last = now;
             frames++;
+            if (plan.IsAtRest && !trimmed && textures.PendingCount == 0)
+            {
+                MemoryTrim.Now();
+                trimmed = true;
+            }
             rested = options.IsUnattended ? 0.0 : rest.Pace(now, plan, host.time.targetFrameRate);
         }
         if (options.ScreenshotPath == null)
