@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Pyramid13.Desktop.Tests.Window;
 
 namespace Pyramid13.Bench.Window;
 
@@ -55,7 +56,7 @@ public static class WindowBenchmark
             Console.Error.WriteLine($"the game's program was not found at '{program}' (build it with: dotnet build -c Release src/Pyramid13.Desktop)");
             return 1;
         }
-        using var display = PrivateXServer.Start(SCREEN_WIDTH, SCREEN_HEIGHT);
+        using var display = VirtualDisplay.Private(SCREEN_WIDTH, SCREEN_HEIGHT);
         Console.WriteLine($"window benchmark: {program} on Xvfb {display.Name} ({SCREEN_WIDTH}x{SCREEN_HEIGHT}, software GL)");
 
         // A cache folder of its own, empty at first: the first start renders every picture, later ones find them stored.
