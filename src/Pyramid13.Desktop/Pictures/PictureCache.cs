@@ -10,12 +10,15 @@ namespace Pyramid13.Desktop.Pictures;
 public sealed class PictureCache
 {
     private readonly SvgRasteriser _rasteriser;
+    private readonly RasterDiskCache? _disk;
     private readonly ConcurrentDictionary<PictureKey, Lazy<Task<RasterisedPicture>>> _entries = new();
 
-    public PictureCache(SvgRasteriser rasteriser)
+    /// <param name="disk">Renders kept between runs; without it every run renders every picture.</param>
+    public PictureCache(SvgRasteriser rasteriser, RasterDiskCache? disk = null)
     {
         ArgumentNullException.ThrowIfNull(rasteriser);
         _rasteriser = rasteriser;
+        _disk = disk;
     }
 
     /// <summary>The picture at this size, rendering it in the background the first time.</summary>
@@ -26,12 +29,12 @@ public sealed class PictureCache
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pixelHeight);
 
         var key = new PictureKey(Path.GetFullPath(svgFilePath), pixelWidth, pixelHeight);
-        var entry = _entries.GetOrAdd(key, StartRender, _rasteriser);
+        var entry = _entries.GetOrAdd(key, StartRender, this);
         if (entry.Value.IsFaulted)
         {
             // Left over from an earlier failure: try again (say, the file has been restored since).
             _entries.TryRemove(KeyValuePair.Create(key, entry));
-            entry = _entries.GetOrAdd(key, StartRender, _rasteriser);
+            entry = _entries.GetOrAdd(key, StartRender, this);
         }
 
         return entry.Value;
@@ -59,8 +62,17 @@ public sealed class PictureCache
     }
 
     // Lazy makes sure only one render starts even when two threads add the same key together.
-    private static Lazy<Task<RasterisedPicture>> StartRender(PictureKey key, SvgRasteriser rasteriser) =>
-        new(() => Task.Run(() => rasteriser.Rasterise(key.Path, key.Width, key.Height)));
+    private static Lazy<Task<RasterisedPicture>> StartRender(PictureKey key, PictureCache cache) =>
+        new(() => Task.Run(() => cache.Render(key)));
+
+    private RasterisedPicture Render(PictureKey key)
+    {
+        if (_disk?.TryLoad(key.Path, key.Width, key.Height) is { } stored)
+            return stored;
+        var picture = _rasteriser.Rasterise(key.Path, key.Width, key.Height);
+        _disk?.Store(key.Path, picture);
+        return picture;
+    }
 
     /// <summary>Drops everything, e.g. when the window size changes and old sizes are no longer wanted.</summary>
     public void Clear() => _entries.Clear();

@@ -8,11 +8,6 @@ namespace Pyramid13.Desktop.Pictures;
 /// </summary>
 public sealed class SvgRasteriser
 {
-    // The SVG parser shares static state between documents and does not promise to be safe for
-    // concurrent use (it has had races there before), so parsing is serialised. Parsing is the
-    // cheap part; playing the recorded picture back onto a private surface runs in parallel.
-    private static readonly Lock ParseLock = new();
-
     /// <summary>
     /// Renders <paramref name="svgFilePath"/> stretched to fill exactly
     /// <paramref name="pixelWidth"/> x <paramref name="pixelHeight"/> pixels.
@@ -27,12 +22,10 @@ public sealed class SvgRasteriser
             throw new FileNotFoundException("SVG picture not found.", svgFilePath);
         }
 
+        // Each document is parsed on its own, in parallel with others: a start with no stored pictures
+        // renders the whole deck at once. A test renders the deck on many threads against one at a time.
         using var svg = new SKSvg();
-        SKPicture? picture;
-        lock (ParseLock)
-        {
-            picture = svg.Load(svgFilePath);
-        }
+        var picture = svg.Load(svgFilePath);
 
         // The picture belongs to the SKSvg and is released with it.
         if (picture is null)

@@ -1,13 +1,14 @@
 using Pyramid13.Platform.Diagnostics;
 using Raylib_cs;
-using SkiaSharp;
 
 namespace Pyramid13.Desktop.Rendering;
 
 /// <summary>
-/// The game's typeface at a ladder of pixel sizes, each loaded the first time text needs it. Text is drawn
-/// from the smallest loaded size at least as large as wanted, so glyphs are only ever scaled down a little
-/// and stay crisp at any window size. Frame thread only.
+/// The game's typeface at a ladder of pixel sizes, each loaded the first time text needs it, with the
+/// glyphs of printable ASCII and of the texts drawn at that size so far (a new character rebuilds that one
+/// atlas). Text is drawn from the smallest loaded size at least as large as wanted, so glyphs are only ever
+/// scaled down a little and stay crisp at any window size. Atlases are premultiplied, like every texture
+/// drawn. Frame thread only.
 /// </summary>
 public sealed class FontStore : IDisposable
 {
@@ -19,7 +20,7 @@ public sealed class FontStore : IDisposable
 
     private readonly string folder;
     private readonly DiagnosticLog log;
-    private readonly Dictionary<(bool bold, int size), Font> fonts = new();
+    private readonly Dictionary<(bool bold, int size), Loaded> fonts = new();
     private readonly Dictionary<bool, int[]?> codepoints = new();
 
     public FontStore(string folder, DiagnosticLog log)
@@ -33,16 +34,28 @@ public sealed class FontStore : IDisposable
 
     public string FileOf(bool bold) => Path.Combine(folder, bold ? BOLD_FILE : REGULAR_FILE);
 
-    /// <summary>A font to draw text <paramref name="pixelSize"/> pixels high.</summary>
-    public Font For(float pixelSize, bool bold = false)
+    /// <summary>A font to draw <paramref name="text"/> <paramref name="pixelSize"/> pixels high.</summary>
+    public Font For(float pixelSize, bool bold = false, string text = "")
     {
         var size = SizeFor(pixelSize);
-        if (fonts.TryGetValue((bold, size), out var font))
-            return font;
-        font = Load(bold, size);
-        fonts[(bold, size)] = font;
-        return font;
+        if (fonts.TryGetValue((bold, size), out var loaded))
+        {
+            if (loaded.glyphs == null || loaded.glyphs.Covers(text))
+                return loaded.font;
+            loaded.glyphs.AddFrom(text);
+            Unload(loaded.font);
+            loaded.font = Load(bold, size, loaded.glyphs);
+            return loaded.font;
+        }
+        var glyphs = GlyphsOf(bold);
+        glyphs?.AddFrom(text);
+        loaded = new Loaded(Load(bold, size, glyphs), glyphs);
+        fonts[(bold, size)] = loaded;
+        return loaded.font;
     }
+
+    /// <summary>Glyphs held by the atlas of this size, or null when it is not loaded (or raylib's own font stands in).</summary>
+    internal int? GlyphCount(bool bold, int size) => fonts.TryGetValue((bold, size), out var loaded) ? loaded.glyphs?.Count : null;
 
     /// <summary>The loaded size that draws <paramref name="pixelSize"/>: the smallest not below it.</summary>
     public static int SizeFor(float pixelSize)
@@ -81,41 +94,63 @@ public sealed class FontStore : IDisposable
     {
         if (!File.Exists(fontFile))
             return null;
-        using var typeface = SKTypeface.FromFile(fontFile);
-        if (typeface == null)
-            return null;
-        using var font = new SKFont(typeface);
-        return WantedCodepoints().Where(codepoint => font.GetGlyph(codepoint) != 0).ToArray();
+        var present = TrueTypeCharacters.Read(fontFile);
+        return present == null ? null : WantedCodepoints().Where(present.Contains).ToArray();
     }
 
     public void Dispose()
     {
-        foreach (var font in fonts.Values)
-            if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
-                Raylib.UnloadFont(font);
+        foreach (var loaded in fonts.Values)
+            Unload(loaded.font);
         fonts.Clear();
     }
 
-    private Font Load(bool bold, int size)
+    private static void Unload(Font font)
+    {
+        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+            Raylib.UnloadFont(font);
+    }
+
+    private GlyphSet? GlyphsOf(bool bold)
     {
         var file = FileOf(bold);
-        if (!codepoints.TryGetValue(bold, out var wanted))
+        if (!codepoints.TryGetValue(bold, out var supported))
         {
-            wanted = SupportedCodepoints(file);
-            codepoints[bold] = wanted;
-            if (wanted == null)
+            supported = SupportedCodepoints(file);
+            codepoints[bold] = supported;
+            if (supported == null)
                 log.Warning($"font '{file}' is missing or unreadable; text uses raylib's built-in font");
         }
-        if (wanted == null)
-            return Raylib.GetFontDefault();
+        return supported == null ? null : new GlyphSet(supported);
+    }
 
+    private Font Load(bool bold, int size, GlyphSet? glyphs)
+    {
+        if (glyphs == null)
+            return Raylib.GetFontDefault();
+        var file = FileOf(bold);
+        var wanted = glyphs.ToArray();
         var font = Raylib.LoadFontEx(file, size, wanted, wanted.Length);
         if (!Raylib.IsFontValid(font))
         {
             log.Warning($"font '{file}' could not be loaded at {size} px");
             return Raylib.GetFontDefault();
         }
+        // The atlas is white with coverage in alpha; premultiplied, it blends like every other texture.
+        var image = Raylib.LoadImageFromTexture(font.Texture);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageAlphaPremultiply(ref image);
+        var premultiplied = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.UnloadTexture(font.Texture);
+        font.Texture = premultiplied;
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
+    }
+
+    private sealed class Loaded(Font font, GlyphSet? glyphs)
+    {
+        public Font font = font;
+        public readonly GlyphSet? glyphs = glyphs;
     }
 }

@@ -2,9 +2,13 @@ using Raylib_cs;
 
 namespace Pyramid13.Desktop.Rendering;
 
-/// <summary>Uploads RGBA8 pixels (top row first) as a texture with mipmaps and trilinear filtering. Frame thread only.</summary>
+/// <summary>Uploads RGBA8 pixels (top row first) as a texture with bilinear filtering. Frame thread only.</summary>
 public static class RgbaTexture
 {
+    /// <summary>
+    /// A texture without mipmaps: pictures are rendered at the size they are drawn, where texels map to
+    /// pixels; <see cref="AddMipmaps"/> serves the few drawn smaller.
+    /// </summary>
     public static unsafe Texture2D Upload(byte[] rgba, int width, int height)
     {
         if (rgba.Length != width * height * 4)
@@ -20,10 +24,15 @@ public static class RgbaTexture
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var texture = Raylib.LoadTextureFromImage(image);
-            // At its own size a texture maps texel to pixel; the mipmaps serve stand-ins and scaled drawing.
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             return texture;
         }
+    }
+
+    /// <summary>Builds the texture's mipmaps and filters between them, for drawing it well below its size.</summary>
+    public static void AddMipmaps(ref Texture2D texture)
+    {
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
     }
 }

@@ -11,8 +11,10 @@ namespace Pyramid13.Desktop.Rendering;
 
 /// <summary>
 /// Draws a scene tree: roots and children depth first in sibling order (later draws on top), skipping
-/// inactive objects, with fade-group opacities multiplied down the tree. Call between BeginDrawing and
-/// EndDrawing on the frame thread.
+/// inactive objects, with fade-group opacities multiplied down the tree. Everything is blended as
+/// premultiplied colour, so a frame needs one blend mode; additive particles are premultiplied colour with
+/// no opacity. A card hidden exactly under the next card of its pile is not drawn; the card on top casts
+/// the shadow of the whole stack. Call between BeginDrawing and EndDrawing on the frame thread.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -20,40 +22,63 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly TextureStore textures;
     private readonly FontStore fonts;
+    private readonly MaskStore masks = new();
     private readonly Texture2D softDot;
-    private BlendMode blend = BlendMode.Alpha;
     private ScreenMapping mapping;
 
     public SceneRenderer(TextureStore textures, FontStore fonts)
     {
         this.textures = textures;
         this.fonts = fonts;
-        softDot = RgbaTexture.Upload(SoftDot.Pixels(SOFT_DOT_SIDE), SOFT_DOT_SIDE, SOFT_DOT_SIDE);
+        softDot = RgbaTexture.Upload(PremultipliedPixels.From(SoftDot.Pixels(SOFT_DOT_SIDE)), SOFT_DOT_SIDE, SOFT_DOT_SIDE);
+        // Particles are drawn at many sizes, most of them well below the dot's own.
+        RgbaTexture.AddMipmaps(ref softDot);
     }
+
+    /// <summary>Objects skipped in the last frame because the next card of their pile hid them.</summary>
+    public int HiddenLastFrame { get; private set; }
 
     public void Draw(Scene scene, ScreenMapping screen)
     {
         mapping = screen;
-        blend = BlendMode.Alpha;
-        foreach (var root in scene.rootObjects)
-            DrawTree(root, 1f);
-        UseBlend(BlendMode.Alpha);
+        HiddenLastFrame = 0;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var roots = scene.rootObjects;
+        for (var i = 0; i < roots.Count; i++)
+            DrawTree(roots[i], 1f, 1);
+        Raylib.EndBlendMode();
+        masks.EndFrame();
     }
 
-    public void Dispose() => Raylib.UnloadTexture(softDot);
+    /// <summary>
+    /// Loads the font atlases every text of the scene would be drawn from, hidden ones too (pooled effects,
+    /// panels), so none is built in the middle of an animation.
+    /// </summary>
+    public void PrepareTexts(Scene scene, ScreenMapping screen)
+    {
+        foreach (var text in scene.FindObjectsOfType<Text>(includeInactive: true))
+        {
+            var pixels = text.fontSize * MathF.Abs(screen.Place(text.gameObject).PixelsPerLocalUnit.Y);
+            if (pixels >= 1f)
+                fonts.For(pixels, text.bold, text.text);
+        }
+    }
 
-    private void DrawTree(GameObject node, float inheritedAlpha)
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(softDot);
+        masks.Dispose();
+    }
+
+    private void DrawTree(GameObject node, float inheritedAlpha, int stacked)
     {
         if (!node.activeInHierarchy)
             return;
-        var alpha = inheritedAlpha;
-        var group = node.GetComponent<FadeGroup>();
-        if (group != null && group.enabled)
-            alpha *= group.alpha;
+        var alpha = inheritedAlpha * HiddenCards.OwnAlpha(node);
 
         var image = node.GetComponent<Image>();
         if (image != null && image.enabled)
-            DrawImage(node, image, alpha);
+            DrawImage(node, image, alpha, stacked);
         var text = node.GetComponent<Text>();
         if (text != null && text.enabled && alpha > 0f)
             DrawText(node, text, alpha);
@@ -61,51 +86,62 @@ public sealed class SceneRenderer : IDisposable
         if (emitter != null && emitter.enabled && alpha > 0f)
             DrawParticles(node, emitter, alpha);
 
-        foreach (var child in node.children)
-            DrawTree(child, alpha);
+        var children = node.children;
+        var below = 0;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (i + 1 < children.Count && HiddenCards.IsHiddenBy(child, children[i + 1], alpha, mapping))
+            {
+                below++;
+                HiddenLastFrame++;
+                continue;
+            }
+            DrawTree(child, alpha, below + 1);
+            below = 0;
+        }
     }
 
-    private void DrawImage(GameObject node, Image image, float alpha)
+    private void DrawImage(GameObject node, Image image, float alpha, int stacked)
     {
         var placement = mapping.Place(node);
         var size = placement.Size;
         var opacity = image.color.a * alpha;
-        var pixelsPerUnit = MathF.Min(MathF.Abs(placement.PixelsPerLocalUnit.X), MathF.Abs(placement.PixelsPerLocalUnit.Y));
-        var radius = image.cornerRadius * pixelsPerUnit;
+        var rest = mapping.RestSize(node);
+        var restRadius = node.size.X > 0f && node.size.Y > 0f
+            ? image.cornerRadius * MathF.Min(rest.X / node.size.X, rest.Y / node.size.Y)
+            : 0f;
         if (image.shadowColor.a > 0f && opacity > 0f)
-            DrawShadow(placement, image, radius, pixelsPerUnit, alpha);
+            DrawShadow(node, placement, rest, image, alpha, stacked);
         if (image.picture == null)
         {
             if (opacity > 0f && size.X >= 0.5f && size.Y >= 0.5f)
-                FillRectangle(placement, radius, ToRay(image.color, opacity));
+                FillRectangle(placement, rest, restRadius, Premultiplied(image.color, opacity));
             return;
         }
 
         // Asked for even when invisible, so a picture fading in is ready by the time it shows.
         var width = (int)MathF.Round(size.X);
         var height = (int)MathF.Round(size.Y);
-        var rest = mapping.RestSize(node);
         var lookup = textures.Find(image.picture, width, height, (int)MathF.Round(rest.X), (int)MathF.Round(rest.Y));
         if (opacity <= 0f || size.X < 0.5f || size.Y < 0.5f)
             return;
         if (!lookup.Found)
         {
             // Not rendered yet: a blank card of the right shape, not a hole.
-            FillRectangle(placement, radius, ToRay(PlatformColor.white, opacity));
+            FillRectangle(placement, rest, restRadius, Premultiplied(PlatformColor.white, opacity));
             return;
         }
         DrawPicture(placement, lookup, width, height, image.color, opacity);
     }
 
-    private void DrawPicture(ScreenPlacement placement, TextureLookup lookup, int width, int height, PlatformColor tint, float opacity)
+    private static void DrawPicture(ScreenPlacement placement, TextureLookup lookup, int width, int height, PlatformColor tint, float opacity)
     {
-        UseBlend(BlendMode.AlphaPremultiply);
         var texture = lookup.Texture;
         var source = new Rectangle(0f, 0f,
             placement.IsMirroredX ? -texture.Width : texture.Width,
             placement.IsMirroredY ? -texture.Height : texture.Height);
-        var premultipliedTint = new RayColor(
-            ToByte(tint.r * opacity), ToByte(tint.g * opacity), ToByte(tint.b * opacity), ToByte(opacity));
+        var premultipliedTint = Premultiplied(tint, opacity);
         if (lookup.Exact && !placement.IsRotated)
         {
             // Whole pixels, texel for pixel: the picture stays as sharp as it was rendered.
@@ -119,43 +155,53 @@ public sealed class SceneRenderer : IDisposable
             size / 2f, placement.Rotation, premultipliedTint);
     }
 
-    // A few widening layers of faint colour read as one soft shadow.
-    private const int SHADOW_LAYERS = 3;
-
-    private void DrawShadow(ScreenPlacement placement, Image image, float radius, float pixelsPerUnit, float alpha)
+    /// <summary>
+    /// The shadow as one quad: made for the size the object rests at, stretched along with it while it is
+    /// scaled (a flip), turned with it, and offset without turning.
+    /// </summary>
+    private void DrawShadow(GameObject node, ScreenPlacement placement, Vector2 rest, Image image, float alpha, int stacked)
     {
-        var offset = new Vector2(image.shadowOffset.X, -image.shadowOffset.Y) * pixelsPerUnit;
-        var spread = image.shadowSpread * pixelsPerUnit;
-        var layerAlpha = image.shadowColor.a * alpha / SHADOW_LAYERS;
-        for (var layer = SHADOW_LAYERS; layer >= 1; layer--)
-        {
-            var grow = spread * layer / SHADOW_LAYERS;
-            var shadow = placement with { Centre = placement.Centre + offset, Size = placement.Size + new Vector2(grow * 2f) };
-            FillRectangle(shadow, radius + grow, ToRay(image.shadowColor, layerAlpha));
-        }
+        var restWidth = (int)MathF.Round(rest.X);
+        var restHeight = (int)MathF.Round(rest.Y);
+        if (restWidth < 1 || restHeight < 1 || node.size.X <= 0f)
+            return;
+        var restPixelsPerUnit = rest.X / node.size.X;
+        var spread = (int)MathF.Round(image.shadowSpread * restPixelsPerUnit);
+        var texture = masks.Shadow(restWidth, restHeight, image.cornerRadius * restPixelsPerUnit, spread, image.shadowColor.a, stacked);
+        var stretch = new Vector2(placement.Size.X / restWidth, placement.Size.Y / restHeight);
+        var size = new Vector2(texture.Width, texture.Height) * stretch;
+        var pixelsPerUnit = MathF.Min(MathF.Abs(placement.PixelsPerLocalUnit.X), MathF.Abs(placement.PixelsPerLocalUnit.Y));
+        var centre = placement.Centre + new Vector2(image.shadowOffset.X, -image.shadowOffset.Y) * pixelsPerUnit;
+        var tint = Premultiplied(image.shadowColor with { a = 1f }, alpha);
+        Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, texture.Height),
+            new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2f, placement.Rotation, tint);
     }
 
-    private void FillRectangle(ScreenPlacement placement, float radius, RayColor color)
+    /// <summary>
+    /// A plain rectangle. Rounded, it is a tinted quad of a smooth-edged mask made at the size the object
+    /// rests at (<paramref name="rest"/>, with <paramref name="restRadius"/>) and stretched while it is scaled.
+    /// </summary>
+    private void FillRectangle(ScreenPlacement placement, Vector2 rest, float restRadius, RayColor color)
     {
-        UseBlend(BlendMode.Alpha);
         var size = placement.Size;
-        if (radius < 0.5f)
+        var destination = new Rectangle(placement.Centre.X, placement.Centre.Y, size.X, size.Y);
+        var width = (int)MathF.Round(rest.X);
+        var height = (int)MathF.Round(rest.Y);
+        if (restRadius < 0.5f || width < 1 || height < 1)
         {
-            Raylib.DrawRectanglePro(new Rectangle(placement.Centre.X, placement.Centre.Y, size.X, size.Y), size / 2f, placement.Rotation, color);
+            Raylib.DrawRectanglePro(destination, size / 2f, placement.Rotation, color);
             return;
         }
-        // Raylib's roundness is the radius as a share of half the shorter side.
-        var roundness = MathF.Min(1f, radius / (MathF.Min(size.X, size.Y) / 2f));
-        if (!placement.IsRotated)
+        var mask = masks.Fill(width, height, restRadius);
+        var source = new Rectangle(0f, 0f, width, height);
+        if (!placement.IsRotated && MathF.Abs(size.X - width) < 0.5f && MathF.Abs(size.Y - height) < 0.5f)
         {
-            Raylib.DrawRectangleRounded(new Rectangle(placement.Centre - size / 2f, size), roundness, 0, color);
+            // Whole pixels, as the mask was made, so its edges stay as smooth as they were computed.
+            destination = new Rectangle(MathF.Round(placement.Centre.X - width / 2f), MathF.Round(placement.Centre.Y - height / 2f), width, height);
+            Raylib.DrawTexturePro(mask, source, destination, Vector2.Zero, 0f, color);
             return;
         }
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(placement.Centre.X, placement.Centre.Y, 0f);
-        Rlgl.Rotatef(placement.Rotation, 0f, 0f, 1f);
-        Raylib.DrawRectangleRounded(new Rectangle(-size / 2f, size), roundness, 0, color);
-        Rlgl.PopMatrix();
+        Raylib.DrawTexturePro(mask, source, destination, size / 2f, placement.Rotation, color);
     }
 
     private void DrawText(GameObject node, Text text, float alpha)
@@ -167,7 +213,7 @@ public sealed class SceneRenderer : IDisposable
         var pixels = text.fontSize * MathF.Abs(placement.PixelsPerLocalUnit.Y);
         if (pixels < 1f)
             return;
-        var font = fonts.For(pixels, text.bold);
+        var font = fonts.For(pixels, text.bold, text.text);
         var measured = Raylib.MeasureTextEx(font, text.text, pixels, 0f);
         var halfWidth = placement.Size.X / 2f;
         // Offset from the text's top left corner to the rectangle's centre, in unrotated pixels.
@@ -178,8 +224,7 @@ public sealed class SceneRenderer : IDisposable
             _ => measured.X / 2f,
         };
         var origin = new Vector2(originX, measured.Y / 2f);
-        var color = ToRay(text.color, opacity);
-        UseBlend(BlendMode.Alpha);
+        var color = Premultiplied(text.color, opacity);
         if (!placement.IsRotated)
         {
             var topLeft = placement.Centre - origin;
@@ -197,9 +242,9 @@ public sealed class SceneRenderer : IDisposable
         var matrix = node.WorldMatrix;
         var pixelsPerUnit = MathF.Abs(mapping.Place(node).PixelsPerLocalUnit.X);
         var source = new Rectangle(0f, 0f, softDot.Width, softDot.Height);
-        UseBlend(emitter.additive ? BlendMode.Additive : BlendMode.Alpha);
-        foreach (var particle in particles)
+        for (var i = 0; i < particles.Count; i++)
         {
+            var particle = particles[i];
             var diameter = particle.size * pixelsPerUnit;
             var color = particle.color;
             var opacity = color.a * alpha;
@@ -207,23 +252,17 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             var world = emitter.worldSpace ? new Vector3(particle.position, 0f) : Vector3.Transform(new Vector3(particle.position, 0f), matrix);
             var centre = mapping.WorldToScreen(new Vector2(world.X, world.Y));
+            var tint = Premultiplied(color, opacity);
+            // Premultiplied colour with no opacity adds to what lies below, as additive blending would.
+            if (emitter.additive)
+                tint.A = 0;
             Raylib.DrawTexturePro(softDot, source, new Rectangle(centre.X, centre.Y, diameter, diameter),
-                new Vector2(diameter / 2f), 0f, ToRay(color, opacity));
+                new Vector2(diameter / 2f), 0f, tint);
         }
     }
 
-    private void UseBlend(BlendMode mode)
-    {
-        if (mode == blend)
-            return;
-        Raylib.EndBlendMode();
-        if (mode != BlendMode.Alpha)
-            Raylib.BeginBlendMode(mode);
-        blend = mode;
-    }
-
-    private static RayColor ToRay(PlatformColor color, float opacity) =>
-        new(ToByte(color.r), ToByte(color.g), ToByte(color.b), ToByte(opacity));
+    private static RayColor Premultiplied(PlatformColor color, float opacity) =>
+        new(ToByte(color.r * opacity), ToByte(color.g * opacity), ToByte(color.b * opacity), ToByte(opacity));
 
     private static byte ToByte(float unit) => (byte)MathF.Round(Math.Clamp(unit, 0f, 1f) * 255f);
 }

@@ -25,6 +25,9 @@ public sealed class TextureStore : IDisposable
 
     private const double TIDY_INTERVAL_SECONDS = 1.0;
 
+    /// <summary>A stand-in drawn at less than its size divided by this gets mipmaps.</summary>
+    private const float MIPMAP_SHRINK = 1.5f;
+
     private readonly PictureCache cache;
     private readonly DiagnosticLog log;
     private readonly SizeSettling settling = new(SETTLE_SECONDS, GAP_SECONDS);
@@ -45,21 +48,34 @@ public sealed class TextureStore : IDisposable
     /// <summary>Renders still running.</summary>
     public int PendingCount => pending.Count;
 
-    /// <summary>Lookups since <see cref="BeginFrame"/> that could not give the exact size.</summary>
+    /// <summary>Lookups since <see cref="BeginDrawing"/> that could not give the exact size.</summary>
     public int InexactThisFrame { get; private set; }
 
-    /// <summary>Uploads finished renders and unloads sizes no longer drawn; call once per frame before drawing.</summary>
-    public void BeginFrame(double seconds)
+    /// <summary>Lookups since <see cref="BeginDrawing"/> that found a rendered picture to draw.</summary>
+    public int FoundThisFrame { get; private set; }
+
+    /// <summary>
+    /// Uploads finished renders and unloads sizes no longer drawn; call once per frame, drawn or not. True
+    /// when a texture was uploaded, so what is drawn may look different.
+    /// </summary>
+    public bool BeginFrame(double seconds)
     {
         now = seconds;
-        InexactThisFrame = 0;
-        UploadFinished();
+        var uploaded = UploadFinished();
         if (now - lastTidy >= TIDY_INTERVAL_SECONDS)
         {
             lastTidy = now;
             UnloadSpareSizes();
             settling.Prune(now);
         }
+        return uploaded;
+    }
+
+    /// <summary>Starts counting the lookups of a frame being drawn.</summary>
+    public void BeginDrawing()
+    {
+        InexactThisFrame = 0;
+        FoundThisFrame = 0;
     }
 
     /// <summary>
@@ -79,6 +95,7 @@ public sealed class TextureStore : IDisposable
         if (exact != null)
         {
             exact.lastUsed = now;
+            FoundThisFrame++;
             return new TextureLookup(exact.texture, Found: true, Exact: true);
         }
 
@@ -96,6 +113,13 @@ public sealed class TextureStore : IDisposable
         if (stand == null)
             return TextureLookup.None;
         stand.lastUsed = now;
+        FoundThisFrame++;
+        if (!stand.hasMipmaps && (stand.width > key.Width * MIPMAP_SHRINK || stand.height > key.Height * MIPMAP_SHRINK))
+        {
+            // Drawn well below its size, a texture needs mipmaps to stay clean; at its own size it never does.
+            RgbaTexture.AddMipmaps(ref stand.texture);
+            stand.hasMipmaps = true;
+        }
         return new TextureLookup(stand.texture, Found: true, Exact: false);
     }
 
@@ -146,10 +170,10 @@ public sealed class TextureStore : IDisposable
         pendingPerFile[key.Path] = pendingPerFile.GetValueOrDefault(key.Path) + 1;
     }
 
-    private void UploadFinished()
+    private bool UploadFinished()
     {
         if (pending.Count == 0)
-            return;
+            return false;
         var uploaded = false;
         foreach (var (key, task) in pending.Where(entry => entry.Value.IsCompleted).ToList())
         {
@@ -171,6 +195,7 @@ public sealed class TextureStore : IDisposable
         // The cache keeps every size it rendered; once the textures hold them the copies only take memory.
         if (uploaded && pending.Count == 0)
             cache.Clear();
+        return uploaded;
     }
 
     private TextureLookup FindPng(string file)
@@ -189,6 +214,7 @@ public sealed class TextureStore : IDisposable
         if (sizes.Count == 0)
             return TextureLookup.None;
         sizes[0].lastUsed = now;
+        FoundThisFrame++;
         return new TextureLookup(sizes[0].texture, Found: true, Exact: true);
     }
 
@@ -261,7 +287,8 @@ public sealed class TextureStore : IDisposable
 
     private sealed class Loaded(Texture2D texture, int width, int height)
     {
-        public readonly Texture2D texture = texture;
+        public Texture2D texture = texture;
+        public bool hasMipmaps;
         public readonly int width = width;
         public readonly int height = height;
         public double lastUsed;

@@ -1,7 +1,8 @@
-using Pyramid13.Desktop.Automation;
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Pyramid13.Desktop.Audio;
+using Pyramid13.Desktop.Automation;
 using Pyramid13.Desktop.Launch;
 using Pyramid13.Desktop.Pictures;
 using Pyramid13.Desktop.Rendering;
@@ -31,6 +32,13 @@ public sealed class DesktopApp : IDisposable
     private const int MIN_WINDOW_HEIGHT = 320;
     private const float DEFAULT_DPI = 96f;
 
+    /// <summary>
+    /// A change within this share of the window (a clock tick) is drawn on its own; larger ones are drawn
+    /// whole and swapped in step with the display, where a partial copy could tear.
+    /// </summary>
+    private const int SMALL_AREA_SHARE = 8;
+
+
     private readonly LaunchOptions options;
     private readonly DiagnosticLog log;
     private readonly RaylibAudioOutput audio;
@@ -39,6 +47,15 @@ public sealed class DesktopApp : IDisposable
     private readonly TextureStore textures;
     private readonly SceneRenderer renderer;
     private readonly ClickGesture clicks = new();
+    private readonly FrameDemand demand;
+    private readonly FrameCanvas canvas;
+    private readonly WindowRest rest;
+    private readonly Action drawScene;
+    private readonly WindowMetrics? metrics = WindowMetrics.FromEnvironment();
+    private bool textsPrepared;
+    private bool trimmed;
+    private volatile bool terminated;
+    private readonly PosixSignalRegistration termination;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private ScreenMapping mapping;
     private int appliedFrameRate = -1;
@@ -48,15 +65,40 @@ public sealed class DesktopApp : IDisposable
     {
         this.options = options;
         log = DiagnosticLog.ToStandardError();
-        OpenWindow();
+        // Asked to end (a session logging out, a benchmark done): close the window as if the player had.
+        termination = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal =>
+        {
+            signal.Cancel = true;
+            terminated = true;
+        });
+        JitWarmup.Start(typeof(GameApp).Assembly, typeof(DesktopApp).Assembly, typeof(GameHost).Assembly);
+        // Raylib's warnings are chatty (tall accented glyphs, no sound card); our own log says what matters.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         audio = RaylibAudioOutput.Open(log);
-        var preferences = options.SettingsPath != null ? PreferenceStore.Open(options.SettingsPath, log) : PreferenceStore.OpenDefault(log);
-        host = new GameHost(ResourceStore.BesideProgram(), preferences, audio, log);
-        host.screen.keepWindowed = options.Windowed;
-        GameApp.Register(host);
+        // The host (settings, resources, the game's types) needs no window: it is made while the window opens.
+        var sound = audio;
+        var settingsPath = options.SettingsPath;
+        var keepWindowed = options.Windowed;
+        var hostMade = Task.Run(() =>
+        {
+            var preferences = settingsPath != null ? PreferenceStore.Open(settingsPath, log) : PreferenceStore.OpenDefault(log);
+            var made = new GameHost(ResourceStore.BesideProgram(), preferences, sound, log);
+            made.screen.keepWindowed = keepWindowed;
+            GameApp.Register(made);
+            return made;
+        });
+        OpenWindow();
+        host = hostMade.GetAwaiter().GetResult();
         fonts = new FontStore(FontStore.BesideProgram, log);
-        textures = new TextureStore(new PictureCache(new SvgRasteriser()), log);
+        var disk = RasterDiskCache.ForCurrentUser();
+        textures = new TextureStore(new PictureCache(new SvgRasteriser(), disk), log);
+        if (disk != null)
+            Task.Run(() => disk.Trim());
         renderer = new SceneRenderer(textures, fonts);
+        drawScene = DrawScene;
+        canvas = new FrameCanvas(GlxSubBuffer.ForCurrentContext());
+        rest = new WindowRest(clock);
+        demand = new FrameDemand(TextWidth);
         ReadScreen();
         var language = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
         host.screen.systemLanguage = language == "iv" ? "en" : language;
@@ -79,18 +121,63 @@ public sealed class DesktopApp : IDisposable
     public GameHost Host => host;
 
     /// <summary>The player closed the window or the game asked to quit.</summary>
-    public bool IsClosing => Raylib.WindowShouldClose() || host.quitRequested;
+    public bool IsClosing => Raylib.WindowShouldClose() || host.quitRequested || terminated;
 
-    /// <summary>One frame: mouse and keys in, the host moved on by <paramref name="seconds"/>, the scene drawn and shown.</summary>
-    public void Frame(double seconds)
+    /// <summary>
+    /// One frame: mouse and keys in, the host moved on by <paramref name="seconds"/>, and the scene drawn and
+    /// shown when it looks different from the last frame shown. The plan says how long the window may rest.
+    /// </summary>
+    public FramePlan Frame(double seconds)
     {
+        metrics?.FrameStarted();
         ReadScreen();
         ReadInput();
         host.RunFrame(seconds);
         ApplyFullScreen();
         ApplyFrameRate();
-        BeginScene();
-        Raylib.EndDrawing();
+        var uploaded = textures.BeginFrame(clock.Elapsed.TotalSeconds);
+        var scene = host.scene;
+        if (scene != null)
+            mapping.ApplyTo(scene);
+        // Pictures still at a stand-in size are asked for again every frame until they are rendered.
+        var plan = demand.Plan(host, mapping, forceDraw: uploaded || textures.InexactThisFrame > 0 || rest.windowChanged,
+            keepRunning: textures.PendingCount > 0);
+        rest.windowChanged = false;
+        if (plan.Draw)
+        {
+            var small = plan.Area is { } part && part.Width * part.Height <= mapping.WindowWidth * mapping.WindowHeight / SMALL_AREA_SHARE;
+            if (small && canvas.TryShowInPlace(mapping.WindowWidth, mapping.WindowHeight, plan.Area!.Value, drawScene))
+            {
+                Raylib.PollInputEvents();
+            }
+            else
+            {
+                if (small && plan.Area is { } changed)
+                {
+                    canvas.Draw(mapping.WindowWidth, mapping.WindowHeight, changed, drawScene);
+                }
+                else
+                {
+                    canvas.Forget();
+                    BeginScene();
+                }
+                Raylib.EndDrawing();
+                canvas.Swapped();
+            }
+            metrics?.Drawn(textures.FoundThisFrame > 0);
+            if (!textsPrepared && textures.FoundThisFrame > 0 && host.scene != null)
+            {
+                // Once the first pictures show, while the deal is only beginning.
+                renderer.PrepareTexts(host.scene, mapping);
+                textsPrepared = true;
+            }
+        }
+        else
+        {
+            Raylib.PollInputEvents();
+        }
+        metrics?.FrameEnded(plan.Draw);
+        return plan;
     }
 
     /// <summary>
@@ -103,6 +190,7 @@ public sealed class DesktopApp : IDisposable
         var started = clock.Elapsed;
         while (true)
         {
+            textures.BeginFrame(clock.Elapsed.TotalSeconds);
             BeginScene();
             var waiting = textures.InexactThisFrame;
             if (waiting == 0 || clock.Elapsed - started > SCREENSHOT_PICTURE_WAIT)
@@ -122,6 +210,9 @@ public sealed class DesktopApp : IDisposable
     public void Dispose()
     {
         DataManager.SaveFor(host);
+        metrics?.Write();
+        termination.Dispose();
+        canvas.Dispose();
         renderer.Dispose();
         textures.Dispose();
         fonts.Dispose();
@@ -134,12 +225,19 @@ public sealed class DesktopApp : IDisposable
         var stopAfter = options.StopAfterFrames;
         var frames = 0;
         var last = clock.Elapsed.TotalSeconds;
+        var rested = 0.0;
         while (!IsClosing && !(frames >= stopAfter))
         {
             var now = clock.Elapsed.TotalSeconds;
-            Frame(FrameSeconds(now - last));
+            var plan = Frame(FrameSeconds(now - last, rested));
             last = now;
             frames++;
+            if (plan.IsAtRest && !trimmed && textures.PendingCount == 0)
+            {
+                MemoryTrim.Now();
+                trimmed = true;
+            }
+            rested = options.IsUnattended ? 0.0 : rest.Pace(now, plan, host.time.targetFrameRate);
         }
         if (options.ScreenshotPath == null)
             return 0;
@@ -152,22 +250,29 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Draws the scene into the back buffer, leaving the frame open.</summary>
     private void BeginScene()
     {
+        Raylib.BeginDrawing();
+        DrawScene();
+    }
+
+    /// <summary>Clears the target being drawn and draws the scene on it.</summary>
+    private void DrawScene()
+    {
         ReadScreen();
         var scene = host.scene;
         if (scene != null)
             mapping.ApplyTo(scene);
-        textures.BeginFrame(clock.Elapsed.TotalSeconds);
-        Raylib.BeginDrawing();
+        textures.BeginDrawing();
         Raylib.ClearBackground(letterbox);
         if (scene != null)
             renderer.Draw(scene, mapping);
     }
 
+    private float TextWidth(Pyramid13.Platform.Widgets.Text text, float pixels) =>
+        string.IsNullOrEmpty(text.text) || pixels < 1f ? 0f : Raylib.MeasureTextEx(fonts.For(pixels, text.bold, text.text), text.text, pixels, 0f).X;
+
     private void OpenWindow()
     {
-        // Raylib's warnings are chatty (tall accented glyphs, no sound card); our own log says what matters.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         var asked = options.Size ?? InitialWindowSize.fallback;
         Raylib.InitWindow(asked.Width, asked.Height, TITLE);
         if (!Raylib.IsWindowReady())
@@ -226,12 +331,13 @@ public sealed class DesktopApp : IDisposable
             host.ClickAt(mapping.ScreenToWorld(clicked));
     }
 
-    private double FrameSeconds(double real)
+    private double FrameSeconds(double real, double rested)
     {
         // Runs that end by themselves step evenly, so a screenshot shows the same moment every time.
         if (options.IsUnattended)
             return 1.0 / Math.Max(1, host.time.targetFrameRate);
-        return Math.Clamp(real, 0.0, MAX_FRAME_SECONDS);
+        // A rest is time the clocks must count in full; only a stall beyond it is cut short.
+        return Math.Clamp(real, 0.0, rested + MAX_FRAME_SECONDS);
     }
 
     /// <summary>The window follows the game's full-screen wish once per change, so a switch the system refuses is not retried every frame.</summary>
@@ -246,12 +352,11 @@ public sealed class DesktopApp : IDisposable
 
     private void ApplyFrameRate()
     {
-        // Unattended runs go as fast as they can; their frame time is fixed anyway.
-        var wanted = options.IsUnattended ? 0 : host.time.targetFrameRate;
-        if (wanted == appliedFrameRate)
+        // The loop paces frames itself (see Pace), so raylib never waits; unattended runs go as fast as they can.
+        if (appliedFrameRate == 0)
             return;
-        Raylib.SetTargetFPS(wanted);
-        appliedFrameRate = wanted;
+        Raylib.SetTargetFPS(0);
+        appliedFrameRate = 0;
     }
 
     private bool WriteScreen(string path)

@@ -57,6 +57,9 @@ public class GameHost
 
     public bool quitRequested { get; private set; }
 
+    /// <summary>A scene load is waiting for the start of the next frame.</summary>
+    public bool isSceneRequested => requestedScene != null;
+
     public void RegisterScene(string name, Action<Scene> build) => sceneBuilders[name] = build;
 
     public bool HasScene(string name) => sceneBuilders.ContainsKey(name);

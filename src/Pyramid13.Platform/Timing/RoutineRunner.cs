@@ -13,6 +13,34 @@ public sealed class RoutineRunner
 
     public int runningCount => routines.Count;
 
+    /// <summary>
+    /// When the earliest routine can resume: <paramref name="everyFrame"/> when one waits for the next frame
+    /// or for another routine, else the earliest due times on the game and real-time clocks (infinity for none).
+    /// </summary>
+    public void NextWake(out bool everyFrame, out double gameDue, out double realDue)
+    {
+        everyFrame = false;
+        gameDue = double.PositiveInfinity;
+        realDue = double.PositiveInfinity;
+        foreach (var routine in routines)
+        {
+            if (!routine.isRunning)
+                continue;
+            switch (routine.waitKind)
+            {
+                case Routine.WaitKind.GameClock:
+                    gameDue = Math.Min(gameDue, routine.resumeAt);
+                    break;
+                case Routine.WaitKind.RealClock:
+                    realDue = Math.Min(realDue, routine.resumeAt);
+                    break;
+                default:
+                    everyFrame = true;
+                    break;
+            }
+        }
+    }
+
     internal Routine Start(Component owner, IEnumerator body, string? name)
     {
         if (!owner.gameObject.activeInHierarchy)

@@ -18,6 +18,19 @@ public sealed class Scheduler
 
     public int pendingCount => entries.Count;
 
+    /// <summary>The game-clock time of the earliest pending call; infinity when none is pending.</summary>
+    public double nextDueTime
+    {
+        get
+        {
+            var earliest = double.PositiveInfinity;
+            foreach (var entry in entries)
+                if (!entry.cancelled && entry.due < earliest)
+                    earliest = entry.due;
+            return earliest;
+        }
+    }
+
     public void Schedule(Component owner, string method, float delay, float repeatRate)
     {
         var target = MessageRouter.Resolve(owner.GetType(), method);

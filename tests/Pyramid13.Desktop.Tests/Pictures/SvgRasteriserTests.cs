@@ -47,4 +47,21 @@ public class SvgRasteriserTests
 
     private static byte[] Pixel(RasterisedPicture picture, int x, int y) =>
         picture.Rgba.AsSpan((y * picture.Width + x) * 4, 4).ToArray();
+
+    [Fact]
+    public void The_deck_rendered_on_many_threads_at_once_is_the_deck_rendered_one_at_a_time()
+    {
+        const int rounds = 4;
+        var paths = CardPictures.AllPaths().ToArray();
+        var alone = paths.ToDictionary(path => path, path => _rasteriser.Rasterise(path, 48, 68).Rgba);
+
+        for (var round = 0; round < rounds; round++)
+        {
+            var together = new System.Collections.Concurrent.ConcurrentDictionary<string, byte[]>();
+            Parallel.ForEach(paths, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount * 2 },
+                path => together[path] = _rasteriser.Rasterise(path, 48, 68).Rgba);
+
+            Assert.All(paths, path => Assert.True(alone[path].AsSpan().SequenceEqual(together[path]), path));
+        }
+    }
 }

@@ -4,7 +4,8 @@ namespace Pyramid13.Desktop.Tests.Window;
 
 /// <summary>
 /// An X display for window tests: the session's own when DISPLAY is set, else a private Xvfb started on
-/// a free display number and stopped on dispose.
+/// a free display number and stopped on dispose. The window benchmark builds this file in too, always
+/// with a private Xvfb of its own size.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
@@ -14,9 +15,18 @@ public sealed class VirtualDisplay : IDisposable
 
     private readonly Process? server;
 
+    private const string DEFAULT_SCREEN = "1280x1024x24";
+
     public VirtualDisplay()
+        : this(Environment.GetEnvironmentVariable("DISPLAY"), DEFAULT_SCREEN)
     {
-        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+    }
+
+    /// <summary>A private Xvfb of <paramref name="width"/> x <paramref name="height"/> pixels, whatever DISPLAY says.</summary>
+    public static VirtualDisplay Private(int width, int height) => new(null, $"{width}x{height}x24");
+
+    private VirtualDisplay(string? existing, string screen)
+    {
         if (!string.IsNullOrEmpty(existing))
         {
             Name = existing;
@@ -29,7 +39,7 @@ public sealed class VirtualDisplay : IDisposable
         {
             if (IsTaken(number))
                 continue;
-            var started = TryStart(xvfb, number);
+            var started = TryStart(xvfb, number, screen);
             if (started == null)
                 continue;
             server = started;
@@ -52,7 +62,10 @@ public sealed class VirtualDisplay : IDisposable
             return;
         try
         {
+            // Asked to stop, Xvfb removes its lock and socket; killed, it would leave them behind.
             if (!server.HasExited)
+                Process.Start("kill", ["-TERM", server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])?.WaitForExit();
+            if (!server.WaitForExit(5000))
             {
                 server.Kill();
                 server.WaitForExit(5000);
@@ -64,31 +77,7 @@ public sealed class VirtualDisplay : IDisposable
         }
     }
 
-    /// <summary>
-    /// A display is taken while the server named in its lock file runs. A server that was killed leaves its
-    /// lock and socket behind; those are cleared, or every later run would find the numbers used up.
-    /// </summary>
-    private static bool IsTaken(int number)
-    {
-        var lockFile = $"/tmp/.X{number}-lock";
-        var socket = $"/tmp/.X11-unix/X{number}";
-        if (!File.Exists(lockFile))
-            return File.Exists(socket);
-        try
-        {
-            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) && Directory.Exists($"/proc/{pid}"))
-                return true;
-            File.Delete(lockFile);
-            File.Delete(socket);
-            return false;
-        }
-        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
-        {
-            return true;
-        }
-    }
-
-    private static Process? TryStart(string xvfb, int number)
+    private static Process? TryStart(string xvfb, int number, string screen)
     {
         var info = new ProcessStartInfo(xvfb)
         {
@@ -96,7 +85,7 @@ public sealed class VirtualDisplay : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (var argument in new[] { $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        foreach (var argument in new[] { $":{number}", "-screen", "0", screen, "-nolisten", "tcp" })
             info.ArgumentList.Add(argument);
         var process = Process.Start(info)!;
         process.OutputDataReceived += (_, _) => { };
@@ -119,6 +108,23 @@ public sealed class VirtualDisplay : IDisposable
             process.Kill();
         process.Dispose();
         return null;
+    }
+
+    // A display is taken while the process named in its lock file lives; a lock left by a server that
+    // died is stale, and Xvfb clears it itself.
+    private static bool IsTaken(int number)
+    {
+        var lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile))
+            return File.Exists($"/tmp/.X11-unix/X{number}");
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException)
+        {
+            return true;
+        }
     }
 
     private static string? FindOnPath(string program)

@@ -26,6 +26,8 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
             ["DISPLAY"] = display.Name,
             // Keep the run's preferences out of the real user's data folder.
             ["XDG_DATA_HOME"] = Path.Combine(folder, "data"),
+            // And its stored pictures out of the real cache folder: each run starts from none.
+            ["XDG_CACHE_HOME"] = Path.Combine(folder, "cache"),
         };
         if (display.IsPrivate)
             environment["LIBGL_ALWAYS_SOFTWARE"] = "1";

@@ -1,0 +1,225 @@
+using System.Diagnostics;
+using System.Globalization;
+using Pyramid13.Desktop.Tests.Window;
+
+namespace Pyramid13.Bench.Window;
+
+/// <summary>
+/// The game's own window under a private Xvfb (software OpenGL): how soon the first picture shows, what the
+/// process holds and spends at rest in the middle of a deal, and how long frames take while cards fly.
+/// </summary>
+public static class WindowBenchmark
+{
+    public const string COMMAND = "window";
+
+    private const int SCREEN_WIDTH = 1920;
+    private const int SCREEN_HEIGHT = 1400;
+    private const int PORTRAIT_WIDTH = 720;
+    private const int PORTRAIT_HEIGHT = 1280;
+    private const int LANDSCAPE_WIDTH = 1920;
+    private const int LANDSCAPE_HEIGHT = 1080;
+    private const int SEED = 7;
+    private const int STARTS = 5;
+    private const double REST_SECONDS = 30.0;
+    private const double FRAME_BUDGET_MS = 1000.0 / 60.0;
+
+    // The Draw control's centre in the portrait reference window; a draw starts the deal's clock.
+    private const int DRAW_X = 280;
+    private const int DRAW_Y = 957;
+
+    private static readonly TimeSpan startTimeout = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan dealSettle = TimeSpan.FromSeconds(6);
+    private static readonly TimeSpan afterDraw = TimeSpan.FromSeconds(3);
+
+    // A deal, two pairs that fly to the discard piles, then three draws.
+    private const string FLIGHTS_SCRIPT = """
+        idle
+        click diamonds_Queen
+        click hearts_Ace
+        idle
+        click clubs_Six
+        click hearts_Seven
+        idle
+        draw
+        idle
+        draw
+        idle
+        draw
+        idle
+        """;
+
+    public static int Run(string[] args)
+    {
+        var program = args.Length > 0 ? args[0] : DefaultProgram();
+        if (!File.Exists(program))
+        {
+            Console.Error.WriteLine($"the game's program was not found at '{program}' (build it with: dotnet build -c Release src/Pyramid13.Desktop)");
+            return 1;
+        }
+        using var display = VirtualDisplay.Private(SCREEN_WIDTH, SCREEN_HEIGHT);
+        Console.WriteLine($"window benchmark: {program} on Xvfb {display.Name} ({SCREEN_WIDTH}x{SCREEN_HEIGHT}, software GL)");
+
+        // A cache folder of its own, empty at first: the first start renders every picture, later ones find them stored.
+        var cacheHome = Path.Combine(Path.GetTempPath(), $"pyramid13-bench-{Environment.ProcessId}");
+        var run = new Target(program, display.Name, cacheHome);
+        try
+        {
+            var cold = MeasureStart(run);
+            var warm = new List<double>();
+            for (var start = 1; start < STARTS; start++)
+                warm.Add(MeasureStart(run));
+            warm.Sort();
+            Console.WriteLine($"exec -> first card pixels ({PORTRAIT_WIDTH}x{PORTRAIT_HEIGHT}): first start (no stored pictures) {cold:F0} ms; " +
+                $"next {STARTS - 1} starts median {Median(warm):F0} ms, best {warm[0]:F0} ms, worst {warm[^1]:F0} ms");
+
+            MeasureRest(run);
+            MeasureFlights(run, PORTRAIT_WIDTH, PORTRAIT_HEIGHT);
+            MeasureFlights(run, LANDSCAPE_WIDTH, LANDSCAPE_HEIGHT);
+        }
+        finally
+        {
+            if (Directory.Exists(cacheHome))
+                Directory.Delete(cacheHome, recursive: true);
+        }
+        return 0;
+    }
+
+    /// <summary>The program under test, the display it runs on and its cache folder.</summary>
+    private sealed record Target(string Program, string Display, string CacheHome);
+
+    private static string DefaultProgram()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (folder != null && !File.Exists(Path.Combine(folder.FullName, "Pyramid13.slnx")))
+            folder = folder.Parent;
+        var root = folder?.FullName ?? Directory.GetCurrentDirectory();
+        return Path.Combine(root, "src", "Pyramid13.Desktop", "bin", "Release", "net10.0", "Pyramid13");
+    }
+
+    private static double MeasureStart(Target run)
+    {
+        var metrics = Path.GetTempFileName();
+        File.Delete(metrics);
+        var exec = UnixMilliseconds();
+        using var game = Start(run, metrics, "--scene", "Game", "--seed", Text(SEED), "--size", $"{PORTRAIT_WIDTH}x{PORTRAIT_HEIGHT}");
+        try
+        {
+            var shown = WaitForFirstPicture(metrics, game) ?? throw new InvalidOperationException("the game showed no picture in time");
+            return shown - exec;
+        }
+        finally
+        {
+            Stop(game);
+            File.Delete(metrics);
+        }
+    }
+
+    private static void MeasureRest(Target run)
+    {
+        var metrics = Path.GetTempFileName();
+        File.Delete(metrics);
+        using var game = Start(run, metrics, "--scene", "Game", "--seed", Text(SEED), "--size", $"{PORTRAIT_WIDTH}x{PORTRAIT_HEIGHT}");
+        try
+        {
+            _ = WaitForFirstPicture(metrics, game) ?? throw new InvalidOperationException("the game showed no picture in time");
+            Thread.Sleep(dealSettle);
+            // The window is centred on the screen; a draw starts the clock, so the rest is mid-deal with the time ticking.
+            XTestPointer.Click(run.Display, (SCREEN_WIDTH - PORTRAIT_WIDTH) / 2 + DRAW_X, (SCREEN_HEIGHT - PORTRAIT_HEIGHT) / 2 + DRAW_Y);
+            Thread.Sleep(afterDraw);
+            var cpuBefore = ProcessFigures.ProcessorSeconds(game.Id);
+            var wall = Stopwatch.StartNew();
+            Thread.Sleep(TimeSpan.FromSeconds(REST_SECONDS));
+            var cpu = ProcessFigures.ProcessorSeconds(game.Id) - cpuBefore;
+            var (rss, pss) = ProcessFigures.Memory(game.Id);
+            Console.WriteLine($"at rest mid-deal ({PORTRAIT_WIDTH}x{PORTRAIT_HEIGHT}): RSS {rss:F0} MB, PSS {pss:F0} MB");
+            Console.WriteLine($"CPU at rest over {REST_SECONDS:F0} s: {100.0 * cpu / wall.Elapsed.TotalSeconds:F2} % of one core ({cpu:F2} s)");
+        }
+        finally
+        {
+            Stop(game);
+            File.Delete(metrics);
+        }
+    }
+
+    private static void MeasureFlights(Target run, int width, int height)
+    {
+        var metrics = Path.GetTempFileName();
+        var script = Path.GetTempFileName();
+        File.WriteAllText(script, FLIGHTS_SCRIPT);
+        try
+        {
+            using var game = Start(run, metrics, "--scene", "Game", "--seed", Text(SEED), "--size", $"{width}x{height}", "--script", script);
+            if (!game.WaitForExit(TimeSpan.FromMinutes(5)) || game.ExitCode != 0)
+                throw new InvalidOperationException($"the scripted deal at {width}x{height} did not finish cleanly");
+            var frames = File.ReadLines(metrics)
+                .Where(line => line.StartsWith("frame_ms ", StringComparison.Ordinal))
+                .Select(line => double.Parse(line["frame_ms ".Length..], CultureInfo.InvariantCulture))
+                .ToList();
+            if (frames.Count == 0)
+                throw new InvalidOperationException($"the scripted deal at {width}x{height} drew no frames");
+            frames.Sort();
+            var over = frames.Count(frame => frame > FRAME_BUDGET_MS);
+            Console.WriteLine($"frame time, scripted deal with flights ({width}x{height}, {frames.Count} frames drawn): " +
+                $"median {Median(frames):F2} ms, p99 {Percentile(frames, 0.99):F2} ms, worst {frames[^1]:F2} ms, {over} over {FRAME_BUDGET_MS:F1} ms");
+        }
+        finally
+        {
+            File.Delete(metrics);
+            File.Delete(script);
+        }
+    }
+
+    private static Process Start(Target run, string metrics, params string[] arguments)
+    {
+        var info = new ProcessStartInfo(run.Program) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var argument in arguments)
+            info.ArgumentList.Add(argument);
+        info.Environment["DISPLAY"] = run.Display;
+        info.Environment["PYRAMID13_METRICS"] = metrics;
+        info.Environment["XDG_CACHE_HOME"] = run.CacheHome;
+        var process = Process.Start(info) ?? throw new InvalidOperationException($"'{run.Program}' could not be started");
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    private static double? WaitForFirstPicture(string metrics, Process game)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < startTimeout && !game.HasExited)
+        {
+            if (File.Exists(metrics))
+            {
+                var line = File.ReadLines(metrics).FirstOrDefault(text => text.StartsWith("first_picture_unix_ms ", StringComparison.Ordinal));
+                if (line != null)
+                    return double.Parse(line["first_picture_unix_ms ".Length..], CultureInfo.InvariantCulture);
+            }
+            Thread.Sleep(2);
+        }
+        return null;
+    }
+
+    private static void Stop(Process game)
+    {
+        if (game.HasExited)
+            return;
+        // SIGTERM: the window closes as if the player had closed it.
+        Process.Start("kill", ["-TERM", game.Id.ToString(CultureInfo.InvariantCulture)])?.WaitForExit();
+        if (!game.WaitForExit(TimeSpan.FromSeconds(10)))
+            game.Kill();
+    }
+
+    private static double Median(List<double> sorted) => Percentile(sorted, 0.5);
+
+    private static double Percentile(List<double> sorted, double share)
+    {
+        var index = (int)Math.Ceiling(share * sorted.Count) - 1;
+        return sorted[Math.Clamp(index, 0, sorted.Count - 1)];
+    }
+
+    private static double UnixMilliseconds() => (DateTime.UtcNow - DateTime.UnixEpoch).TotalMilliseconds;
+
+    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

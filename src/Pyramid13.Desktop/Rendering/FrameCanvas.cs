@@ -1,0 +1,106 @@
+using System.Numerics;
+using Raylib_cs;
+using DrawingRectangle = System.Drawing.Rectangle;
+using RayColor = Raylib_cs.Color;
+using RayRectangle = Raylib_cs.Rectangle;
+
+namespace Pyramid13.Desktop.Rendering;
+
+/// <summary>
+/// Lets a frame that differs only in a small area (the clock's text) redraw just that area. Where GLX can
+/// show part of the back buffer without a swap, the back buffer itself keeps the last frame and only the
+/// area is drawn and shown. Elsewhere a copy of the last frame is kept in a texture of the window's size;
+/// the area is redrawn there and the copy drawn to the back buffer, since what it holds after a swap is
+/// not to be trusted. Frame thread only.
+/// </summary>
+public sealed class FrameCanvas : IDisposable
+{
+    // Blend factors that copy the source as it is: one times source plus zero times what lies below.
+    private const int GL_ONE = 1;
+    private const int GL_ZERO = 0;
+    private const int GL_FUNC_ADD = 0x8006;
+
+    private readonly GlxSubBuffer? inPlace;
+    private RenderTexture2D target;
+    private bool holdsLastFrame;
+    private bool backHoldsLastFrame;
+    private (int width, int height) backSize;
+
+    /// <param name="inPlace">Shows part of the back buffer without a swap; null where that cannot be done.</param>
+    public FrameCanvas(GlxSubBuffer? inPlace) => this.inPlace = inPlace;
+
+    /// <summary>The next frame must be drawn whole (one was drawn past the canvas).</summary>
+    public void Forget()
+    {
+        holdsLastFrame = false;
+        backHoldsLastFrame = false;
+    }
+
+    /// <summary>The buffers were swapped: the back buffer no longer holds the last frame.</summary>
+    public void Swapped() => backHoldsLastFrame = false;
+
+    /// <summary>
+    /// Draws and shows a frame that changed only in <paramref name="area"/>, when it can be shown without a
+    /// swap: the caller then ends the frame by polling input, not by EndDrawing. False when it cannot; then
+    /// <see cref="Draw"/> is the way.
+    /// </summary>
+    public bool TryShowInPlace(int width, int height, DrawingRectangle area, Action draw)
+    {
+        if (inPlace == null)
+            return false;
+        var partial = backHoldsLastFrame && backSize == (width, height);
+        if (!partial)
+            area = new DrawingRectangle(0, 0, width, height);
+        Raylib.BeginDrawing();
+        if (partial)
+            Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
+        draw();
+        if (partial)
+            Raylib.EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
+        inPlace.Show(area.X, area.Y, area.Width, area.Height, height);
+        backHoldsLastFrame = true;
+        backSize = (width, height);
+        holdsLastFrame = false;
+        return true;
+    }
+
+    /// <summary>
+    /// Draws a frame into the back buffer through the canvas: only <paramref name="area"/> is drawn again
+    /// when the canvas holds the frame before, else the whole of it. <paramref name="draw"/> clears and draws
+    /// the scene; it runs between BeginDrawing and the copy, so the caller ends the frame.
+    /// </summary>
+    public void Draw(int width, int height, DrawingRectangle area, Action draw)
+    {
+        if (target.Id == 0 || target.Texture.Width != width || target.Texture.Height != height)
+        {
+            if (target.Id != 0)
+                Raylib.UnloadRenderTexture(target);
+            target = Raylib.LoadRenderTexture(width, height);
+            holdsLastFrame = false;
+        }
+        Raylib.BeginTextureMode(target);
+        var partial = holdsLastFrame;
+        if (partial)
+            Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
+        draw();
+        if (partial)
+            Raylib.EndScissorMode();
+        Raylib.EndTextureMode();
+        holdsLastFrame = true;
+
+        Raylib.BeginDrawing();
+        Rlgl.SetBlendFactors(GL_ONE, GL_ZERO, GL_FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.Custom);
+        // Render textures are stored bottom row first.
+        Raylib.DrawTextureRec(target.Texture, new RayRectangle(0f, 0f, width, -height), Vector2.Zero, RayColor.White);
+        Raylib.EndBlendMode();
+    }
+
+    public void Dispose()
+    {
+        if (target.Id != 0)
+            Raylib.UnloadRenderTexture(target);
+        target = default;
+    }
+}

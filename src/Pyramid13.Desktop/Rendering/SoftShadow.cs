@@ -1,0 +1,52 @@
+namespace Pyramid13.Desktop.Rendering;
+
+/// <summary>
+/// The soft shadow of a rounded rectangle as one picture: a few widening rounded layers of faint colour,
+/// each <c>opacity / layers</c>, laid over each other as they would be blended one by one, and as often as
+/// <c>stacked</c> equal shadows lie on top of each other. Premultiplied white (the colour comes from the tint),
+/// with a margin of <see cref="MARGIN_PIXELS"/> around the widest layer for its smooth edge.
+/// </summary>
+public static class SoftShadow
+{
+    public const int LAYERS = 3;
+
+    /// <summary>The picture's size for a rectangle of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
+    public static (int width, int height) SizeFor(int width, int height, int spread) =>
+        (width + 2 * (spread + MARGIN_PIXELS), height + 2 * (spread + MARGIN_PIXELS));
+
+    public const int MARGIN_PIXELS = 1;
+
+    /// <summary>Premultiplied RGBA, <see cref="SizeFor"/> pixels, the rectangle centred in it.</summary>
+    public static byte[] Pixels(int width, int height, float radius, int spread, float opacity, int stacked)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        ArgumentOutOfRangeException.ThrowIfNegative(spread);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(stacked);
+        var (side, tall) = SizeFor(width, height, spread);
+        var pixels = new byte[side * tall * 4];
+        var halfWidth = width / 2f;
+        var halfHeight = height / 2f;
+        var corner = Math.Clamp(radius, 0f, MathF.Min(halfWidth, halfHeight));
+        var layerOpacity = Math.Clamp(opacity, 0f, 1f) / LAYERS;
+        for (var y = 0; y < tall; y++)
+        {
+            for (var x = 0; x < side; x++)
+            {
+                var distance = RoundedRectangle.OutsideDistance(x + 0.5f - side / 2f, y + 0.5f - tall / 2f, halfWidth, halfHeight, corner);
+                var clear = 1f;
+                for (var layer = 1; layer <= LAYERS; layer++)
+                {
+                    var grow = (float)spread * layer / LAYERS;
+                    var coverage = Math.Clamp(grow - distance + 0.5f, 0f, 1f);
+                    clear *= 1f - layerOpacity * coverage;
+                }
+                var alpha = 1f - MathF.Pow(clear, stacked);
+                var value = (byte)MathF.Round(alpha * 255f);
+                var index = (y * side + x) * 4;
+                pixels[index] = pixels[index + 1] = pixels[index + 2] = pixels[index + 3] = value;
+            }
+        }
+        return pixels;
+    }
+}

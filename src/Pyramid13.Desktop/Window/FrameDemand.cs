@@ -1,0 +1,65 @@
+using Pyramid13.Desktop.Rendering;
+using Pyramid13.Platform.Hosting;
+using Pyramid13.Platform.Widgets;
+
+namespace Pyramid13.Desktop.Window;
+
+/// <summary>
+/// Decides, after each host frame, whether the window must draw and how long it may sleep. It draws when
+/// what would be drawn differs from the last frame drawn; it keeps frames coming while anything moves (a
+/// tween, a routine stepping every frame, particles, a frame that just changed); otherwise it sleeps until
+/// the next scheduled call or routine is due, so the game's clocks keep their time while nothing is drawn.
+/// Needs no window.
+/// </summary>
+public sealed class FrameDemand
+{
+    /// <summary>The longest sleep at rest, so the window still looks at the world now and then.</summary>
+    public const double MAX_REST_SECONDS = 1.0;
+
+    /// <summary>A wait shorter than this is not worth sleeping for; the next frame simply follows.</summary>
+    public const double MIN_REST_SECONDS = 0.002;
+
+    private readonly SceneFingerprint fingerprint = new();
+
+    /// <param name="textWidth">How wide a text is drawn at a letter height, both in pixels, so a changed text's area is known.</param>
+    public FrameDemand(Func<Text, float, float>? textWidth = null) => fingerprint.textWidth = textWidth;
+
+    /// <summary>Frames drawn so far.</summary>
+    public int DrawCount { get; private set; }
+
+    /// <summary>
+    /// The plan for the frame the host has just run. <paramref name="forceDraw"/> draws even an unchanged
+    /// frame (new textures, the window was exposed); <paramref name="keepRunning"/> stops the window resting
+    /// (work it is waiting for, such as pictures being rendered).
+    /// </summary>
+    public FramePlan Plan(GameHost host, ScreenMapping mapping, bool forceDraw = false, bool keepRunning = false)
+    {
+        var changed = fingerprint.Update(host.scene, mapping);
+        var draw = changed || forceDraw;
+        var area = forceDraw ? null : fingerprint.DirtyArea;
+        if (draw)
+            DrawCount++;
+        if (keepRunning || fingerprint.HasLiveParticles || host.tweens.runningCount > 0 || host.isSceneRequested)
+            return new FramePlan(draw, 0.0, area);
+        // A frame that changed is followed at the frame rate, in case the change goes on.
+        return new FramePlan(draw, draw ? 0.0 : RestSeconds(host), area);
+    }
+
+    /// <summary>The next frame draws whatever happens.</summary>
+    public void Invalidate() => fingerprint.Invalidate();
+
+    /// <summary>Real seconds until something scheduled is due; zero when it is due at the next frame.</summary>
+    public static double RestSeconds(GameHost host)
+    {
+        host.routines.NextWake(out var everyFrame, out var routineGameDue, out var routineRealDue);
+        if (everyFrame)
+            return 0.0;
+        var time = host.time;
+        var gameDue = Math.Min(routineGameDue, host.scheduler.nextDueTime);
+        var rest = Math.Min(MAX_REST_SECONDS, routineRealDue - time.unscaledTimeAsDouble);
+        // The game clock runs at the time scale; stopped, it never brings a call due.
+        if (!double.IsPositiveInfinity(gameDue) && time.timeScale > 0f)
+            rest = Math.Min(rest, (gameDue - time.timeAsDouble) / time.timeScale);
+        return rest < MIN_REST_SECONDS ? 0.0 : rest;
+    }
+}

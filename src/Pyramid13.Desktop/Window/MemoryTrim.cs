@@ -1,0 +1,29 @@
+using System.Runtime;
+using System.Runtime.InteropServices;
+
+namespace Pyramid13.Desktop.Window;
+
+/// <summary>
+/// Gives memory that start-up used and let go back to the system once the window first comes to rest:
+/// the managed heap compacted and decommitted, and the C heap's free pages returned (pictures decoded,
+/// font and shader building).
+/// </summary>
+public static partial class MemoryTrim
+{
+    public static void Now()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        try
+        {
+            malloc_trim(0);
+        }
+        catch (Exception problem) when (problem is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not glibc: its allocator keeps what it keeps.
+        }
+    }
+
+    [LibraryImport("libc")]
+    private static partial int malloc_trim(nuint pad);
+}

@@ -1,0 +1,246 @@
+using System.Collections;
+using System.Numerics;
+using Pyramid13.Desktop.Rendering;
+using Pyramid13.Desktop.Window;
+using Pyramid13.Game;
+using Pyramid13.Game.Board;
+using Pyramid13.Game.Ui;
+using Pyramid13.Platform.Hosting;
+using Pyramid13.Platform.Particles;
+using Pyramid13.Platform.Scenes;
+using Pyramid13.Platform.Timing;
+using Pyramid13.Platform.Tweens;
+using Pyramid13.Platform.Widgets;
+
+namespace Pyramid13.Desktop.Tests.Window;
+
+// The game's controllers are static singletons: the game-scene tests share the script runner's collection.
+[Collection(nameof(Automation.ScriptRunnerTests))]
+public class FrameDemandTests
+{
+    private static readonly ScreenMapping portrait = new(720, 1280);
+
+    /// <summary>Changes a label when its routine wakes after <see cref="wait"/> game seconds.</summary>
+    private sealed class DelayedLabel : Component
+    {
+        public float wait;
+
+        public void Begin() => StartRoutine(Run());
+
+        private IEnumerator Run()
+        {
+            yield return new WaitForSeconds(wait);
+            GetComponent<Text>()!.text = "awake";
+        }
+    }
+
+    private static (HeadlessHost host, GameObject label) LabelScene()
+    {
+        var host = new HeadlessHost();
+        GameObject? label = null;
+        host.Build(scene =>
+        {
+            label = new GameObject(scene, "Label") { size = new Vector2(1f, 1f) };
+            label.AddComponent<Text>().text = "asleep";
+            label.AddComponent<DelayedLabel>();
+        });
+        host.Step();
+        return (host, label!);
+    }
+
+    private static HeadlessHost DealtGame()
+    {
+        Randomizer.source = new SeededRandomSource(7);
+        var host = new HeadlessHost();
+        GameApp.Register(host);
+        host.LoadSceneNow(GameApp.GAME_SCENE);
+        Pyramid13.Desktop.Automation.StartDeal.Press(new Pyramid13.Desktop.Automation.HeadlessDriver(host));
+        for (var frame = 0; frame < 60 * 10 && !BoardActivity.IsAtRest(); frame++)
+            host.Step();
+        Assert.True(BoardActivity.IsAtRest());
+        return host;
+    }
+
+    /// <summary>Steps the host like the window does: a frame, then as long a pause as the plan allows.</summary>
+    private static FramePlan WindowFrame(GameHost host, FrameDemand demand, double seconds)
+    {
+        host.RunFrame(seconds);
+        return demand.Plan(host, portrait);
+    }
+
+    [Fact]
+    public void A_dealt_board_at_rest_is_drawn_once_and_then_never_while_frames_run()
+    {
+        var host = DealtGame();
+        var demand = new FrameDemand();
+        Assert.True(demand.Plan(host, portrait).Draw);
+
+        var restful = 0;
+        for (var frame = 0; frame < 60 * 5; frame++)
+            restful += WindowFrame(host, demand, HeadlessHost.DEFAULT_FRAME_TIME).IsAtRest ? 1 : 0;
+
+        Assert.Equal(1, demand.DrawCount);
+        Assert.Equal(60 * 5, restful);
+    }
+
+    [Fact]
+    public void With_the_clock_running_a_board_at_rest_is_drawn_once_a_second_and_sleeps_until_the_tick()
+    {
+        var host = DealtGame();
+        host.Click(host.scene!.Find(GameSceneBuilder.DRAW_CONTROL)!);
+        var demand = new FrameDemand();
+        var plan = demand.Plan(host, portrait);
+        for (var frame = 0; frame < 60 * 10 && !(BoardActivity.IsAtRest() && plan.IsAtRest); frame++)
+            plan = WindowFrame(host, demand, HeadlessHost.DEFAULT_FRAME_TIME);
+        Assert.True(plan.IsAtRest);
+
+        // The window sleeps as long as the plan says; each wake is a tick of the clock and changes its text.
+        var statistics = host.scene!.FindObjectsOfType<Pyramid13.Game.Scoring.MatchStatistics>()[0];
+        var shownBefore = statistics.timeText!.text;
+        var drawsBefore = demand.DrawCount;
+        var shown = new List<string>();
+        for (var wake = 0; wake < 5; wake++)
+        {
+            Assert.InRange(plan.RestSeconds, FrameDemand.MIN_REST_SECONDS, FrameDemand.MAX_REST_SECONDS);
+            plan = WindowFrame(host, demand, plan.RestSeconds);
+            Assert.True(plan.Draw);
+            shown.Add(statistics.timeText!.text);
+            // The frame after a change follows at the frame rate and finds nothing more to draw.
+            plan = WindowFrame(host, demand, HeadlessHost.DEFAULT_FRAME_TIME);
+            Assert.False(plan.Draw);
+        }
+
+        // Every wake was a new second on the clock.
+        Assert.Equal(drawsBefore + 5, demand.DrawCount);
+        Assert.Equal(5, shown.Append(shownBefore).Distinct().Count() - 1);
+    }
+
+    [Theory]
+    [InlineData(1f, 2.0)]
+    [InlineData(0.5f, 4.0)]
+    public void A_routine_waiting_on_the_game_clock_wakes_on_time_after_one_long_rest(float timeScale, double restSeconds)
+    {
+        var (host, label) = LabelScene();
+        host.time.timeScale = timeScale;
+        label.GetComponent<DelayedLabel>()!.wait = 2f;
+        label.GetComponent<DelayedLabel>()!.Begin();
+        var demand = new FrameDemand();
+        demand.Plan(host, portrait);
+
+        var plan = WindowFrame(host, demand, HeadlessHost.DEFAULT_FRAME_TIME);
+        // Rests are capped, so a long wait takes a few of them; none wakes the routine early.
+        while (!plan.Draw && host.time.unscaledTimeAsDouble < 10)
+            plan = WindowFrame(host, demand, plan.IsAtRest ? plan.RestSeconds : HeadlessHost.DEFAULT_FRAME_TIME);
+
+        Assert.Equal("awake", label.GetComponent<Text>()!.text);
+        Assert.InRange(host.time.unscaledTimeAsDouble, restSeconds, restSeconds + 2 * HeadlessHost.DEFAULT_FRAME_TIME);
+        Assert.Equal(2, demand.DrawCount);
+    }
+
+    [Fact]
+    public void A_stopped_game_clock_lets_the_window_rest_the_longest_and_moves_on_nothing()
+    {
+        var (host, label) = LabelScene();
+        host.time.timeScale = 0f;
+        label.GetComponent<DelayedLabel>()!.wait = 0.5f;
+        label.GetComponent<DelayedLabel>()!.Begin();
+        var demand = new FrameDemand();
+        demand.Plan(host, portrait);
+
+        var plan = WindowFrame(host, demand, HeadlessHost.DEFAULT_FRAME_TIME);
+
+        Assert.Equal(FrameDemand.MAX_REST_SECONDS, plan.RestSeconds);
+        WindowFrame(host, demand, plan.RestSeconds);
+        Assert.Equal("asleep", label.GetComponent<Text>()!.text);
+    }
+
+    [Fact]
+    public void A_routine_on_the_real_clock_limits_the_rest_even_when_the_game_clock_is_stopped()
+    {
+        var host = new HeadlessHost();
+        Component? owner = null;
+        host.Build(scene => owner = new GameObject(scene, "Owner").AddComponent<DelayedLabel>());
+        host.time.timeScale = 0f;
+        owner!.StartRoutine(RealWait(0.3f));
+        host.Step();
+
+        Assert.InRange(FrameDemand.RestSeconds(host), 0.3 - 2 * HeadlessHost.DEFAULT_FRAME_TIME, 0.3);
+    }
+
+    private static IEnumerator RealWait(float seconds)
+    {
+        yield return new WaitForRealSeconds(seconds);
+    }
+
+    public static TheoryData<string> Movers => new() { "tween", "particles", "every frame routine" };
+
+    [Theory]
+    [MemberData(nameof(Movers))]
+    public void Anything_moving_keeps_frames_coming(string mover)
+    {
+        var (host, label) = LabelScene();
+        var demand = new FrameDemand();
+        demand.Plan(host, portrait);
+        switch (mover)
+        {
+            case "tween":
+                label.TweenMove(new Vector3(3f, 0f, 0f), 1f);
+                break;
+            case "particles":
+                var emitter = label.AddComponent<ParticleEmitter>();
+                emitter.lifetime = 1f;
+                emitter.lifetimeJitter = 0f;
+                emitter.Emit(5);
+                break;
+            default:
+                label.GetComponent<DelayedLabel>()!.StartRoutine(EveryFrame());
+                break;
+        }
+
+        var plans = Enumerable.Range(0, 30).Select(_ => WindowFrame(host, demand, HeadlessHost.DEFAULT_FRAME_TIME)).ToList();
+
+        Assert.All(plans, plan => Assert.False(plan.IsAtRest));
+        // What moves on screen is drawn every frame; a routine that changes nothing draws nothing.
+        Assert.Equal(mover == "every frame routine" ? 1 : 31, demand.DrawCount);
+    }
+
+    private static IEnumerator EveryFrame()
+    {
+        while (true)
+            yield return null;
+    }
+
+    [Theory]
+    [InlineData("window")]
+    [InlineData("text")]
+    [InlineData("colour")]
+    [InlineData("hidden")]
+    public void Any_change_to_what_is_drawn_draws_a_frame(string change)
+    {
+        var (host, label) = LabelScene();
+        var demand = new FrameDemand();
+        demand.Plan(host, portrait);
+        Assert.False(WindowFrame(host, demand, HeadlessHost.DEFAULT_FRAME_TIME).Draw);
+
+        var mapping = portrait;
+        switch (change)
+        {
+            case "window":
+                mapping = new ScreenMapping(1920, 1080);
+                break;
+            case "text":
+                label.GetComponent<Text>()!.text = "other";
+                break;
+            case "colour":
+                label.GetComponent<Text>()!.color = Color.black;
+                break;
+            default:
+                label.SetActive(false);
+                break;
+        }
+        host.Step();
+
+        Assert.True(demand.Plan(host, mapping).Draw);
+        Assert.False(demand.Plan(host, mapping).Draw);
+    }
+}
