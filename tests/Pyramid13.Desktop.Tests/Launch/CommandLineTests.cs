@@ -5,21 +5,9 @@ namespace Pyramid13.Desktop.Tests.Launch;
 
 public class CommandLineTests
 {
-    private static CommandLine NewCommandLine() => new(GameApp.sceneNames, GameApp.FIRST_SCENE, GameApp.GAME_SCENE);
+    private static CommandLine NewCommandLine() => CommandLineRun.NewCommandLine();
 
-    /// <summary>Runs the command line; returns the exit code, what launch received (null if it never ran) and the printed text.</summary>
-    private static (int code, LaunchOptions? launched, string output, string error) Run(params string[] args)
-    {
-        LaunchOptions? launched = null;
-        var output = new StringWriter();
-        var error = new StringWriter();
-        var code = NewCommandLine().Run(args, options =>
-        {
-            launched = options;
-            return 0;
-        }, output, error);
-        return (code, launched, output.ToString(), error.ToString());
-    }
+    private static (int code, LaunchOptions? launched, string output, string error) Run(params string[] args) => CommandLineRun.Run(args);
 
     [Fact]
     public void No_arguments_open_the_first_scene_in_a_window_that_fits_the_monitor_and_keep_running()

@@ -7,14 +7,8 @@ public class SettingsOptionTests
 {
     private static (int code, LaunchOptions? launched, string error) Run(params string[] args)
     {
-        LaunchOptions? launched = null;
-        var error = new StringWriter();
-        var code = new CommandLine(GameApp.sceneNames, GameApp.FIRST_SCENE, GameApp.GAME_SCENE).Run(args, options =>
-        {
-            launched = options;
-            return 0;
-        }, new StringWriter(), error);
-        return (code, launched, error.ToString());
+        var (code, launched, _, error) = CommandLineRun.Run(args);
+        return (code, launched, error);
     }
 
     [Fact]
