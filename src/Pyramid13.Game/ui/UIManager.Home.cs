@@ -31,8 +31,9 @@ public sealed partial class UIManager
     private void GoHome()
     {
         BoardManager.instance?.LeaveDealForHome();
-        // A reset asked for just before would deal again behind the start panel.
+        // A reset asked for just before would deal again behind the start panel, a pending result pop up over it.
         StopRoutine(nameof(coResetGameState));
+        StopRoutine(nameof(coShowResult));
         GameReady();
     }
 }
