@@ -17,9 +17,9 @@ public static partial class SceneLayout
     /// <summary>Square controls in the top bar's corners, during a deal.</summary>
     public const float CORNER_CONTROL_SIZE = 64f;
     public const float CORNER_CONTROL_X = WIDTH / 2f - 44f;
-    public const float CORNER_LABEL_SIZE = 36f;
+    public const float CORNER_LABEL_SIZE = 30f;
     public const string PAUSE_MARK = "‖";
-    public const string SETTINGS_MARK = "⚙";
+    public const string SETTINGS_MARK = "•••";
 
     public const float SETTINGS_HEIGHT = 640f;
     public const float SETTINGS_TITLE_OFFSET = 70f;
@@ -33,18 +33,19 @@ public static partial class SceneLayout
     public const float SETTINGS_LABEL_SIZE = 28f;
     public const float SETTINGS_SWATCH_SIZE = 30f;
     public const float SETTINGS_SWATCH_X = -96f;
+    public const float SETTINGS_SWATCH_EDGE = 3f;
     public const float SETTINGS_SWATCH_LABEL_SHIFT = 18f;
     public const float SETTINGS_CLOSE_OFFSET = 70f;
 
-    public const float TUTO_HEIGHT = 820f;
+    public const float TUTO_HEIGHT = 720f;
     public const float TUTO_TITLE_OFFSET = 70f;
     public const float TUTO_PAGE_TITLE_OFFSET = 170f;
     public const float TUTO_PAGE_TITLE_SIZE = 36f;
-    public const float TUTO_BODY_OFFSET = 380f;
+    public const float TUTO_BODY_OFFSET = 300f;
     public const float TUTO_BODY_WIDTH = 540f;
-    public const float TUTO_BODY_HEIGHT = 300f;
+    public const float TUTO_BODY_HEIGHT = 220f;
     public const float TUTO_BODY_SIZE = 28f;
-    public const float TUTO_NAV_OFFSET = 180f;
+    public const float TUTO_NAV_OFFSET = 170f;
     public const float TUTO_NAV_X = 200f;
     public const float TUTO_NAV_SIZE = 76f;
     public const float TUTO_NAV_LABEL_SIZE = 44f;
@@ -58,10 +59,10 @@ public static partial class SceneLayout
     public const float PAUSE_BUTTON_STEP = 100f;
     public const float PAUSE_BUTTON_WIDTH = 360f;
 
-    public const float CONFIRM_MESSAGE_OFFSET = 120f;
+    public const float CONFIRM_MESSAGE_OFFSET = 140f;
     public const float CONFIRM_MESSAGE_HEIGHT = 110f;
 
-    public static readonly ControlStyle settingButton = new(Color.FromHex("#1B2A20D9"), SETTINGS_CONTROL_HEIGHT / 2f, SETTINGS_LABEL_SIZE, valueColor, false);
+    public static readonly ControlStyle settingButton = new(Color.FromHex("#1B2A20D9"), SETTINGS_CONTROL_HEIGHT / 2f, SETTINGS_LABEL_SIZE, valueColor, true);
     public static readonly ControlStyle cornerButton = new(quietButtonColor, CORNER_CONTROL_SIZE / 2f, CORNER_LABEL_SIZE, valueColor, true);
     public static readonly ControlStyle navButton = new(buttonColor, TUTO_NAV_SIZE / 2f, TUTO_NAV_LABEL_SIZE, buttonTextColor, true);
     public static readonly ControlStyle rateButton = new(Color.FromHex("#00000000"), START_RATE_HEIGHT / 2f, BOTTOM_LABEL_SIZE, logoGoldColor, true);

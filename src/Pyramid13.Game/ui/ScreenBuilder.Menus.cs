@@ -139,6 +139,10 @@ public static partial class ScreenBuilder
         for (var i = 0; i < colors.Length; i++)
         {
             var state = SceneParts.Panel(GameSceneBuilder.backgroundNames[i] + "Choice", control, Vector3.Zero, control.size);
+            var edge = SceneParts.Filled("SwatchEdge", state, new Vector3(SceneLayout.SETTINGS_SWATCH_X, 0f, 0f),
+                new Vector2(SceneLayout.SETTINGS_SWATCH_SIZE, SceneLayout.SETTINGS_SWATCH_SIZE) + Vector2.One * 2f * SceneLayout.SETTINGS_SWATCH_EDGE,
+                SceneLayout.valueColor, SceneLayout.SETTINGS_SWATCH_SIZE / 4f + SceneLayout.SETTINGS_SWATCH_EDGE);
+            edge.raycastTarget = false;
             var swatch = SceneParts.Filled("Swatch", state, new Vector3(SceneLayout.SETTINGS_SWATCH_X, 0f, 0f),
                 new Vector2(SceneLayout.SETTINGS_SWATCH_SIZE, SceneLayout.SETTINGS_SWATCH_SIZE), colors[i], SceneLayout.SETTINGS_SWATCH_SIZE / 4f);
             swatch.raycastTarget = false;
