@@ -21,7 +21,7 @@ public static partial class SceneLayout
     public const string PAUSE_MARK = "‖";
     public const string SETTINGS_MARK = "•••";
 
-    public const float SETTINGS_HEIGHT = 640f;
+    public const float SETTINGS_HEIGHT = 728f;
     public const float SETTINGS_TITLE_OFFSET = 70f;
     public const float SETTINGS_FIRST_ROW_OFFSET = 175f;
     public const float SETTINGS_ROW_STEP = 88f;

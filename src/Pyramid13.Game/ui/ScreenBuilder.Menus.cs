@@ -20,6 +20,7 @@ public static partial class ScreenBuilder
     public const string FULLSCREEN_ROW = "FullscreenRow";
     public const string BACKGROUND_CONTROL = "BackgroundControl";
     public const string DRAW_MODE_CONTROL = "DrawModeControl";
+    public const string SETTINGS_LANGUAGE_CONTROL = "SettingsLanguageControl";
     public const string SETTINGS_CLOSE_CONTROL = "SettingsCloseControl";
 
     public const string RESET_GAME_PANEL = "ResetGamePanel";
@@ -99,6 +100,12 @@ public static partial class ScreenBuilder
         setting.toggleBackground = BackgroundStates(background);
         var draw = SettingRow(box, "DrawMode", "lo_drawmode", 3, DRAW_MODE_CONTROL, setting.OnButtonDraw);
         setting.txtDraw = draw.GetComponentInChildren<Text>(includeInactive: true);
+        var locale = panels.FindChild("LocalePanel")?.GetComponent<LocalePanel>();
+        if (locale != null)
+        {
+            var language = SettingRow(box, "Language", "lo_language", 4, SETTINGS_LANGUAGE_CONTROL, () => locale.gameObject.SetActive(true));
+            setting.txtLanguage = language.GetComponentInChildren<Text>(includeInactive: true);
+        }
 
         setting.resetConfirm = BuildConfirmation(panels, ui, RESET_GAME_PANEL, ResetGamePanel.DEFAULT_MESSAGE_KEY, RESET_GAME_CANCEL_CONTROL,
             RESET_GAME_OK_CONTROL, "lo_newdeal");

@@ -19,6 +19,9 @@ public sealed class SettingPanel : BasePanel
     public ResetGamePanel? resetConfirm;
     public ToggleImage? toggleBackground;
 
+    /// <summary>The name of the language in force, in that language; may be absent.</summary>
+    public Text? txtLanguage;
+
     protected override void OnShown()
     {
         base.OnShown();
@@ -31,12 +34,21 @@ public sealed class SettingPanel : BasePanel
         toggleSound?.UpdateState(data.SoundEnabled);
         ShowDrawMode(data.Draw3 == DataManager.DRAW_TYPE_3_CARD);
         toggleBackground?.UpdateState(data.BoardType);
+        ShowLanguage(data.Locale);
     }
 
     public override void UpdateLocaleText()
     {
-        if (DataManager.instance is { } data)
-            ShowDrawMode(data.Draw3 == DataManager.DRAW_TYPE_3_CARD);
+        if (DataManager.instance is not { } data)
+            return;
+        ShowDrawMode(data.Draw3 == DataManager.DRAW_TYPE_3_CARD);
+        ShowLanguage(data.Locale);
+    }
+
+    private void ShowLanguage(string code)
+    {
+        if (txtLanguage != null)
+            txtLanguage.text = LocalizationManager.languages.FirstOrDefault(language => language.code == code).nativeName ?? "";
     }
 
     public void OnButtonSound()

@@ -149,10 +149,18 @@ public class SettingPanelTests
     }
 
     [Fact]
-    public void A_change_of_language_renames_the_draw_mode_in_the_open_settings()
+    public void The_language_picked_from_the_settings_renames_what_the_settings_show_when_they_come_back()
     {
         var game = OpenSettings();
-        MenuGame.data.UpdateLocale("fr");
-        Assert.Equal(LocaleGame.Shipped("fr", StatPanel.ONE_CARD_MODE_KEY), game.Shown(ScreenBuilder.DRAW_MODE_CONTROL));
+        Assert.Equal("English", game.Shown(ScreenBuilder.SETTINGS_LANGUAGE_CONTROL));
+        game.Press(ScreenBuilder.SETTINGS_LANGUAGE_CONTROL);
+        game.Press(ScreenBuilder.LANGUAGE_ITEM_PREFIX + "fr");
+        game.Press(ScreenBuilder.LANGUAGE_CLOSE_CONTROL);
+        game.Settle();
+
+        Assert.Equal(new BasePanel[] { game.Panel<SettingPanel>() }, MenuGame.flow.listPanel);
+        Assert.Equal(("Français", LocaleGame.Shipped("fr", StatPanel.ONE_CARD_MODE_KEY), LocaleGame.Shipped("fr", "lo_on")),
+            (game.Shown(ScreenBuilder.SETTINGS_LANGUAGE_CONTROL), game.Shown(ScreenBuilder.DRAW_MODE_CONTROL), game.Shown(ScreenBuilder.SOUND_CONTROL)));
+        Assert.Equal("fr", game.host.preferences.GetString(DataManager.KEY_LOCALE, ""));
     }
 }
