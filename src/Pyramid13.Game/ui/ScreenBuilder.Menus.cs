@@ -108,7 +108,7 @@ public static partial class ScreenBuilder
         }
 
         setting.resetConfirm = BuildConfirmation(panels, ui, RESET_GAME_PANEL, ResetGamePanel.DEFAULT_MESSAGE_KEY, RESET_GAME_CANCEL_CONTROL,
-            RESET_GAME_OK_CONTROL, "lo_newdeal");
+            RESET_GAME_OK_CONTROL, "lo_ok");
         PopupButtons(box, -top + SceneLayout.SETTINGS_CLOSE_OFFSET, (SETTINGS_CLOSE_CONTROL, "lo_close", SceneLayout.popupButton, ui.RemovePopup));
         return setting;
     }
