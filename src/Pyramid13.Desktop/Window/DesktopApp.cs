@@ -84,6 +84,7 @@ public sealed class DesktopApp : IDisposable
             var preferences = settingsPath != null ? PreferenceStore.Open(settingsPath, log) : PreferenceStore.OpenDefault(log);
             var made = new GameHost(ResourceStore.BesideProgram(), preferences, sound, log);
             made.screen.keepWindowed = keepWindowed;
+            made.links = new SystemLinkOpener(log);
             GameApp.Register(made);
             return made;
         });

@@ -98,6 +98,21 @@ public sealed partial class BoardManager : Component
         UIManager.instance?.ResetGameState();
     }
 
+    /// <summary>Home from a deal: a started deal that has not ended counts as lost, and it is over.</summary>
+    public void LeaveDealForHome()
+    {
+        var statistics = MatchStatistics.instance;
+        if (!isGameWon && statistics is { GameStart: true })
+            DataManager.instance?.AddLostGame(statistics.TotalTime);
+        // A card still on its way must not end the deal a second time, nor bring a result up at home.
+        isGameWon = true;
+        StopRoutine(nameof(coWasteMatchingCard));
+        StopRoutine(dealCardsCoroutine);
+        dealCardsCoroutine = null;
+        animationQueueController?.ResetState();
+        UnlockBoard();
+    }
+
     public void ContinueGame() => probablyLostGameContinued = true;
 
     /// <summary>A new deal: shuffled (or kept, for a replay), stacked in the stock and dealt.</summary>

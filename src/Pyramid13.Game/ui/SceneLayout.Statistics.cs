@@ -20,7 +20,7 @@ public static partial class SceneLayout
     public const float RESET_BUTTONS_OFFSET = 80f;
 
     /// <summary>The start panel's control that opens the statistics, below the play control.</summary>
-    public const float START_STATISTICS_Y = START_BUTTON_Y - 120f;
-    public const float START_STATISTICS_WIDTH = 260f;
-    public const float START_STATISTICS_HEIGHT = 72f;
+    public const float START_STATISTICS_Y = START_MENU_FIRST_Y - START_MENU_STEP;
+    public const float START_STATISTICS_WIDTH = START_MENU_WIDTH;
+    public const float START_STATISTICS_HEIGHT = START_MENU_HEIGHT;
 }

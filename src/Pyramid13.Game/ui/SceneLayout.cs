@@ -30,12 +30,12 @@ public static partial class SceneLayout
     public const float DISCARD_RIGHT_X = 300f;
 
     public const float TOP_BAR_Y = HEIGHT / 2f - 40f;
-    public const float TOP_BAR_COLUMN_X = 240f;
+    public const float TOP_BAR_COLUMN_X = 190f;
     public const float TOP_BAR_CAPTION_Y = 16f;
     public const float TOP_BAR_VALUE_Y = -12f;
     public const float TOP_BAR_CAPTION_SIZE = 17f;
     public const float TOP_BAR_VALUE_SIZE = 32f;
-    public const float TOP_BAR_COLUMN_WIDTH = 220f;
+    public const float TOP_BAR_COLUMN_WIDTH = 180f;
 
     public const float LOGO_TITLE_Y = -170f;
     public const float LOGO_TITLE_SIZE = 76f;
@@ -85,11 +85,11 @@ public static partial class SceneLayout
     /// <summary>The banner strip grows up from the bottom edge.</summary>
     public static readonly Vector2 adStripPivot = new(0.5f, 0f);
 
-    public const float START_TITLE_Y = 260f;
+    public const float START_TITLE_Y = 300f;
     public const float START_TITLE_SIZE = 96f;
-    public const float START_SUBTITLE_Y = 170f;
+    public const float START_SUBTITLE_Y = 210f;
     public const float START_SUBTITLE_SIZE = 30f;
-    public const float START_BUTTON_Y = -120f;
+    public const float START_BUTTON_Y = -30f;
     public const float START_BUTTON_WIDTH = 320f;
     public const float START_BUTTON_HEIGHT = 96f;
     public const float START_LABEL_SIZE = 44f;
@@ -108,7 +108,7 @@ public static partial class SceneLayout
     public const float QUIT_HEIGHT = 340f;
     public const float DIM_SPEED = 0.25f;
 
-    public const float LANGUAGE_BUTTON_Y = START_STATISTICS_Y - 90f;
+    public const float LANGUAGE_BUTTON_Y = START_MENU_FIRST_Y - 3 * START_MENU_STEP;
     public const float LANGUAGE_BUTTON_WIDTH = START_STATISTICS_WIDTH;
     public const float LANGUAGE_BUTTON_HEIGHT = START_STATISTICS_HEIGHT;
     public const float LOCALE_HEIGHT = 720f;

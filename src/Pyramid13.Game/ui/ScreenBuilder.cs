@@ -9,7 +9,7 @@ using Pyramid13.Platform.Widgets;
 namespace Pyramid13.Game.Ui;
 
 /// <summary>Builds the game screen around the board: the bottom menu, the dimming layer, the panels, and the game flow that binds them.</summary>
-public static class ScreenBuilder
+public static partial class ScreenBuilder
 {
     public const string BOTTOM_MENU = "BottomMenu";
     public const string START_CONTROL = "StartControl";
@@ -39,6 +39,7 @@ public static class ScreenBuilder
         ui.panelQuit = BuildQuitPanel(panels, ui);
         BuildStatisticsPanels(panels, ui);
         AddLanguageControl(ui.startPanel, BuildLocalePanel(panels, ui));
+        BuildMenus(canvas, panels, ui);
         return ui;
     }
 
@@ -60,8 +61,9 @@ public static class ScreenBuilder
         for (var i = 0; i < controls.Length; i++)
         {
             var (name, key, onClick) = controls[i];
-            SceneParts.LocalizedControl(name, menu, SceneLayout.BottomControlPosition(i, controls.Length),
+            var control = SceneParts.LocalizedControl(name, menu, SceneLayout.BottomControlPosition(i, controls.Length),
                 new Vector2(SceneLayout.BOTTOM_CONTROL_WIDTH, SceneLayout.BOTTOM_CONTROL_HEIGHT), key, SceneLayout.bottomButton, onClick);
+            ui.startPanel?.buttons.Add(control.GetComponent<Button>()!);
         }
     }
 

@@ -52,6 +52,9 @@ public class GameHost
     public ScreenInfo screen { get; }
     public BackgroundWork background { get; }
 
+    /// <summary>Where web addresses are opened; by default nowhere (they are only recorded), the desktop sets the system's opener.</summary>
+    public ILinkOpener links { get; set; } = new RecordingLinkOpener();
+
     /// <summary>The scene being played, or null before the first load.</summary>
     public Scene? scene { get; private set; }
 

@@ -41,6 +41,8 @@ public class DropZoneTests
         DataManager.instance!.SetSoundEnabled(1);
         SoundManager.instance!.dropCardSound = new SoundClip("drop", new short[10], 44100);
         var zone = game.host.scene!.Find(pile)!.GetComponent<DropZone>()!;
+        // The home screen's sound at start-up holds the sound lock a moment.
+        game.host.Advance(Constants.SOUND_LOCK_TIME);
         game.host.recorder.Clear();
 
         zone.AssignNewChild(game.Card(Enums.CardColor.hearts, Enums.CardValue.Five).gameObject);
