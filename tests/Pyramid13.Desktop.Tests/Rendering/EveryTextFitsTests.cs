@@ -1,0 +1,48 @@
+using Pyramid13.Desktop.Rendering;
+using Pyramid13.Game;
+using Pyramid13.Game.Prefs;
+using Pyramid13.Platform.Diagnostics;
+using Pyramid13.Platform.Hosting;
+using Pyramid13.Platform.Widgets;
+
+namespace Pyramid13.Desktop.Tests.Rendering;
+
+[Collection(nameof(Automation.ScriptRunnerTests))]
+public class EveryTextFitsTests
+{
+    private static readonly TextLayouts layouts = new(FontFaces.Load(FontStore.BesideProgram, DiagnosticLog.Capturing()));
+
+    public static TheoryData<string> Locales() => new(LocalizationManager.locales);
+
+    [Theory]
+    [MemberData(nameof(Locales))]
+    public void Every_text_of_the_game_screen_fits_its_box_after_shrinking_or_wrapping(string code)
+    {
+        var host = new HeadlessHost();
+        GameApp.Register(host);
+        host.LoadSceneNow(GameApp.GAME_SCENE);
+        host.Step();
+        DataManager.instance!.UpdateLocale(code);
+        Assert.Equal(code, DataManager.instance.Locale);
+
+        var failures = new List<string>();
+        var laidOut = 0;
+        foreach (var text in host.scene!.FindObjectsOfType<Text>(includeInactive: true))
+        {
+            var localized = text.GetComponent<LocalizedText>();
+            if (localized == null)
+                continue;
+            // Panels that are closed show their texts when opened; lay them out as they will be.
+            localized.UpdateLocale();
+            var fit = layouts.Fit(text);
+            if (fit == null)
+                continue;
+            laidOut++;
+            if (!fit.Fits)
+                failures.Add($"{code} {localized.key} ({text.gameObject.name}): \"{text.text.Replace('\n', '#')}\" needs {fit.Width:0}×{fit.Height:0} " +
+                    $"at {fit.FontSize:0.#} (of {text.fontSize:0.#}), box {text.gameObject.size.X:0}×{text.gameObject.size.Y:0}");
+        }
+        Assert.True(laidOut > 20, $"only {laidOut} texts were laid out");
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+}
