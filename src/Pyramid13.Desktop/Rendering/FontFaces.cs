@@ -6,7 +6,7 @@ namespace Pyramid13.Desktop.Rendering;
 /// The typefaces text is drawn in, and which one draws a given text: DejaVu Sans for the Latin, Greek and
 /// Cyrillic scripts, and a subset of Noto Sans CJK for Japanese and Korean. A whole text takes one typeface,
 /// the first that has every one of its characters, so a line keeps one design, one baseline and one atlas;
-/// the CJK typeface has the Latin letters and figures its texts mix in.
+/// the CJK typeface has the Latin letters and figures its texts mix in. Both set letters of one size on one em.
 /// </summary>
 public sealed class FontFaces
 {
@@ -43,6 +43,12 @@ public sealed class FontFaces
             Faces((FontStore.REGULAR_FILE, wanted.Contains), (CJK_REGULAR_FILE, null)),
             Faces((FontStore.BOLD_FILE, wanted.Contains), (CJK_BOLD_FILE, null)));
     }
+
+    /// <summary>
+    /// What a text's size is multiplied by when <paramref name="face"/> draws it, so that its em matches the
+    /// first typeface's: sizes span a typeface's ascender to descender, and the CJK one's are far apart.
+    /// </summary>
+    public float SizeFactor(Typeface face) => regular.Length == 0 ? 1f : regular[0].EmSize(1f) / face.EmSize(1f);
 
     /// <summary>The typeface that draws <paramref name="text"/>: the first with all its characters, else the one missing fewest; null when none loaded.</summary>
     public Typeface? For(ReadOnlySpan<char> text, bool isBold)

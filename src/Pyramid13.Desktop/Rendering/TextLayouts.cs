@@ -29,14 +29,17 @@ public sealed class TextLayouts
         return fit;
     }
 
-    /// <summary>Lays <paramref name="text"/> out afresh in the typeface that draws it; null when it is empty or no typeface loaded.</summary>
+    /// <summary>
+    /// Lays <paramref name="text"/> out afresh in the typeface that draws it, at its size on that typeface's em;
+    /// null when it is empty or no typeface loaded.
+    /// </summary>
     public TextFit? Fit(Text text)
     {
         var content = text.text;
         if (string.IsNullOrEmpty(content) || faces.For(content, text.bold) is not { } face)
             return null;
         var box = text.gameObject.size;
-        return TextFitter.Fit(face, content, text.fontSize, MathF.Abs(box.X), MathF.Abs(box.Y), text.wrap);
+        return TextFitter.Fit(face, content, text.fontSize * faces.SizeFactor(face), MathF.Abs(box.X), MathF.Abs(box.Y), text.wrap);
     }
 
     private sealed record Entry(string text, float fontSize, float width, float height, bool bold, bool wrap, TextFit? fit);

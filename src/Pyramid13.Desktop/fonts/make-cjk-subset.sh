@@ -60,6 +60,7 @@ for style, source in (("Regular", "NotoSansCJK-Regular.ttc"), ("Bold", "NotoSans
     names.setName(f"{FAMILY} {style}", 4, 3, 1, 0x409)
     names.setName(postscript, 6, 3, 1, 0x409)
     font["CFF "].cff.fontNames = [postscript]
+    font.recalcTimestamp = False  # the same texts give the same file
     font.save(f"{out}/{FAMILY.replace(' ', '')}-{style}.otf")
     print(f"{postscript}: {len(chars)} characters")
 PY

@@ -29,17 +29,16 @@ public class EveryTextFitsTests
         var laidOut = 0;
         foreach (var text in host.scene!.FindObjectsOfType<Text>(includeInactive: true))
         {
+            // Panels that are closed show their texts when opened; lay them out as they will be. Texts of no
+            // key (the language names, figures) are laid out as they stand.
             var localized = text.GetComponent<LocalizedText>();
-            if (localized == null)
-                continue;
-            // Panels that are closed show their texts when opened; lay them out as they will be.
-            localized.UpdateLocale();
+            localized?.UpdateLocale();
             var fit = layouts.Fit(text);
             if (fit == null)
                 continue;
             laidOut++;
             if (!fit.Fits)
-                failures.Add($"{code} {localized.key} ({text.gameObject.name}): \"{text.text.Replace('\n', '#')}\" needs {fit.Width:0}×{fit.Height:0} " +
+                failures.Add($"{code} {localized?.key ?? "-"} ({text.gameObject.name}): \"{text.text.Replace('\n', '#')}\" needs {fit.Width:0}×{fit.Height:0} " +
                     $"at {fit.FontSize:0.#} (of {text.fontSize:0.#}), box {text.gameObject.size.X:0}×{text.gameObject.size.Y:0}");
         }
         Assert.True(laidOut > 20, $"only {laidOut} texts were laid out");

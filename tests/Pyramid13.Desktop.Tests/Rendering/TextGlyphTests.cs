@@ -37,7 +37,7 @@ public class TextGlyphTests
                 else if (Lacking(face, value) is { Length: > 0 } lacking)
                     failures.Add($"{key} ({Path.GetFileName(face.File)}): {lacking}in \"{value}\"");
             }
-        Assert.True(failures.Count == 0, string.Join("\n", failures));
+        Assert.True(failures.Count == 0, "run fonts/make-cjk-subset.sh after new texts; lacking:\n" + string.Join("\n", failures));
     }
 
     [Fact]
