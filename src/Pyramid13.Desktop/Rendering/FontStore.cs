@@ -7,8 +7,8 @@ namespace Pyramid13.Desktop.Rendering;
 /// The game's typefaces at a ladder of pixel sizes, each loaded the first time text needs it, with the
 /// glyphs of printable ASCII and of the texts drawn in it at that size so far (a new character rebuilds that
 /// one atlas). Each text is drawn in the typeface <see cref="FontFaces"/> picks for it, from the smallest
-/// loaded size at least as large as wanted, so glyphs are only ever scaled down a little and stay crisp at any window size. Atlases are premultiplied, like every texture
-/// drawn. Frame thread only.
+/// loaded size at least as large as wanted, so glyphs are only ever scaled down a little and stay crisp at
+/// any window size. Atlases are premultiplied, like every texture drawn. Frame thread only.
 /// </summary>
 public sealed class FontStore : IDisposable
 {
