@@ -4,11 +4,11 @@ using Raylib_cs;
 namespace Pyramid13.Desktop.Rendering;
 
 /// <summary>
-/// The game's typeface at a ladder of pixel sizes, each loaded the first time text needs it, with the
-/// glyphs of printable ASCII and of the texts drawn at that size so far (a new character rebuilds that one
-/// atlas). Text is drawn from the smallest loaded size at least as large as wanted, so glyphs are only ever
-/// scaled down a little and stay crisp at any window size. Atlases are premultiplied, like every texture
-/// drawn. Frame thread only.
+/// The game's typefaces at a ladder of pixel sizes, each loaded the first time text needs it, with the
+/// glyphs of printable ASCII and of the texts drawn in it at that size so far (a new character rebuilds that
+/// one atlas). Each text is drawn in the typeface <see cref="FontFaces"/> picks for it, from the smallest
+/// loaded size at least as large as wanted, so glyphs are only ever scaled down a little and stay crisp at
+/// any window size. Atlases are premultiplied, like every texture drawn. Frame thread only.
 /// </summary>
 public sealed class FontStore : IDisposable
 {
@@ -20,14 +20,18 @@ public sealed class FontStore : IDisposable
 
     private readonly string folder;
     private readonly DiagnosticLog log;
-    private readonly Dictionary<(bool bold, int size), Loaded> fonts = new();
-    private readonly Dictionary<bool, int[]?> codepoints = new();
+    private readonly Dictionary<(Typeface? face, int size), Loaded> fonts = new();
+    private bool warnedNoFace;
 
     public FontStore(string folder, DiagnosticLog log)
     {
         this.folder = folder;
         this.log = log;
+        Faces = FontFaces.Load(folder, log);
     }
+
+    /// <summary>The typefaces, and which draws which text.</summary>
+    public FontFaces Faces { get; }
 
     /// <summary>The fonts folder copied beside the program.</summary>
     public static string BesideProgram => Path.Combine(AppContext.BaseDirectory, "fonts");
@@ -38,24 +42,22 @@ public sealed class FontStore : IDisposable
     public Font For(float pixelSize, bool bold = false, string text = "")
     {
         var size = SizeFor(pixelSize);
-        if (fonts.TryGetValue((bold, size), out var loaded))
+        var face = Faces.For(text, bold);
+        if (fonts.TryGetValue((face, size), out var loaded))
         {
             if (loaded.glyphs == null || loaded.glyphs.Covers(text))
                 return loaded.font;
             loaded.glyphs.AddFrom(text);
             Unload(loaded.font);
-            loaded.font = Load(bold, size, loaded.glyphs);
+            loaded.font = Load(face, size, loaded.glyphs);
             return loaded.font;
         }
-        var glyphs = GlyphsOf(bold);
+        var glyphs = GlyphsOf(face);
         glyphs?.AddFrom(text);
-        loaded = new Loaded(Load(bold, size, glyphs), glyphs);
-        fonts[(bold, size)] = loaded;
+        loaded = new Loaded(Load(face, size, glyphs), glyphs);
+        fonts[(face, size)] = loaded;
         return loaded.font;
     }
-
-    /// <summary>Glyphs held by the atlas of this size, or null when it is not loaded (or raylib's own font stands in).</summary>
-    internal int? GlyphCount(bool bold, int size) => fonts.TryGetValue((bold, size), out var loaded) ? loaded.glyphs?.Count : null;
 
     /// <summary>The loaded size that draws <paramref name="pixelSize"/>: the smallest not below it.</summary>
     public static int SizeFor(float pixelSize)
@@ -85,6 +87,7 @@ public sealed class FontStore : IDisposable
             (0x221E, 0x221E),  // infinity
             (0x2605, 0x2606),  // stars
             (0x2660, 0x2667),  // card suits
+            (0x2713, 0x2714),  // check marks
         };
         return ranges.SelectMany(range => Enumerable.Range(range.first, range.last - range.first + 1)).ToArray();
     }
@@ -111,24 +114,21 @@ public sealed class FontStore : IDisposable
             Raylib.UnloadFont(font);
     }
 
-    private GlyphSet? GlyphsOf(bool bold)
+    private GlyphSet? GlyphsOf(Typeface? face)
     {
-        var file = FileOf(bold);
-        if (!codepoints.TryGetValue(bold, out var supported))
+        if (face == null && !warnedNoFace)
         {
-            supported = SupportedCodepoints(file);
-            codepoints[bold] = supported;
-            if (supported == null)
-                log.Warning($"font '{file}' is missing or unreadable; text uses raylib's built-in font");
+            warnedNoFace = true;
+            log.Warning($"no font in '{folder}' could be read; text uses raylib's built-in font");
         }
-        return supported == null ? null : new GlyphSet(supported);
+        return face == null ? null : new GlyphSet(face.Characters);
     }
 
-    private Font Load(bool bold, int size, GlyphSet? glyphs)
+    private Font Load(Typeface? face, int size, GlyphSet? glyphs)
     {
-        if (glyphs == null)
+        if (face == null || glyphs == null)
             return Raylib.GetFontDefault();
-        var file = FileOf(bold);
+        var file = face.File;
         var wanted = glyphs.ToArray();
         var font = Raylib.LoadFontEx(file, size, wanted, wanted.Length);
         if (!Raylib.IsFontValid(font))

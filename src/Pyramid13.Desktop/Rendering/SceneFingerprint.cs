@@ -195,6 +195,7 @@ public sealed class SceneFingerprint
             Add(text.fontSize);
             Add((float)text.alignment);
             Add(text.bold ? 1f : 0f);
+            Add(text.wrap ? 1f : 0f);
             var letters = text.fontSize * MathF.Abs(placement.PixelsPerLocalUnit.Y);
             // However it is aligned, the text reaches at most its width beyond the rectangle on either side.
             var width = textWidth?.Invoke(text, letters) ?? 0f;

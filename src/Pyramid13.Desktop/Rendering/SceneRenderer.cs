@@ -22,6 +22,7 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly TextureStore textures;
     private readonly FontStore fonts;
+    private readonly TextLayouts layouts;
     private readonly MaskStore masks = new();
     private readonly Texture2D softDot;
     private ScreenMapping mapping;
@@ -30,6 +31,7 @@ public sealed class SceneRenderer : IDisposable
     {
         this.textures = textures;
         this.fonts = fonts;
+        layouts = new TextLayouts(fonts.Faces);
         softDot = RgbaTexture.Upload(PremultipliedPixels.From(SoftDot.Pixels(SOFT_DOT_SIDE)), SOFT_DOT_SIDE, SOFT_DOT_SIDE);
         // Particles are drawn at many sizes, most of them well below the dot's own.
         RgbaTexture.AddMipmaps(ref softDot);
@@ -58,10 +60,20 @@ public sealed class SceneRenderer : IDisposable
     {
         foreach (var text in scene.FindObjectsOfType<Text>(includeInactive: true))
         {
-            var pixels = text.fontSize * MathF.Abs(screen.Place(text.gameObject).PixelsPerLocalUnit.Y);
+            var pixels = (layouts.Of(text)?.FontSize ?? text.fontSize) * MathF.Abs(screen.Place(text.gameObject).PixelsPerLocalUnit.Y);
             if (pixels >= 1f)
                 fonts.For(pixels, text.bold, text.text);
         }
+    }
+
+    /// <summary>How wide <paramref name="text"/> is drawn, in pixels, when its letters are <paramref name="letterPixels"/> high before fitting.</summary>
+    public float DrawnWidth(Text text, float letterPixels)
+    {
+        if (string.IsNullOrEmpty(text.text) || letterPixels < 1f)
+            return 0f;
+        if (layouts.Of(text) is { } fit)
+            return fit.Width * letterPixels / text.fontSize;
+        return Raylib.MeasureTextEx(fonts.For(letterPixels, text.bold, text.text), text.text, letterPixels, 0f).X;
     }
 
     public void Dispose()
@@ -210,28 +222,47 @@ public sealed class SceneRenderer : IDisposable
         if (string.IsNullOrEmpty(text.text) || opacity <= 0f)
             return;
         var placement = mapping.Place(node);
-        var pixels = text.fontSize * MathF.Abs(placement.PixelsPerLocalUnit.Y);
+        var pixelsPerUnit = MathF.Abs(placement.PixelsPerLocalUnit.Y);
+        var fit = layouts.Of(text);
+        var pixels = (fit?.FontSize ?? text.fontSize) * pixelsPerUnit;
         if (pixels < 1f)
             return;
         var font = fonts.For(pixels, text.bold, text.text);
-        var measured = Raylib.MeasureTextEx(font, text.text, pixels, 0f);
+        var color = Premultiplied(text.color, opacity);
+        if (fit == null)
+        {
+            DrawLine(font, text.text, text.alignment, placement, pixels, pixels / 2f, color);
+            return;
+        }
+        var lines = fit.Lines;
+        var pitch = pixels * TextFitter.LINE_PITCH;
+        // Capitals are centred whatever the typeface's line metrics, so a Japanese label and a Latin figure beside it line up.
+        var top = TextFitter.Height(lines.Length, pixels) / 2f + fit.CentreDrop * pixels;
+        for (var i = 0; i < lines.Length; i++)
+            if (lines[i].Length > 0)
+                DrawLine(font, lines[i], text.alignment, placement, pixels, top - i * pitch, color);
+    }
+
+    /// <summary>One line of text, aligned in the rectangle, its top <paramref name="originY"/> pixels above the rectangle's centre.</summary>
+    private static void DrawLine(Font font, string line, TextAlignment alignment, ScreenPlacement placement, float pixels, float originY, RayColor color)
+    {
+        var measured = Raylib.MeasureTextEx(font, line, pixels, 0f);
         var halfWidth = placement.Size.X / 2f;
-        // Offset from the text's top left corner to the rectangle's centre, in unrotated pixels.
-        var originX = text.alignment switch
+        // Offset from the line's top left corner to the rectangle's centre, in unrotated pixels.
+        var originX = alignment switch
         {
             TextAlignment.Left => halfWidth,
             TextAlignment.Right => measured.X - halfWidth,
             _ => measured.X / 2f,
         };
-        var origin = new Vector2(originX, measured.Y / 2f);
-        var color = Premultiplied(text.color, opacity);
+        var origin = new Vector2(originX, originY);
         if (!placement.IsRotated)
         {
             var topLeft = placement.Centre - origin;
-            Raylib.DrawTextEx(font, text.text, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), pixels, 0f, color);
+            Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), pixels, 0f, color);
             return;
         }
-        Raylib.DrawTextPro(font, text.text, placement.Centre, origin, placement.Rotation, pixels, 0f, color);
+        Raylib.DrawTextPro(font, line, placement.Centre, origin, placement.Rotation, pixels, 0f, color);
     }
 
     private void DrawParticles(GameObject node, ParticleEmitter emitter, float alpha)

@@ -13,11 +13,14 @@ public static class TrueTypeCharacters
     private const int ENCODING_RECORD_BYTES = 8;
 
     /// <summary>The characters of <paramref name="fontFile"/>; null when it cannot be read as a font.</summary>
-    public static HashSet<int>? Read(string fontFile)
+    public static HashSet<int>? Read(string fontFile) => ReadSafely(fontFile, bytes => Parse(bytes));
+
+    /// <summary><paramref name="parse"/> of the file's bytes; null when the file cannot be read or is no well-formed font.</summary>
+    internal static T? ReadSafely<T>(string fontFile, Func<byte[], T?> parse) where T : class
     {
         try
         {
-            return Parse(File.ReadAllBytes(fontFile));
+            return parse(File.ReadAllBytes(fontFile));
         }
         catch (Exception problem) when (problem is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException or IndexOutOfRangeException)
         {
@@ -26,7 +29,13 @@ public static class TrueTypeCharacters
     }
 
     /// <summary>The characters of a font file's bytes; null when they hold no usable character map.</summary>
-    public static HashSet<int>? Parse(ReadOnlySpan<byte> font)
+    public static HashSet<int>? Parse(ReadOnlySpan<byte> font) => GlyphsOf(font) is { } glyphs ? new HashSet<int>(glyphs.Keys) : null;
+
+    /// <summary>Character to glyph index, from a font file's bytes; null when they hold no usable character map.</summary>
+    public static Dictionary<int, int>? GlyphsOf(ReadOnlySpan<byte> font) => TableOffset(font, CMAP_TAG) is { } cmap ? ParseCmap(font, cmap) : null;
+
+    /// <summary>Where the table tagged <paramref name="tag"/> starts in the font's bytes; null when it has none.</summary>
+    internal static int? TableOffset(ReadOnlySpan<byte> font, uint tag)
     {
         if (font.Length < 12)
             return null;
@@ -34,15 +43,13 @@ public static class TrueTypeCharacters
         for (var i = 0; i < tables; i++)
         {
             var record = 12 + i * TABLE_RECORD_BYTES;
-            if (U32(font, record) != CMAP_TAG)
-                continue;
-            var cmap = (int)U32(font, record + 8);
-            return ParseCmap(font, cmap);
+            if (U32(font, record) == tag)
+                return (int)U32(font, record + 8);
         }
         return null;
     }
 
-    private static HashSet<int>? ParseCmap(ReadOnlySpan<byte> font, int cmap)
+    private static Dictionary<int, int>? ParseCmap(ReadOnlySpan<byte> font, int cmap)
     {
         var encodings = U16(font, cmap + 2);
         int? best = null;
@@ -67,9 +74,9 @@ public static class TrueTypeCharacters
         return bestFormat == 12 ? Format12(font, table) : Format4(font, table);
     }
 
-    private static HashSet<int> Format4(ReadOnlySpan<byte> font, int table)
+    private static Dictionary<int, int> Format4(ReadOnlySpan<byte> font, int table)
     {
-        var result = new HashSet<int>();
+        var result = new Dictionary<int, int>();
         var segments = U16(font, table + 6) / 2;
         var ends = table + 14;
         var starts = ends + segments * 2 + 2;
@@ -96,15 +103,15 @@ public static class TrueTypeCharacters
                         glyph = (glyph + delta) & 0xFFFF;
                 }
                 if (glyph != 0)
-                    result.Add(c);
+                    result[c] = glyph;
             }
         }
         return result;
     }
 
-    private static HashSet<int> Format12(ReadOnlySpan<byte> font, int table)
+    private static Dictionary<int, int> Format12(ReadOnlySpan<byte> font, int table)
     {
-        var result = new HashSet<int>();
+        var result = new Dictionary<int, int>();
         var groups = (int)U32(font, table + 12);
         for (var g = 0; g < groups; g++)
         {
@@ -114,12 +121,12 @@ public static class TrueTypeCharacters
             var glyph = U32(font, group + 8);
             for (var c = start; c <= end; c++)
                 if (glyph + (uint)(c - start) != 0)
-                    result.Add(c);
+                    result[c] = (int)(glyph + (uint)(c - start));
         }
         return result;
     }
 
-    private static int U16(ReadOnlySpan<byte> data, int at) => BinaryPrimitives.ReadUInt16BigEndian(data[at..]);
+    internal static int U16(ReadOnlySpan<byte> data, int at) => BinaryPrimitives.ReadUInt16BigEndian(data[at..]);
 
-    private static uint U32(ReadOnlySpan<byte> data, int at) => BinaryPrimitives.ReadUInt32BigEndian(data[at..]);
+    internal static uint U32(ReadOnlySpan<byte> data, int at) => BinaryPrimitives.ReadUInt32BigEndian(data[at..]);
 }

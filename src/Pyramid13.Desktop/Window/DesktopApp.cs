@@ -99,7 +99,7 @@ public sealed class DesktopApp : IDisposable
         drawScene = DrawScene;
         canvas = new FrameCanvas(GlxSubBuffer.ForCurrentContext());
         rest = new WindowRest(clock);
-        demand = new FrameDemand(TextWidth);
+        demand = new FrameDemand(renderer.DrawnWidth);
         ReadScreen();
         var language = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
         host.screen.systemLanguage = language == "iv" ? "en" : language;
@@ -267,9 +267,6 @@ public sealed class DesktopApp : IDisposable
         if (scene != null)
             renderer.Draw(scene, mapping);
     }
-
-    private float TextWidth(Pyramid13.Platform.Widgets.Text text, float pixels) =>
-        string.IsNullOrEmpty(text.text) || pixels < 1f ? 0f : Raylib.MeasureTextEx(fonts.For(pixels, text.bold, text.text), text.text, pixels, 0f).X;
 
     private void OpenWindow()
     {

@@ -125,8 +125,8 @@ public static partial class SceneLayout
     public const float LOCALE_CHECK_INSET = 26f;
     public const float LOCALE_CHECK_SIZE = 44f;
 
-    /// <summary>The mark of the language in force; a bullet, which every font the game draws with has.</summary>
-    public const string LOCALE_CHECK_MARK = "•";
+    /// <summary>The mark of the language in force (DejaVu Sans draws it).</summary>
+    public const string LOCALE_CHECK_MARK = "✓";
 
     public static readonly Color backdropColor = Color.FromHex("#000000A6");
     public static readonly Color popupColor = Color.FromHex("#F4EBD0");

@@ -11,6 +11,9 @@ public static class SceneParts
     /// <summary>The name of a control's label object.</summary>
     public const string CONTROL_LABEL = "Label";
 
+    /// <summary>A control's label keeps this far from each side, clear of the rounded ends, when a long text is shrunk to fit.</summary>
+    public const float CONTROL_LABEL_INSET = 14f;
+
     /// <summary>The root of a layer of layout, scaled so its children are placed in layout units.</summary>
     public static GameObject Canvas(Scene scene, string name)
     {
@@ -75,7 +78,7 @@ public static class SceneParts
         var control = Filled(name, parent, position, size, style.face, style.corner).gameObject;
         control.AddComponent<Button>().onClick += onClick;
         control.AddComponent<ClickableBehaviour>();
-        Label(CONTROL_LABEL, control, Vector3.Zero, size, label, style.labelSize, style.labelColor, style.bold);
+        Label(CONTROL_LABEL, control, Vector3.Zero, new Vector2(MathF.Max(size.X - 2f * CONTROL_LABEL_INSET, 0f), size.Y), label, style.labelSize, style.labelColor, style.bold);
         return control;
     }
 
