@@ -102,8 +102,14 @@ public sealed partial class UIManager : Component
 
     // ---- The life of a deal ----
 
+    /// <summary>A popup is open and the game is paused behind it.</summary>
+    public bool isPopupOpen => listPanel.Count > 0;
+
     public void OnButtonStartGame()
     {
+        // A popup fading in takes no clicks yet, so they reach the screen beneath; the game stays paused behind it.
+        if (isPopupOpen)
+            return;
         time.timeScale = 1f;
         BoardManager.instance?.NewGame();
         FadeIn(cgBottomMenu, BOTTOM_MENU_FADE_SECONDS);
