@@ -3,6 +3,7 @@ using Pyramid13.Game.Board;
 using Pyramid13.Game.Zones;
 using Pyramid13.Platform.Input;
 using Pyramid13.Platform.Scenes;
+using Pyramid13.Soak;
 
 namespace Pyramid13.Game.Tests;
 
@@ -12,21 +13,8 @@ public static class BoardInvariants
     /// <summary>Every card is the child of one pile, a holder of flying cards or a card that carries it; piles hold cards only.</summary>
     public static void AssertSound(GameHarness game)
     {
-        var board = game.board;
-        Assert.Equal(52, board.cardsPool.Distinct().Count());
-        var holders = new HashSet<GameObject> { board.cardsPool[0].draggableParent!, game.stock.gameObject.parent! };
-        foreach (var card in board.cardsPool)
-        {
-            var parent = card.gameObject.parent;
-            Assert.True(parent != null && (parent.GetComponent<DropZone>() != null || holders.Contains(parent) || parent.GetComponent<Card>() != null),
-                $"{card.name} lies under {parent?.name ?? "nothing"}");
-        }
-        foreach (var pile in Piles(game))
-        {
-            foreach (var child in pile.gameObject.children)
-                Assert.True(child.GetComponent<Card>() != null, $"{pile.name} holds {child.name}, which is not a card");
-        }
-        Assert.All(board.tableaus, slot => Assert.True(slot.CardCount() <= 1, $"{slot.name} holds {slot.CardCount()} cards"));
+        if (SoakInvariants.Sound(game.board) is { } fault)
+            throw new Xunit.Sdk.XunitException(fault);
     }
 
     /// <summary>At rest: exactly the free cards can be clicked, and every card lies on its pile.</summary>
