@@ -131,6 +131,8 @@ public sealed partial class UIManager : Component
     private IEnumerator coResetGameState()
     {
         yield return new WaitForSeconds(RESET_DELAY);
+        // A deal that ended while the reset waited sends its result after it; it belongs to the deal left.
+        StopRoutine(nameof(coShowResult));
         ClearPopups();
         // The queue first: the new deal marks it busy while it deals, and that mark must stand.
         animationQueueController?.ResetState();
