@@ -8,7 +8,7 @@ namespace Pyramid13.Game.Tests.Soak;
 /// </summary>
 public class RandomPlaySoakTests
 {
-    private const int DEALS_PER_SEED = 75;
+    private const int DEALS_PER_SEED = 50;
     private const int ACTIONS_PER_DEAL = 100;
 
     [Theory]

@@ -19,6 +19,7 @@ public sealed class SoakPlayer
     public const int MAX_WAIT_FRAMES = 30;
     public const double HELD_QUEUE_SECONDS = 3;
     public const int START_FRAMES = 2;
+    public const double IDLE_SECONDS = 10;
 
     private static readonly string[] popupControls =
     {
@@ -27,12 +28,16 @@ public sealed class SoakPlayer
     };
 
     // Weights of the player's choices.
-    private const int CLICK = 40, DOUBLE_CLICK = 8, DRAW = 16, UNDO = 6, HINT = 4, BACK = 3, NEW_DEAL = 2, POPUP_CONTROL = 30;
+    private const int CLICK = 40, DOUBLE_CLICK = 8, DRAW = 16, UNDO = 6, HINT = 4, BACK = 3, NEW_DEAL = 2, IDLE = 3, POPUP_CONTROL = 30;
 
     private readonly Random choices;
     private readonly List<string> dealActions = new();
     private HeadlessHost? host;
+
+    /// <summary>The game of the current soak deal, left as it was when a violation ended it.</summary>
+    public HeadlessHost? game => host;
     private double heldSeconds;
+    private bool wasSettled;
 
     public SoakPlayer(int seed, int actionsPerDeal)
     {
@@ -50,6 +55,9 @@ public sealed class SoakPlayer
     /// <summary>The most cards seen on the discard piles at once: a sign that the player really plays.</summary>
     public int mostCardsDiscarded { get; private set; }
 
+    /// <summary>Called after every frame with the actions of the deal so far.</summary>
+    public Action<IReadOnlyList<string>>? onFrame { get; set; }
+
     /// <summary>Called with every violation as it is found.</summary>
     public Action<SoakViolation>? onViolation { get; set; }
 
@@ -59,6 +67,7 @@ public sealed class SoakPlayer
         deals++;
         dealActions.Clear();
         heldSeconds = 0;
+        wasSettled = false;
         try
         {
             StartGame();
@@ -66,6 +75,9 @@ public sealed class SoakPlayer
             {
                 Act();
                 actions++;
+                // The quit control asks the host to end the program: this soak deal is over.
+                if (host!.quitRequested)
+                    return true;
                 var wait = choices.Next(MAX_WAIT_FRAMES + 1);
                 if (wait > 0)
                     dealActions.Add("wait " + (wait * HeadlessHost.DEFAULT_FRAME_TIME).ToString("0.###", CultureInfo.InvariantCulture));
@@ -75,9 +87,15 @@ public sealed class SoakPlayer
                     var found = Check();
                     if (found != null)
                         return Report(found);
+                    if (host.quitRequested)
+                        return true;
                 }
             }
             return true;
+        }
+        catch (SoakFailure failure)
+        {
+            return Report(failure.Message);
         }
         catch (Exception failure)
         {
@@ -102,7 +120,7 @@ public sealed class SoakPlayer
         var scene = host!.scene!;
         var shownPopupControls = popupControls.Select(name => scene.Find(name)).OfType<GameObject>().Where(PointerRouter.IsClickable).ToList();
         var cards = BoardManager.instance?.cardsPool.Where(card => card.gameObject.activeInHierarchy).ToList() ?? new List<Card>();
-        var weights = new[] { cards.Count > 0 ? CLICK : 0, cards.Count > 0 ? DOUBLE_CLICK : 0, DRAW, UNDO, HINT, BACK, NEW_DEAL, shownPopupControls.Count > 0 ? POPUP_CONTROL : 0 };
+        var weights = new[] { cards.Count > 0 ? CLICK : 0, cards.Count > 0 ? DOUBLE_CLICK : 0, DRAW, UNDO, HINT, BACK, NEW_DEAL, IDLE, shownPopupControls.Count > 0 ? POPUP_CONTROL : 0 };
         switch (Pick(weights))
         {
             case 0:
@@ -129,11 +147,29 @@ public sealed class SoakPlayer
             case 6:
                 Press(GameSceneBuilder.NEW_DEAL_CONTROL);
                 break;
+            case 7:
+                Idle();
+                break;
             default:
                 var control = shownPopupControls[choices.Next(shownPopupControls.Count)];
                 dealActions.Add("click " + control.name);
                 host.Click(control);
                 break;
+        }
+    }
+
+    /// <summary>Waits for the game to come to rest, unless a popup holds it still.</summary>
+    private void Idle()
+    {
+        dealActions.Add("idle");
+        var start = host!.time.unscaledTimeAsDouble;
+        while (!BoardActivity.IsAtRest() && UIManager.instance is { isPopupOpen: false } && !host.quitRequested)
+        {
+            if (host.time.unscaledTimeAsDouble - start > IDLE_SECONDS)
+                throw new SoakFailure($"the game did not come to rest within {IDLE_SECONDS} s");
+            host.Step();
+            if (Check() is { } found)
+                throw new SoakFailure(found);
         }
     }
 
@@ -165,11 +201,17 @@ public sealed class SoakPlayer
 
     private string? Check()
     {
+        onFrame?.Invoke(dealActions);
         var board = BoardManager.instance;
         if (board == null)
             return "the board is gone";
         mostCardsDiscarded = Math.Max(mostCardsDiscarded, board.wasted.Sum(pile => pile.gameObject.childCount));
         var found = SoakInvariants.Sound(board) ?? SoakInvariants.Flow(host!);
+        // Once per rest, when it begins: the settled checks hit-test every card.
+        var settled = IsSettledDeal(board);
+        if (found == null && settled && !wasSettled)
+            found = SoakInvariants.Settled(board);
+        wasSettled = settled;
         if (found != null)
             return found;
         heldSeconds = SoakInvariants.IsQueueHeldWithNothingMoving(host!) ? heldSeconds + host!.frameTime : 0;
@@ -177,6 +219,12 @@ public sealed class SoakPlayer
             ? $"the queue has been busy for {HELD_QUEUE_SECONDS} s with nothing moving (running: '{board.animationQueueController!.lastRunAnimation}')"
             : null;
     }
+
+    /// <summary>A deal on the table, at rest, with no popup over it.</summary>
+    private static bool IsSettledDeal(BoardManager board) =>
+        UIManager.instance is { isPopupOpen: false, startPanel.gameObject.activeSelf: false }
+        && board.cardsPool.All(card => card.gameObject.activeInHierarchy) && board.GetStockRemained() < Constants.CARDS_IN_DECK
+        && BoardActivity.IsAtRest();
 
     private bool Report(string message)
     {
