@@ -96,10 +96,11 @@ public static class ScreenBuilder
         result.goConfetti = ParticleLooks.Confetti(box, new Vector3(0f, top, 0f));
 
         var buttonY = -top + 70f;
+        // A result can come up over a popup opened just before it; a new deal leaves neither open.
         PopupButtons(box, buttonY,
-            (RESULT_REPLAY_CONTROL, "Replay", SceneLayout.popupQuietButton, () => { ui.RemovePopup(); BoardManager.instance?.Replay(); }),
+            (RESULT_REPLAY_CONTROL, "Replay", SceneLayout.popupQuietButton, () => { ui.HideResult(); BoardManager.instance?.Replay(); }),
             (RESULT_HOME_CONTROL, "Home", SceneLayout.popupQuietButton, ui.GameReady),
-            (RESULT_NEW_DEAL_CONTROL, "New deal", SceneLayout.popupButton, () => { ui.RemovePopup(); ui.OnButtonStartGame(); }));
+            (RESULT_NEW_DEAL_CONTROL, "New deal", SceneLayout.popupButton, () => { ui.HideResult(); ui.OnButtonStartGame(); }));
         return result;
     }
 
