@@ -8,7 +8,7 @@ public static class Program
 {
     public const int DEFAULT_DEALS = 1000;
     public const int DEFAULT_SEED = 1;
-    public const int DEFAULT_ACTIONS = 120;
+    public const int DEFAULT_ACTIONS = 300;
     public const double PROGRESS_SECONDS = 5;
     public const int BAD_INPUT = 2;
 
@@ -57,5 +57,5 @@ public static class Program
     }
 
     private static string Progress(SoakPlayer player) =>
-        $"deals {player.deals}, actions {player.actions}, violations {player.violations.Count}";
+        $"deals {player.deals}, actions {player.actions}, results {player.results}, violations {player.violations.Count}";
 }

@@ -27,8 +27,10 @@ public sealed class SoakPlayer
         ScreenBuilder.RESULT_HOME_CONTROL, ScreenBuilder.START_CONTROL,
     };
 
-    // Weights of the player's choices.
-    private const int CLICK = 40, DOUBLE_CLICK = 8, DRAW = 16, UNDO = 6, HINT = 4, BACK = 3, NEW_DEAL = 2, IDLE = 3, POPUP_CONTROL = 30;
+    // Weights of the player's choices. A patient player (every other deal on average) leaves a deal only
+    // through its result or by quitting and plays on, so deals also run to their end.
+    private const int PATIENT_BACK = 1, PATIENT_DRAW = 60, PATIENT_REMOVAL = 80;
+    private const int CLICK = 40, DOUBLE_CLICK = 8, REMOVAL = 20, DRAW = 20, UNDO = 6, HINT = 4, BACK = 3, NEW_DEAL = 2, IDLE = 3, POPUP_CONTROL = 30;
 
     private readonly Random choices;
     private readonly List<string> dealActions = new();
@@ -38,6 +40,8 @@ public sealed class SoakPlayer
     public HeadlessHost? game => host;
     private double heldSeconds;
     private bool wasSettled;
+    private bool resultShown;
+    private bool patient;
 
     public SoakPlayer(int seed, int actionsPerDeal)
     {
@@ -51,6 +55,9 @@ public sealed class SoakPlayer
     public int deals { get; private set; }
     public long actions { get; private set; }
     public List<SoakViolation> violations { get; } = new();
+
+    /// <summary>How many times a deal's result came up.</summary>
+    public int results { get; private set; }
 
     /// <summary>The most cards seen on the discard piles at once: a sign that the player really plays.</summary>
     public int mostCardsDiscarded { get; private set; }
@@ -68,6 +75,7 @@ public sealed class SoakPlayer
         dealActions.Clear();
         heldSeconds = 0;
         wasSettled = false;
+        patient = choices.Next(2) == 0;
         try
         {
             StartGame();
@@ -120,7 +128,7 @@ public sealed class SoakPlayer
         var scene = host!.scene!;
         var shownPopupControls = popupControls.Select(name => scene.Find(name)).OfType<GameObject>().Where(PointerRouter.IsClickable).ToList();
         var cards = BoardManager.instance?.cardsPool.Where(card => card.gameObject.activeInHierarchy).ToList() ?? new List<Card>();
-        var weights = new[] { cards.Count > 0 ? CLICK : 0, cards.Count > 0 ? DOUBLE_CLICK : 0, DRAW, UNDO, HINT, BACK, NEW_DEAL, IDLE, shownPopupControls.Count > 0 ? POPUP_CONTROL : 0 };
+        var weights = new[] { cards.Count > 0 ? CLICK : 0, cards.Count > 0 ? DOUBLE_CLICK : 0, patient ? PATIENT_DRAW : DRAW, UNDO, HINT, patient ? PATIENT_BACK : BACK, patient ? 0 : NEW_DEAL, IDLE, cards.Count > 0 ? (patient ? PATIENT_REMOVAL : REMOVAL) : 0, shownPopupControls.Count > 0 ? POPUP_CONTROL : 0 };
         switch (Pick(weights))
         {
             case 0:
@@ -150,12 +158,31 @@ public sealed class SoakPlayer
             case 7:
                 Idle();
                 break;
+            case 8:
+                // Looked for only when chosen: it hit-tests every card. With none to make, a draw.
+                var removal = FreeRemoval(cards);
+                if (removal.Length == 0)
+                    Press(GameSceneBuilder.DRAW_CONTROL);
+                foreach (var part in removal)
+                    ClickCard(part);
+                break;
             default:
                 var control = shownPopupControls[choices.Next(shownPopupControls.Count)];
                 dealActions.Add("click " + control.name);
                 host.Click(control);
                 break;
         }
+    }
+
+    /// <summary>A King or a pair summing to 13 among the cards a click reaches now, so deals also run to their end.</summary>
+    private Card[] FreeRemoval(List<Card> cards)
+    {
+        var free = cards.Where(card => PointerRouter.IsClickable(card.gameObject)).ToList();
+        var found = free.Where(card => card.cardValue == Enums.CardValue.King).Select(king => new[] { king })
+            .Concat(free.SelectMany(first => free.Where(second => first.cardID < second.cardID
+                && (int)first.cardValue + (int)second.cardValue == BoardManager.PAIR_SUM).Select(second => new[] { first, second })))
+            .ToList();
+        return found.Count == 0 ? Array.Empty<Card>() : found[choices.Next(found.Count)];
     }
 
     /// <summary>Waits for the game to come to rest, unless a popup holds it still.</summary>
@@ -205,6 +232,9 @@ public sealed class SoakPlayer
         var board = BoardManager.instance;
         if (board == null)
             return "the board is gone";
+        if (UIManager.instance?.resultPanel is { gameObject.activeSelf: true } && !resultShown)
+            results++;
+        resultShown = UIManager.instance?.resultPanel is { gameObject.activeSelf: true };
         mostCardsDiscarded = Math.Max(mostCardsDiscarded, board.wasted.Sum(pile => pile.gameObject.childCount));
         var found = SoakInvariants.Sound(board) ?? SoakInvariants.Flow(host!);
         // Once per rest, when it begins: the settled checks hit-test every card.
