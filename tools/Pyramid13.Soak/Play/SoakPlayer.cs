@@ -11,7 +11,7 @@ namespace Pyramid13.Soak;
 /// <summary>
 /// A seeded random player. Each soak deal starts a fresh game at its start panel and plays up to a number of
 /// actions with no waiting for the board: clicks on any card (covered ones too, through the same hit-testing
-/// as the mouse), double clicks, draws, undos, hints, the back key, whatever popup control is shown, and new
+/// as the mouse), double clicks, legal removals, draws, undos, hints, the back key, whatever popup control is shown, and new
 /// deals, with 0 to 30 frames between actions. The invariants are checked after every frame.
 /// </summary>
 public sealed class SoakPlayer
@@ -35,9 +35,6 @@ public sealed class SoakPlayer
     private readonly Random choices;
     private readonly List<string> dealActions = new();
     private HeadlessHost? host;
-
-    /// <summary>The game of the current soak deal, left as it was when a violation ended it.</summary>
-    public HeadlessHost? game => host;
     private double heldSeconds;
     private bool wasSettled;
     private bool resultShown;
@@ -56,14 +53,14 @@ public sealed class SoakPlayer
     public long actions { get; private set; }
     public List<SoakViolation> violations { get; } = new();
 
+    /// <summary>The game of the current soak deal, left as it was when a violation ended it.</summary>
+    public HeadlessHost? game => host;
+
     /// <summary>How many times a deal's result came up.</summary>
     public int results { get; private set; }
 
     /// <summary>The most cards seen on the discard piles at once: a sign that the player really plays.</summary>
     public int mostCardsDiscarded { get; private set; }
-
-    /// <summary>Called after every frame with the actions of the deal so far.</summary>
-    public Action<IReadOnlyList<string>>? onFrame { get; set; }
 
     /// <summary>Called with every violation as it is found.</summary>
     public Action<SoakViolation>? onViolation { get; set; }
@@ -228,7 +225,6 @@ public sealed class SoakPlayer
 
     private string? Check()
     {
-        onFrame?.Invoke(dealActions);
         var board = BoardManager.instance;
         if (board == null)
             return "the board is gone";
