@@ -90,6 +90,9 @@ public static class SoakInvariants
             return false;
         if (UIManager.instance is { isResetPending: true } || board.dealCardsCoroutine != null)
             return false;
+        // On the start panel the board is put away, flights and all; the next start resets the queue.
+        if (UIManager.instance?.startPanel is { gameObject.activeSelf: true })
+            return false;
         return !board.cardsPool.Any(BoardActivity.IsMoving);
     }
 

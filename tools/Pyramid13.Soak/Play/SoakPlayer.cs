@@ -242,8 +242,16 @@ public sealed class SoakPlayer
             return found;
         heldSeconds = SoakInvariants.IsQueueHeldWithNothingMoving(host!) ? heldSeconds + host!.frameTime : 0;
         return heldSeconds > HELD_QUEUE_SECONDS
-            ? $"the queue has been busy for {HELD_QUEUE_SECONDS} s with nothing moving (running: '{board.animationQueueController!.lastRunAnimation}')"
+            ? $"the queue has been busy for {HELD_QUEUE_SECONDS} s with nothing moving ({QueueState(board)})"
             : null;
+    }
+
+    private static string QueueState(BoardManager board)
+    {
+        var queue = board.animationQueueController!;
+        return $"running '{queue.lastRunAnimation}', status {queue.animationStatus}, {queue.cardsInMove} cards counted in flight, "
+            + $"{queue.actionQueue.Count} waiting; stock {board.GetStockRemained()} cards, {board.stock?.noOfAnimations} landings awaited, "
+            + $"waste {board.waste?.gameObject.childCount} cards, locked {board.IsLocked()}, deal ended {board.isGameWon}";
     }
 
     /// <summary>A deal on the table, at rest, with no popup over it.</summary>
