@@ -182,12 +182,13 @@ public sealed class SoakPlayer
         return found.Count == 0 ? Array.Empty<Card>() : found[choices.Next(found.Count)];
     }
 
-    /// <summary>Waits for the game to come to rest, unless a popup holds it still.</summary>
+    /// <summary>Waits for the game to come to rest, unless a popup holds it still or the board is put away.</summary>
     private void Idle()
     {
         dealActions.Add("idle");
         var start = host!.time.unscaledTimeAsDouble;
-        while (!BoardActivity.IsAtRest() && UIManager.instance is { isPopupOpen: false } && !host.quitRequested)
+        // On the start panel the board is put away and a draw cut short there is only reset by the next start.
+        while (!BoardActivity.IsAtRest() && UIManager.instance is { isPopupOpen: false, startPanel.gameObject.activeSelf: false } && !host.quitRequested)
         {
             if (host.time.unscaledTimeAsDouble - start > IDLE_SECONDS)
                 throw new SoakFailure($"the game did not come to rest within {IDLE_SECONDS} s");
