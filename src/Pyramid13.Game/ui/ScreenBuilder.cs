@@ -110,10 +110,11 @@ public static partial class ScreenBuilder
             new Vector2(SceneLayout.POPUP_WIDTH - 60f, SceneLayout.POPUP_ROW_HEIGHT), "", SceneLayout.POPUP_NOTE_SIZE, SceneLayout.popupCaptionColor);
 
         var buttonY = -top + 70f;
+        // A result can come up over a popup opened just before it; a new deal leaves neither open.
         PopupButtons(box, buttonY,
-            (RESULT_REPLAY_CONTROL, "lo_replay", SceneLayout.popupQuietButton, () => { ui.RemovePopup(); BoardManager.instance?.Replay(); }),
+            (RESULT_REPLAY_CONTROL, "lo_replay", SceneLayout.popupQuietButton, () => { ui.HideResult(); BoardManager.instance?.Replay(); }),
             (RESULT_HOME_CONTROL, "lo_home", SceneLayout.popupQuietButton, ui.GameReady),
-            (RESULT_NEW_DEAL_CONTROL, "lo_nextdeal", SceneLayout.popupButton, () => { ui.RemovePopup(); ui.OnButtonStartGame(); }));
+            (RESULT_NEW_DEAL_CONTROL, "lo_nextdeal", SceneLayout.popupButton, () => { ui.HideResult(); ui.OnButtonStartGame(); }));
         return result;
     }
 

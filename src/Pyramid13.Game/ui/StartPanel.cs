@@ -62,6 +62,8 @@ public sealed class StartPanel : BasePanel
     /// <summary>The start control: the panel closes and a deal begins.</summary>
     public void OnButtonStart()
     {
+        if (UIManager.instance is { isPopupOpen: true })
+            return;
         Hide(panel => panel.gameObject.SetActive(false));
         UIManager.instance?.OnButtonStartGame();
     }

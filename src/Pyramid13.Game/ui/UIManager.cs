@@ -108,8 +108,14 @@ public sealed partial class UIManager : Component
 
     // ---- The life of a deal ----
 
+    /// <summary>A popup is open and the game is paused behind it.</summary>
+    public bool isPopupOpen => listPanel.Count > 0;
+
     public void OnButtonStartGame()
     {
+        // A popup fading in takes no clicks yet, so they reach the screen beneath; the game stays paused behind it.
+        if (isPopupOpen)
+            return;
         time.timeScale = 1f;
         BoardManager.instance?.NewGame();
         FadeIn(cgBottomMenu, BOTTOM_MENU_FADE_SECONDS);
@@ -131,6 +137,8 @@ public sealed partial class UIManager : Component
     private IEnumerator coResetGameState()
     {
         yield return new WaitForSeconds(RESET_DELAY);
+        // A deal that ended while the reset waited sends its result after it; it belongs to the deal left.
+        StopRoutine(nameof(coShowResult));
         ClearPopups();
         // The queue first: the new deal marks it busy while it deals, and that mark must stand.
         animationQueueController?.ResetState();

@@ -80,7 +80,8 @@ public class GameFlowTests
         var popup = TestPopup.Make(game, "Settings");
         popup.gameObject.SetActive(true);
         game.host.Advance(FADE);
-        flow.OnButtonStartGame();
+        // As a popup's own control would: a new deal asked for while it is open.
+        game.board.NewGame();
         game.host.Advance(UIManager.RESET_DELAY + FADE);
 
         Assert.Empty(flow.listPanel);

@@ -1,0 +1,271 @@
+using System.Globalization;
+using Pyramid13.Game;
+using Pyramid13.Game.Board;
+using Pyramid13.Game.Ui;
+using Pyramid13.Platform.Hosting;
+using Pyramid13.Platform.Input;
+using Pyramid13.Platform.Scenes;
+
+namespace Pyramid13.Soak;
+
+/// <summary>
+/// A seeded random player. Each soak deal starts a fresh game at its start panel and plays up to a number of
+/// actions with no waiting for the board: clicks on any card (covered ones too, through the same hit-testing
+/// as the mouse), double clicks, legal removals, draws, undos, hints, the back key, whatever popup control is shown, and new
+/// deals, with 0 to 30 frames between actions. The invariants are checked after every frame.
+/// </summary>
+public sealed class SoakPlayer
+{
+    public const int MAX_WAIT_FRAMES = 30;
+    public const double HELD_QUEUE_SECONDS = 3;
+    public const int START_FRAMES = 2;
+    public const double IDLE_SECONDS = 10;
+
+    private static readonly string[] popupControls =
+    {
+        ScreenBuilder.QUIT_CANCEL_CONTROL, ScreenBuilder.RESULT_NEW_DEAL_CONTROL, ScreenBuilder.RESULT_REPLAY_CONTROL,
+        ScreenBuilder.RESULT_HOME_CONTROL, ScreenBuilder.START_CONTROL,
+    };
+
+    // Weights of the player's choices. A patient player (every other deal on average) leaves a deal only
+    // through its result or by quitting and plays on, so deals also run to their end.
+    private const int PATIENT_BACK = 1, PATIENT_DRAW = 60, PATIENT_REMOVAL = 80;
+    private const int CLICK = 40, DOUBLE_CLICK = 8, REMOVAL = 20, DRAW = 20, UNDO = 6, HINT = 4, BACK = 3, NEW_DEAL = 2, IDLE = 3, POPUP_CONTROL = 30;
+
+    private readonly Random choices;
+    private readonly List<string> dealActions = new();
+    private HeadlessHost? host;
+    private double heldSeconds;
+    private bool wasSettled;
+    private bool resultShown;
+    private bool patient;
+
+    public SoakPlayer(int seed, int actionsPerDeal)
+    {
+        this.seed = seed;
+        this.actionsPerDeal = actionsPerDeal;
+        choices = new Random(seed);
+    }
+
+    public int seed { get; }
+    public int actionsPerDeal { get; }
+    public int deals { get; private set; }
+    public long actions { get; private set; }
+    public List<SoakViolation> violations { get; } = new();
+
+    /// <summary>The game of the current soak deal, left as it was when a violation ended it.</summary>
+    public HeadlessHost? game => host;
+
+    /// <summary>How many times a deal's result came up.</summary>
+    public int results { get; private set; }
+
+    /// <summary>The most cards seen on the discard piles at once: a sign that the player really plays.</summary>
+    public int mostCardsDiscarded { get; private set; }
+
+    /// <summary>Called with every violation as it is found.</summary>
+    public Action<SoakViolation>? onViolation { get; set; }
+
+    /// <summary>Plays one soak deal; false when it ended on a violation.</summary>
+    public bool PlayDeal()
+    {
+        deals++;
+        dealActions.Clear();
+        heldSeconds = 0;
+        wasSettled = false;
+        patient = choices.Next(2) == 0;
+        try
+        {
+            StartGame();
+            for (var i = 0; i < actionsPerDeal; i++)
+            {
+                Act();
+                actions++;
+                // The quit control asks the host to end the program: this soak deal is over.
+                if (host!.quitRequested)
+                    return true;
+                var wait = choices.Next(MAX_WAIT_FRAMES + 1);
+                if (wait > 0)
+                    dealActions.Add("wait " + (wait * HeadlessHost.DEFAULT_FRAME_TIME).ToString("0.###", CultureInfo.InvariantCulture));
+                for (var frame = 0; frame < wait; frame++)
+                {
+                    host!.Step();
+                    var found = Check();
+                    if (found != null)
+                        return Report(found);
+                    if (host.quitRequested)
+                        return true;
+                }
+            }
+            return true;
+        }
+        catch (SoakFailure failure)
+        {
+            return Report(failure.Message);
+        }
+        catch (Exception failure)
+        {
+            return Report($"{failure.GetType().Name}: {failure.Message}{Environment.NewLine}{failure.StackTrace}");
+        }
+    }
+
+    private void StartGame()
+    {
+        var shuffleSeed = choices.Next();
+        dealActions.Add($"# --seed {shuffleSeed}");
+        Randomizer.source = new SeededRandomSource(shuffleSeed);
+        host = new HeadlessHost();
+        GameApp.Register(host);
+        host.LoadSceneNow(GameApp.GAME_SCENE);
+        host.Step(START_FRAMES);
+        UIManager.instance?.SkipFirstRunHowto();
+    }
+
+    private void Act()
+    {
+        var scene = host!.scene!;
+        var shownPopupControls = popupControls.Select(name => scene.Find(name)).OfType<GameObject>().Where(PointerRouter.IsClickable).ToList();
+        var cards = BoardManager.instance?.cardsPool.Where(card => card.gameObject.activeInHierarchy).ToList() ?? new List<Card>();
+        var weights = new[] { cards.Count > 0 ? CLICK : 0, cards.Count > 0 ? DOUBLE_CLICK : 0, patient ? PATIENT_DRAW : DRAW, UNDO, HINT, patient ? PATIENT_BACK : BACK, patient ? 0 : NEW_DEAL, IDLE, cards.Count > 0 ? (patient ? PATIENT_REMOVAL : REMOVAL) : 0, shownPopupControls.Count > 0 ? POPUP_CONTROL : 0 };
+        switch (Pick(weights))
+        {
+            case 0:
+                ClickCard(cards[choices.Next(cards.Count)]);
+                break;
+            case 1:
+                var card = cards[choices.Next(cards.Count)];
+                ClickCard(card);
+                ClickCard(card);
+                break;
+            case 2:
+                Press(GameSceneBuilder.DRAW_CONTROL);
+                break;
+            case 3:
+                Press(GameSceneBuilder.UNDO_CONTROL);
+                break;
+            case 4:
+                Press(GameSceneBuilder.HINT_CONTROL);
+                break;
+            case 5:
+                dealActions.Add("key Escape");
+                host.PressBack();
+                break;
+            case 6:
+                Press(GameSceneBuilder.NEW_DEAL_CONTROL);
+                break;
+            case 7:
+                Idle();
+                break;
+            case 8:
+                // Looked for only when chosen: it hit-tests every card. With none to make, a draw.
+                var removal = FreeRemoval(cards);
+                if (removal.Length == 0)
+                    Press(GameSceneBuilder.DRAW_CONTROL);
+                foreach (var part in removal)
+                    ClickCard(part);
+                break;
+            default:
+                var control = shownPopupControls[choices.Next(shownPopupControls.Count)];
+                dealActions.Add("click " + control.name);
+                host.Click(control);
+                break;
+        }
+    }
+
+    /// <summary>A King or a pair summing to 13 among the cards a click reaches now, so deals also run to their end.</summary>
+    private Card[] FreeRemoval(List<Card> cards)
+    {
+        var free = cards.Where(card => PointerRouter.IsClickable(card.gameObject)).ToList();
+        var found = free.Where(card => card.cardValue == Enums.CardValue.King).Select(king => new[] { king })
+            .Concat(free.SelectMany(first => free.Where(second => first.cardID < second.cardID
+                && (int)first.cardValue + (int)second.cardValue == BoardManager.PAIR_SUM).Select(second => new[] { first, second })))
+            .ToList();
+        return found.Count == 0 ? Array.Empty<Card>() : found[choices.Next(found.Count)];
+    }
+
+    /// <summary>Waits for the game to come to rest, unless a popup holds it still or the board is put away.</summary>
+    private void Idle()
+    {
+        dealActions.Add("idle");
+        var start = host!.time.unscaledTimeAsDouble;
+        // On the start panel the board is put away and a draw cut short there is only reset by the next start.
+        while (!BoardActivity.IsAtRest() && UIManager.instance is { isPopupOpen: false, startPanel.gameObject.activeSelf: false } && !host.quitRequested)
+        {
+            if (host.time.unscaledTimeAsDouble - start > IDLE_SECONDS)
+                throw new SoakFailure($"the game did not come to rest within {IDLE_SECONDS} s");
+            host.Step();
+            if (Check() is { } found)
+                throw new SoakFailure(found);
+        }
+    }
+
+    private void ClickCard(Card card)
+    {
+        dealActions.Add("click " + card.name);
+        host!.ClickAt(PointerRouter.CentreOf(card.gameObject));
+    }
+
+    /// <summary>A click where the named control lies, whatever is drawn on top of it now.</summary>
+    private void Press(string name)
+    {
+        dealActions.Add("click " + name);
+        if (host!.scene!.Find(name) is { } control)
+            host.ClickAt(PointerRouter.CentreOf(control));
+    }
+
+    private int Pick(int[] weights)
+    {
+        var roll = choices.Next(weights.Sum());
+        for (var i = 0; i < weights.Length; i++)
+        {
+            if (roll < weights[i])
+                return i;
+            roll -= weights[i];
+        }
+        return weights.Length - 1;
+    }
+
+    private string? Check()
+    {
+        var board = BoardManager.instance;
+        if (board == null)
+            return "the board is gone";
+        if (UIManager.instance?.resultPanel is { gameObject.activeSelf: true } && !resultShown)
+            results++;
+        resultShown = UIManager.instance?.resultPanel is { gameObject.activeSelf: true };
+        mostCardsDiscarded = Math.Max(mostCardsDiscarded, board.wasted.Sum(pile => pile.gameObject.childCount));
+        var found = SoakInvariants.Sound(board) ?? SoakInvariants.Flow(host!);
+        // Once per rest, when it begins: the settled checks hit-test every card.
+        var settled = IsSettledDeal(board);
+        if (found == null && settled && !wasSettled)
+            found = SoakInvariants.Settled(board);
+        wasSettled = settled;
+        if (found != null)
+            return found;
+        heldSeconds = SoakInvariants.IsQueueHeldWithNothingMoving(host!) ? heldSeconds + host!.frameTime : 0;
+        return heldSeconds > HELD_QUEUE_SECONDS
+            ? $"the queue has been busy for {HELD_QUEUE_SECONDS} s with nothing moving ({QueueState(board)})"
+            : null;
+    }
+
+    private static string QueueState(BoardManager board)
+    {
+        var queue = board.animationQueueController!;
+        return $"running '{queue.lastRunAnimation}', status {queue.animationStatus}, {queue.cardsInMove} cards counted in flight, "
+            + $"{queue.actionQueue.Count} waiting; stock {board.GetStockRemained()} cards, {board.stock?.noOfAnimations} landings awaited, "
+            + $"waste {board.waste?.gameObject.childCount} cards, locked {board.IsLocked()}, deal ended {board.isGameWon}";
+    }
+
+    /// <summary>A deal on the table, at rest, with no popup over it.</summary>
+    private static bool IsSettledDeal(BoardManager board) =>
+        UIManager.instance is { isPopupOpen: false, startPanel.gameObject.activeSelf: false }
+        && board.cardsPool.All(card => card.gameObject.activeInHierarchy) && board.GetStockRemained() < Constants.CARDS_IN_DECK
+        && BoardActivity.IsAtRest();
+
+    private bool Report(string message)
+    {
+        var violation = new SoakViolation(seed, deals, host?.time.frameCount ?? 0, message, dealActions.ToList());
+        violations.Add(violation);
+        onViolation?.Invoke(violation);
+        return false;
+    }
+}
