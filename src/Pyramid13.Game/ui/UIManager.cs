@@ -108,10 +108,15 @@ public sealed partial class UIManager : Component
 
     // ---- The life of a deal ----
 
-    public void OnButtonStartGame()
+    public void OnButtonStartGame() => StartDeal(null);
+
+    /// <summary>The same start, with deal <paramref name="number"/>.</summary>
+    public void OnButtonStartGame(int number) => StartDeal(number);
+
+    private void StartDeal(int? number)
     {
         time.timeScale = 1f;
-        BoardManager.instance?.NewGame();
+        BoardManager.instance?.NewGame(number);
         FadeIn(cgBottomMenu, BOTTOM_MENU_FADE_SECONDS);
         FadeIn(cgDealer, DEALER_FADE_SECONDS);
         goDrawButton?.SetActive(true);
