@@ -22,7 +22,7 @@ public sealed class ResultPanel : BasePanel
     /// <summary>On a lost deal: whether it could have been won from its start.</summary>
     public Text? txtWinnable;
 
-    /// <summary>"Deal #N", the number of the deal shown.</summary>
+    /// <summary>"Deal N", the number of the deal shown.</summary>
     public Text? txtDealNumber;
 
     public const string DEAL_NUMBER_KEY = "lo_dealnumber";

@@ -54,6 +54,12 @@ public class DealNumberTests
         var result = UIManager.instance!.resultPanel!;
         Assert.Equal(DealText(next), result.txtDealNumber!.text);
         Assert.Contains(next.ToString(CultureInfo.InvariantCulture), result.txtDealNumber.text);
+        // One line in every language: a "#" in a text would break it.
+        foreach (var code in LocalizationManager.locales)
+        {
+            Assert.True(LocalizationManager.instance!.LoadLocalizedText(LocalizationManager.RESOURCE_PREFIX + code));
+            Assert.DoesNotContain('\n', DealText(next));
+        }
     }
 
     [Fact]
