@@ -60,7 +60,7 @@ public static partial class SceneLayout
     public const float PAUSE_BUTTON_STEP = 100f;
     public const float PAUSE_BUTTON_WIDTH = 360f;
 
-    public const float DEAL_NUMBER_HEIGHT = 780f;
+    public const float DEAL_NUMBER_HEIGHT = 720f;
     public const float DEAL_NUMBER_TITLE_OFFSET = 70f;
     public const float DEAL_NUMBER_TEXT_OFFSET = 160f;
     public const float DEAL_NUMBER_TEXT_SIZE = 44f;

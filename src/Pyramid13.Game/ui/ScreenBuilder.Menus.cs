@@ -255,7 +255,7 @@ public static partial class ScreenBuilder
         Headline(box, "DealNumberTitle", "lo_playnumber", top - SceneLayout.DEAL_NUMBER_TITLE_OFFSET, SceneLayout.popupTextColor);
         entry.txtNumber = SceneParts.Label(DEAL_NUMBER_TEXT, box, new Vector3(0f, top - SceneLayout.DEAL_NUMBER_TEXT_OFFSET, 0f),
             new Vector2(SceneLayout.POPUP_WIDTH - 60f, SceneLayout.DEAL_NUMBER_TEXT_SIZE * 1.4f), DealNumberPanel.EMPTY_TEXT,
-            SceneLayout.DEAL_NUMBER_TEXT_SIZE, SceneLayout.valueColor, bold: true);
+            SceneLayout.DEAL_NUMBER_TEXT_SIZE, SceneLayout.popupTextColor, bold: true);
         var keySize = new Vector2(SceneLayout.DEAL_KEY_WIDTH, SceneLayout.DEAL_KEY_HEIGHT);
         Vector3 KeyPosition(int row, int column) => new((column - 1) * SceneLayout.DEAL_KEY_STEP_X,
             top - SceneLayout.DEAL_KEYPAD_OFFSET - row * SceneLayout.DEAL_KEY_STEP_Y, 0f);
