@@ -7,8 +7,9 @@ namespace Pyramid13.Game.Board;
 /// <summary>
 /// Picks the number of the next deal when it is asked for, half a second before the deal is laid out: a
 /// number the player gave, a fresh draw, or, with winnable deals only, the first of several drawn shuffles
-/// the solver proves winnable. The solving runs off the frame within a fixed time budget; whatever is not
-/// answered by the time the deal is laid out is given up, and the deal goes unproven.
+/// the solver proves winnable (a seed given to the program is dealt first as it is). The solving runs off
+/// the frame within a fixed time budget; whatever is not answered by the time the deal is laid out is given
+/// up, and the deal goes unproven.
 /// </summary>
 public sealed class DealChooser
 {
@@ -31,7 +32,8 @@ public sealed class DealChooser
     public void Draw(IRandomSource source, bool winnableOnly, BackgroundWork background)
     {
         Cancel();
-        if (!winnableOnly)
+        // A seed given to the program is deal N, asked for by its number: it is dealt as it is.
+        if (!winnableOnly || source is SeededRandomSource { firstDealPending: true })
         {
             chosen = source.NextDealNumber();
             return;

@@ -14,6 +14,9 @@ public sealed class SeededRandomSource : IRandomSource
         firstDealNumber = seed;
     }
 
+    /// <summary>The seed has not been dealt yet: the next deal is deal N as given, not a drawn one.</summary>
+    public bool firstDealPending => firstDealNumber != null;
+
     public int NextDealNumber()
     {
         if (firstDealNumber is { } first)

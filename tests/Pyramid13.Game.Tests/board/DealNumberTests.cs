@@ -78,7 +78,7 @@ public class DealNumberTests
         Assert.Equal(lostBefore + 1, DataManager.instance.CurrentStatistics().loseCount);
     }
 
-    /// <summary>Seeds whose own first deal the solver cannot win, and some it can.</summary>
+    /// <summary>Seeds whose second deal is searched for.</summary>
     public static TheoryData<int> Seeds => new() { 1, 2, 3, 4, 5, 6 };
 
     [Theory]
@@ -103,21 +103,38 @@ public class DealNumberTests
         Assert.Equal(number, game.board.dealNumber);
     }
 
-    [Fact]
-    public void Unwinnable_seeds_are_passed_over_and_the_setting_off_deals_them_as_drawn()
+    /// <summary>The first seed from 1 whose second deal, as drawn, the solver proves cannot be won.</summary>
+    private static int SeedWithUnwinnableSecondDeal(out int second)
     {
-        // Seed 2's first deal cannot be won: with the setting off it is dealt, with it on another is.
-        Assert.False(new PyramidSolver().Solve(SolverPosition.FromSeed(2)).Winnable);
-        foreach (var winnableOnly in new[] { 0, 1 })
+        for (var seed = 1; ; seed++)
         {
-            var game = GameHarness.Start();
-            DataManager.instance!.SetWinnableOnly(winnableOnly);
-            Randomizer.source = new SeededRandomSource(2);
-            game.board.NewGame();
-            NextDealDealt(game);
-            Assert.Equal(winnableOnly == 1 ? true : null, game.board.dealProven);
-            Assert.Equal(winnableOnly == 0, game.board.dealNumber == 2);
+            var source = new SeededRandomSource(seed);
+            source.NextDealNumber();
+            second = source.NextDealNumber();
+            if (new PyramidSolver().Solve(SolverPosition.FromSeed(second)).Winnable == false)
+                return seed;
         }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_seed_is_dealt_as_given_and_later_unwinnable_draws_are_passed_over_only_with_the_setting_on(int winnableOnly)
+    {
+        var seed = SeedWithUnwinnableSecondDeal(out var second);
+        var game = GameHarness.Start();
+        DataManager.instance!.SetWinnableOnly(winnableOnly);
+        Randomizer.source = new SeededRandomSource(seed);
+        game.board.NewGame();
+        NextDealDealt(game);
+        // Deal N is what the seed asks for, winnable or not.
+        Assert.Equal(seed, game.board.dealNumber);
+        Assert.Null(game.board.dealProven);
+
+        game.board.NewGame();
+        NextDealDealt(game);
+        Assert.Equal(winnableOnly == 1 ? true : null, game.board.dealProven);
+        Assert.Equal(winnableOnly == 0, game.board.dealNumber == second);
     }
 
     [Fact]
@@ -125,11 +142,13 @@ public class DealNumberTests
     {
         var chooser = new DealChooser();
         var source = new SeededRandomSource(9);
+        source.NextDealNumber();
         // Work handed out is never answered: the reset comes first.
         chooser.Draw(source, winnableOnly: true, new NeverAnswers());
         var (number, proven) = chooser.Take(source);
         Assert.False(proven);
         var again = new SeededRandomSource(9);
+        again.NextDealNumber();
         var drawn = Enumerable.Range(0, Constants.WINNABLE_CANDIDATES).Select(_ => again.NextDealNumber()).ToArray();
         Assert.Equal(drawn[^1], number);
     }
