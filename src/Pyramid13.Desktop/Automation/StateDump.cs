@@ -44,7 +44,7 @@ public static class StateDump
         float timeScale, string[] popups, string[] panels, string[] controls, HintState hint, bool[] rowBonusPaid, ResultState? result,
         AnalyticsEventState[] analytics, AdsState ads,
         Dictionary<string, object> settings, StatisticsState statistics,
-        string language, TextState[] texts);
+        string language, TextState[] texts, int dealNumber, bool? dealProven);
 
     /// <summary>An analytics event as sent, its values by name in the order given.</summary>
     public sealed record AnalyticsEventState(string name, OrderedDictionary<string, object> values);
@@ -112,7 +112,9 @@ public static class StateDump
             Settings(host),
             Records(host),
             DataManager.ExistsFor(host) ? DataManager.instance!.Locale : "",
-            VisibleTexts(scene));
+            VisibleTexts(scene),
+            board.dealNumber,
+            board.dealProven);
     }
 
     private static AnalyticsEventState[] Analytics(GameHost host) =>

@@ -47,6 +47,15 @@ public sealed partial class BoardManager : Component
     /// <summary>Whether the deal in play could be won from its start, worked out while it is played.</summary>
     public readonly WinnableCheck startCheck = new();
 
+    /// <summary>The number of the deal in play, the seed of its shuffle: deal N is always dealt the same.</summary>
+    public int dealNumber { get; private set; }
+
+    /// <summary>With winnable deals only: whether the solver proved this deal winnable before it was dealt; null when not asked.</summary>
+    public bool? dealProven { get; private set; }
+
+    /// <summary>Picks the next deal's number when a new deal is asked for.</summary>
+    public readonly DealChooser nextDeal = new();
+
     protected override void OnCreated()
     {
         instance = this;
@@ -76,21 +85,40 @@ public sealed partial class BoardManager : Component
     // ---- Commands of the game flow ----
 
     /// <summary>A new shuffle; a started deal that has not ended counts as lost.</summary>
-    public void NewGame() => LeaveDeal(replay: false);
+    public void NewGame() => NewGame(null);
 
-    /// <summary>Deals the same order again; a started deal that has not ended counts as lost.</summary>
+    /// <summary>Deal <paramref name="number"/> (a drawn one when null); a started deal that has not ended counts as lost.</summary>
+    public void NewGame(int? number)
+    {
+        AskForDeal(number);
+        LeaveDeal(replay: false);
+    }
+
+    /// <summary>Deals the same order again, under the same number; a started deal that has not ended counts as lost.</summary>
     public void Replay() => LeaveDeal(replay: true);
 
     /// <summary>A new deal after a change of draw mode: nothing is counted or recorded.</summary>
     public void NewGameByDrawTypeChainging()
     {
         isReplay = false;
+        AskForDeal(null);
         UIManager.instance?.ResetGameState();
+    }
+
+    /// <summary>The next deal's number is settled now; a winnable-only search has the half second before the reset to run.</summary>
+    private void AskForDeal(int? number)
+    {
+        if (number is { } given)
+            nextDeal.Choose(given);
+        else
+            nextDeal.Draw(Randomizer.source, DataManager.instance?.WinnableOnly == 1, host.background);
     }
 
     private void LeaveDeal(bool replay)
     {
         UIManager.instance?.UpdateGameCount();
+        if (replay)
+            nextDeal.Cancel();
         isReplay = replay;
         var statistics = MatchStatistics.instance;
         if (!isGameWon && statistics is { GameStart: true })
@@ -106,6 +134,7 @@ public sealed partial class BoardManager : Component
             DataManager.instance?.AddLostGame(statistics.TotalTime);
         // A card still on its way must not end the deal a second time, nor bring a result up at home.
         isGameWon = true;
+        nextDeal.Cancel();
         StopRoutine(nameof(coWasteMatchingCard));
         StopRoutine(dealCardsCoroutine);
         dealCardsCoroutine = null;
@@ -133,7 +162,11 @@ public sealed partial class BoardManager : Component
         tableauCardsExposed = false;
         probablyLostGameContinued = false;
         if (!isReplay)
-            ShuffleCards();
+        {
+            (dealNumber, dealProven) = nextDeal.Take(Randomizer.source);
+            ShuffleDeal(dealNumber);
+            DataManager.instance?.SetLastDeal(dealNumber);
+        }
         BackCardsToInitialState();
         SaveManager.instance?.SetGameCardsSet(cardsPool);
         startCheck.Start(host.background, cardsPool.Select(card => card.cardID).ToList());
@@ -198,10 +231,19 @@ public sealed partial class BoardManager : Component
     /// is redrawn up to nine times while its card has the value of the card above it. The solver deals a
     /// seed through the same shuffle.
     /// </summary>
-    public void ShuffleCards()
+    public void ShuffleCards() => ShuffleCards(Randomizer.source);
+
+    /// <summary>Deal <paramref name="number"/>: the fresh deck, clubs Ace first, shuffled by a generator seeded with the number.</summary>
+    public void ShuffleDeal(int number)
+    {
+        cardsPool = cardsPool.OrderBy(card => card.cardID).ToList();
+        ShuffleCards(new SeededRandomSource(number));
+    }
+
+    private void ShuffleCards(IRandomSource source)
     {
         var cards = cardsPool.ToList();
-        DeckShuffle.Shuffle(cards, card => (int)card.cardValue, Randomizer.GetRandomNumber);
+        DeckShuffle.Shuffle(cards, card => (int)card.cardValue, source.Next);
         cardsPool = cards;
         host.resources.UnloadUnusedAssets();
     }

@@ -46,4 +46,14 @@ public static class Constants
 
     /// <summary>Index of the last card of each of seven runs of 1 to 7 cards in a 28-card sequence.</summary>
     public static readonly IReadOnlyList<int> availableCardsIndexes = new[] { 0, 2, 5, 9, 14, 20, 27 };
+
+    /// <summary>Deal numbers run from 0 below this, so every one fits the nine digits of the number entry.</summary>
+    public const int DEAL_NUMBER_LIMIT = 1_000_000_000;
+    public const int DEAL_NUMBER_DIGITS = 9;
+
+    /// <summary>The longest a new deal may wait for the solver to prove a shuffle winnable, over all shuffles tried.</summary>
+    public static readonly TimeSpan winnableSearchBudget = TimeSpan.FromMilliseconds(50);
+
+    /// <summary>Shuffles drawn for one winnable-only deal; the time budget usually ends the search long before.</summary>
+    public const int WINNABLE_CANDIDATES = 32;
 }

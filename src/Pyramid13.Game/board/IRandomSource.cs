@@ -8,4 +8,7 @@ public interface IRandomSource
 
     /// <summary>A real number from <paramref name="min"/> to <paramref name="max"/>, both included.</summary>
     float Next(float min, float max);
+
+    /// <summary>The number of a new deal, the seed its cards are shuffled with; any number a player can type.</summary>
+    int NextDealNumber() => Next(0, Constants.DEAL_NUMBER_LIMIT);
 }

@@ -5,7 +5,27 @@ public sealed class SeededRandomSource : IRandomSource
 {
     private readonly Random random;
 
-    public SeededRandomSource(int seed) => random = new Random(seed);
+    /// <summary>The seed itself is the first deal's number, so the first deal of seed N is deal N.</summary>
+    private int? firstDealNumber;
+
+    public SeededRandomSource(int seed)
+    {
+        random = new Random(seed);
+        firstDealNumber = seed;
+    }
+
+    /// <summary>The seed has not been dealt yet: the next deal is deal N as given, not a drawn one.</summary>
+    public bool firstDealPending => firstDealNumber != null;
+
+    public int NextDealNumber()
+    {
+        if (firstDealNumber is { } first)
+        {
+            firstDealNumber = null;
+            return first;
+        }
+        return random.Next(0, Constants.DEAL_NUMBER_LIMIT);
+    }
 
     public int Next(int min, int max) => random.Next(min, max);
 

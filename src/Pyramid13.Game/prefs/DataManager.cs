@@ -19,6 +19,11 @@ public sealed class DataManager : Component
     public const string KEY_STAT_1_CARD = "Stat1card";
     public const string KEY_BOARD_TYPE = "BoardType";
 
+    // Keys of the numbered deals, beside the settings above.
+    public const string KEY_LAST_DEAL = "LastDeal";
+    public const string KEY_WINNABLE_ONLY = "WinnableOnly";
+    private const int DEFAULT_WINNABLE_ONLY = 0;
+
     private const int DEFAULT_SOUND_ENABLED = 1;
 
     /// <summary>Desktop games open in a window, as the player's other programs do; full screen is the player's choice.</summary>
@@ -49,6 +54,12 @@ public sealed class DataManager : Component
     public int RatemeCount { get; private set; }
     public int BoardType { get; private set; }
 
+    /// <summary>The number of the last deal dealt; null before the first.</summary>
+    public int? LastDeal { get; private set; }
+
+    /// <summary>1: new deals are searched for one the solver proves winnable.</summary>
+    public int WinnableOnly { get; private set; }
+
     protected override void OnCreated()
     {
         instance = this;
@@ -73,6 +84,8 @@ public sealed class DataManager : Component
         Stat1card = ReadStatistics(KEY_STAT_1_CARD);
         // A number from a hand-edited or newer file that names no background would leave the board bare.
         BoardType = ValidBoardType(ReadOrDefault(KEY_BOARD_TYPE, DEFAULT_BOARD_TYPE));
+        WinnableOnly = ReadOrDefault(KEY_WINNABLE_ONLY, DEFAULT_WINNABLE_ONLY) != 0 ? 1 : 0;
+        LastDeal = host.preferences.HasKey(KEY_LAST_DEAL) ? host.preferences.GetInt(KEY_LAST_DEAL) : null;
         Save();
         initLocale();
         loadCompleted = true;
@@ -110,6 +123,21 @@ public sealed class DataManager : Component
     {
         BoardType = ValidBoardType(type);
         host.preferences.SetInt(KEY_BOARD_TYPE, BoardType);
+        Save();
+    }
+
+    public void SetWinnableOnly(int value)
+    {
+        WinnableOnly = value != 0 ? 1 : 0;
+        host.preferences.SetInt(KEY_WINNABLE_ONLY, WinnableOnly);
+        Save();
+    }
+
+    /// <summary>Remembers the number of the deal just dealt, for the statistics.</summary>
+    public void SetLastDeal(int number)
+    {
+        LastDeal = number;
+        host.preferences.SetInt(KEY_LAST_DEAL, number);
         Save();
     }
 

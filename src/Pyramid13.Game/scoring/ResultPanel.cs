@@ -22,6 +22,11 @@ public sealed class ResultPanel : BasePanel
     /// <summary>On a lost deal: whether it could have been won from its start.</summary>
     public Text? txtWinnable;
 
+    /// <summary>"Deal N", the number of the deal shown.</summary>
+    public Text? txtDealNumber;
+
+    public const string DEAL_NUMBER_KEY = "lo_dealnumber";
+
     public const string CHECKING_KEY = "lo_checking";
     public const string WINNABLE_KEY = "lo_winnable";
     public const string UNWINNABLE_KEY = "lo_unwinnable";
@@ -51,6 +56,19 @@ public sealed class ResultPanel : BasePanel
         SetText(scoreMoveBonus, Bonus(statistics.moveBonus));
         SetText(scoreCardRemainBonus, Bonus(statistics.cardRemainedBonus));
         ShowWinnable();
+        ShowDealNumber();
+    }
+
+    /// <summary>The number of the deal the panel was filled for.</summary>
+    public int? shownDealNumber { get; private set; }
+
+    private void ShowDealNumber()
+    {
+        shownDealNumber = BoardManager.instance?.dealNumber;
+        if (txtDealNumber != null)
+            txtDealNumber.text = shownDealNumber is { } number
+                ? string.Format(CultureInfo.InvariantCulture, LocalizationManager.Lookup(DEAL_NUMBER_KEY), number)
+                : "";
     }
 
     /// <summary>Whether the deal shown could have been won from its start: true for a win, the check's answer for a loss.</summary>
@@ -63,7 +81,12 @@ public sealed class ResultPanel : BasePanel
             ShowWinnable();
     }
 
-    public override void UpdateLocaleText() => ShowWinnable();
+    public override void UpdateLocaleText()
+    {
+        ShowWinnable();
+        if (txtDealNumber != null && shownDealNumber is { } number)
+            txtDealNumber.text = string.Format(CultureInfo.InvariantCulture, LocalizationManager.Lookup(DEAL_NUMBER_KEY), number);
+    }
 
     private void ShowWinnable()
     {

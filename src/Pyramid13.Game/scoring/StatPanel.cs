@@ -33,6 +33,12 @@ public sealed class StatPanel : BasePanel
     public Text? bestWinningStreak;
     public Text? currWinningStreak;
 
+    /// <summary>The number of the last deal dealt, in any draw mode.</summary>
+    public Text? lastDeal;
+
+    /// <summary>Shown for the last deal before any deal was dealt.</summary>
+    public const string NO_DEAL_TEXT = "-";
+
     /// <summary>Names the draw mode whose record is shown.</summary>
     public Text? drawMode;
 
@@ -59,6 +65,7 @@ public sealed class StatPanel : BasePanel
         // The record of the mode being played: the one-card record alone would hide every three-card figure.
         var record = data.CurrentStatistics();
         SetText(drawMode, DrawModeText());
+        SetText(lastDeal, data.LastDeal is { } number ? Plain(number) : NO_DEAL_TEXT);
         var played = record.winCount + record.loseCount;
         if (played == 0)
         {

@@ -7,10 +7,11 @@ public static partial class SceneLayout
 {
     /// <summary>The start panel's column of menu controls under the play control, top to bottom.</summary>
     public const float START_MENU_FIRST_Y = START_BUTTON_Y - 140f;
-    public const float START_MENU_STEP = 88f;
+    public const float START_MENU_STEP = 80f;
     public const float START_MENU_WIDTH = 320f;
     public const float START_MENU_HEIGHT = 72f;
-    public const float START_RATE_Y = START_MENU_FIRST_Y - 4 * START_MENU_STEP - 30f;
+    public const int START_DEAL_NUMBER_INDEX = 4;
+    public const float START_RATE_Y = START_MENU_FIRST_Y - (START_DEAL_NUMBER_INDEX + 1) * START_MENU_STEP - 20f;
     public const float START_RATE_WIDTH = 320f;
     public const float START_RATE_HEIGHT = 60f;
 
@@ -21,7 +22,7 @@ public static partial class SceneLayout
     public const string PAUSE_MARK = "‖";
     public const string SETTINGS_MARK = "•••";
 
-    public const float SETTINGS_HEIGHT = 728f;
+    public const float SETTINGS_HEIGHT = 816f;
     public const float SETTINGS_TITLE_OFFSET = 70f;
     public const float SETTINGS_FIRST_ROW_OFFSET = 175f;
     public const float SETTINGS_ROW_STEP = 88f;
@@ -53,11 +54,22 @@ public static partial class SceneLayout
     public const string PREV_MARK = "‹";
     public const string NEXT_MARK = "›";
 
-    public const float PAUSE_HEIGHT = 520f;
+    public const float PAUSE_HEIGHT = 620f;
     public const float PAUSE_TITLE_OFFSET = 70f;
     public const float PAUSE_FIRST_BUTTON_OFFSET = 200f;
     public const float PAUSE_BUTTON_STEP = 100f;
     public const float PAUSE_BUTTON_WIDTH = 360f;
+
+    public const float DEAL_NUMBER_HEIGHT = 720f;
+    public const float DEAL_NUMBER_TITLE_OFFSET = 70f;
+    public const float DEAL_NUMBER_TEXT_OFFSET = 160f;
+    public const float DEAL_NUMBER_TEXT_SIZE = 44f;
+    public const float DEAL_KEYPAD_OFFSET = 260f;
+    public const float DEAL_KEY_STEP_X = 150f;
+    public const float DEAL_KEY_STEP_Y = 88f;
+    public const float DEAL_KEY_WIDTH = 130f;
+    public const float DEAL_KEY_HEIGHT = 72f;
+    public const float DEAL_NUMBER_BUTTONS_OFFSET = 70f;
 
     public const float CONFIRM_MESSAGE_OFFSET = 140f;
     public const float CONFIRM_MESSAGE_HEIGHT = 110f;

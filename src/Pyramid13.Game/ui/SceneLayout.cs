@@ -105,6 +105,7 @@ public static partial class SceneLayout
     public const float POPUP_BUTTON_STEP = 186f;
     public const float POPUP_LABEL_SIZE = 30f;
     public const float RESULT_HEIGHT = 620f;
+    public const float RESULT_DEAL_NUMBER_OFFSET = 122f;
     public const float QUIT_HEIGHT = 340f;
     public const float DIM_SPEED = 0.25f;
 

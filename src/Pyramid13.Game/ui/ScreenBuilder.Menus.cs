@@ -22,6 +22,16 @@ public static partial class ScreenBuilder
     public const string DRAW_MODE_CONTROL = "DrawModeControl";
     public const string SETTINGS_LANGUAGE_CONTROL = "SettingsLanguageControl";
     public const string SETTINGS_CLOSE_CONTROL = "SettingsCloseControl";
+    public const string WINNABLE_ONLY_CONTROL = "WinnableOnlyControl";
+
+    public const string DEAL_NUMBER_PANEL = "DealNumberPanel";
+    public const string DEAL_NUMBER_CONTROL = "DealNumberControl";
+    public const string PAUSE_DEAL_NUMBER_CONTROL = "PauseDealNumberControl";
+    public const string DEAL_NUMBER_TEXT = "DealNumberText";
+    public const string DEAL_DIGIT_PREFIX = "DealDigit";
+    public const string DEAL_ERASE_CONTROL = "DealEraseControl";
+    public const string DEAL_OK_CONTROL = "DealOkControl";
+    public const string DEAL_CANCEL_CONTROL = "DealCancelControl";
 
     public const string RESET_GAME_PANEL = "ResetGamePanel";
     public const string RESET_GAME_OK_CONTROL = "ResetGameOkControl";
@@ -59,10 +69,13 @@ public static partial class ScreenBuilder
         var tuto = BuildTutoPanel(panels, ui);
         ui.tutoPanel = tuto;
         ui.leaveConfirm = BuildConfirmation(panels, ui, LEAVE_DEAL_PANEL, LEAVE_DEAL_MESSAGE_KEY, LEAVE_DEAL_CANCEL_CONTROL, LEAVE_DEAL_OK_CONTROL, "lo_leave");
-        var pause = BuildStopPanel(panels, ui, tuto);
+        var dealNumber = BuildDealNumberPanel(panels, ui);
+        var pause = BuildStopPanel(panels, ui, tuto, dealNumber);
 
         StartMenuControl(start, SETTINGS_CONTROL, 0, "lo_settings", () => settings.gameObject.SetActive(true));
         StartMenuControl(start, HOW_TO_CONTROL, 2, "lo_howto", () => tuto.gameObject.SetActive(true));
+        StartMenuControl(start, DEAL_NUMBER_CONTROL, SceneLayout.START_DEAL_NUMBER_INDEX, "lo_playnumber", () => dealNumber.gameObject.SetActive(true));
+        dealNumber.startPanel = start;
         start.goRateme = SceneParts.LocalizedControl(RATE_CONTROL, start.gameObject, new Vector3(0f, SceneLayout.START_RATE_Y, 0f),
             new Vector2(SceneLayout.START_RATE_WIDTH, SceneLayout.START_RATE_HEIGHT), "lo_rate", SceneLayout.rateButton, start.OnButtonRate);
         start.goRateme.SetActive(false);
@@ -100,6 +113,8 @@ public static partial class ScreenBuilder
         setting.toggleBackground = BackgroundStates(background);
         var draw = SettingRow(box, "DrawMode", "lo_drawmode", 3, DRAW_MODE_CONTROL, setting.OnButtonDraw);
         setting.txtDraw = draw.GetComponentInChildren<Text>(includeInactive: true);
+        var winnableOnly = SettingRow(box, "WinnableOnly", "lo_winnableonly", 5, WINNABLE_ONLY_CONTROL, setting.OnButtonWinnableOnly);
+        setting.toggleWinnableOnly = OnOffStates(winnableOnly, "WinnableOnly");
         var locale = panels.FindChild("LocalePanel")?.GetComponent<LocalePanel>();
         if (locale != null)
         {
@@ -212,7 +227,7 @@ public static partial class ScreenBuilder
     }
 
     /// <summary>The pause popup: back to the deal, the rules, or home (asking first when a started deal would be lost).</summary>
-    private static StopPanel BuildStopPanel(GameObject panels, UIManager ui, TutoPanel tuto)
+    private static StopPanel BuildStopPanel(GameObject panels, UIManager ui, TutoPanel tuto, DealNumberPanel dealNumber)
     {
         var box = Popup(panels, STOP_PANEL, SceneLayout.PAUSE_HEIGHT, out var panel);
         var stop = panel.AddComponent<StopPanel>();
@@ -222,11 +237,40 @@ public static partial class ScreenBuilder
         {
             (PAUSE_RESUME_CONTROL, "lo_resume", SceneLayout.popupButton, ui.RemovePopup),
             (PAUSE_HOW_TO_CONTROL, "lo_rules", SceneLayout.popupQuietButton, () => tuto.gameObject.SetActive(true)),
+            (PAUSE_DEAL_NUMBER_CONTROL, "lo_playnumber", SceneLayout.popupQuietButton, () => dealNumber.gameObject.SetActive(true)),
             (PAUSE_HOME_CONTROL, "lo_home", SceneLayout.popupQuietButton, ui.OnButtonHome),
         };
         for (var i = 0; i < buttons.Length; i++)
             SceneParts.LocalizedControl(buttons[i].name, box, new Vector3(0f, top - SceneLayout.PAUSE_FIRST_BUTTON_OFFSET - i * SceneLayout.PAUSE_BUTTON_STEP, 0f),
                 new Vector2(SceneLayout.PAUSE_BUTTON_WIDTH, SceneLayout.POPUP_BUTTON_HEIGHT), buttons[i].key, buttons[i].style, buttons[i].onClick);
         return stop;
+    }
+
+    /// <summary>The deal number entry: the number typed so far, a keypad of digits with an erase key, then Cancel and OK.</summary>
+    private static DealNumberPanel BuildDealNumberPanel(GameObject panels, UIManager ui)
+    {
+        var box = Popup(panels, DEAL_NUMBER_PANEL, SceneLayout.DEAL_NUMBER_HEIGHT, out var panel);
+        var entry = panel.AddComponent<DealNumberPanel>();
+        var top = SceneLayout.DEAL_NUMBER_HEIGHT / 2f;
+        Headline(box, "DealNumberTitle", "lo_playnumber", top - SceneLayout.DEAL_NUMBER_TITLE_OFFSET, SceneLayout.popupTextColor);
+        entry.txtNumber = SceneParts.Label(DEAL_NUMBER_TEXT, box, new Vector3(0f, top - SceneLayout.DEAL_NUMBER_TEXT_OFFSET, 0f),
+            new Vector2(SceneLayout.POPUP_WIDTH - 60f, SceneLayout.DEAL_NUMBER_TEXT_SIZE * 1.4f), DealNumberPanel.EMPTY_TEXT,
+            SceneLayout.DEAL_NUMBER_TEXT_SIZE, SceneLayout.popupTextColor, bold: true);
+        var keySize = new Vector2(SceneLayout.DEAL_KEY_WIDTH, SceneLayout.DEAL_KEY_HEIGHT);
+        Vector3 KeyPosition(int row, int column) => new((column - 1) * SceneLayout.DEAL_KEY_STEP_X,
+            top - SceneLayout.DEAL_KEYPAD_OFFSET - row * SceneLayout.DEAL_KEY_STEP_Y, 0f);
+        // 1 2 3 / 4 5 6 / 7 8 9 / erase 0, as on a telephone.
+        for (var digit = 0; digit <= 9; digit++)
+        {
+            var value = digit;
+            var (row, column) = digit == 0 ? (3, 1) : ((digit - 1) / 3, (digit - 1) % 3);
+            SceneParts.Control(DEAL_DIGIT_PREFIX + digit, box, KeyPosition(row, column), keySize, digit.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                SceneLayout.popupQuietButton, () => entry.OnButtonDigit(value));
+        }
+        SceneParts.LocalizedControl(DEAL_ERASE_CONTROL, box, KeyPosition(3, 0), keySize, "lo_erase", SceneLayout.popupQuietButton, entry.OnButtonErase);
+        PopupButtons(box, -top + SceneLayout.DEAL_NUMBER_BUTTONS_OFFSET,
+            (DEAL_CANCEL_CONTROL, "lo_cancel", SceneLayout.popupQuietButton, ui.RemovePopup),
+            (DEAL_OK_CONTROL, "lo_ok", SceneLayout.popupButton, entry.OnButtonOk));
+        return entry;
     }
 }

@@ -16,6 +16,7 @@ public static partial class ScreenBuilder
     public const string RESULT_NEW_DEAL_CONTROL = "ResultNewDealControl";
     public const string RESULT_REPLAY_CONTROL = "ResultReplayControl";
     public const string RESULT_HOME_CONTROL = "ResultHomeControl";
+    public const string RESULT_DEAL_NUMBER = "ResultDealNumber";
     public const string QUIT_CONFIRM_CONTROL = "QuitConfirmControl";
     public const string QUIT_CANCEL_CONTROL = "QuitCancelControl";
     public const string LANGUAGE_CONTROL = "LanguageControl";
@@ -97,6 +98,8 @@ public static partial class ScreenBuilder
             Headline(box, "WinHeadline", "lo_youwon", headlineY, SceneLayout.winColor),
             Headline(box, "LossHeadline", "lo_nomoves", headlineY, SceneLayout.lossColor),
         };
+        result.txtDealNumber = SceneParts.Label(RESULT_DEAL_NUMBER, box, new Vector3(0f, top - SceneLayout.RESULT_DEAL_NUMBER_OFFSET, 0f),
+            new Vector2(SceneLayout.POPUP_WIDTH - 60f, SceneLayout.POPUP_ROW_HEIGHT), "", SceneLayout.POPUP_NOTE_SIZE, SceneLayout.popupCaptionColor);
         var rows = new (string name, string captionKey)[]
         {
             ("BaseScore", "lo_basescore"), ("TimeBonus", "lo_timebonus"), ("MoveBonus", "lo_movebonus"), ("CardRemainBonus", "lo_cardsbonus"), ("TotalScore", "lo_total"),
@@ -163,6 +166,7 @@ public static partial class ScreenBuilder
             ("StatAverageMoveCount", "lo_averagemoves", text => stat.averageMoveCount = text),
             ("StatBestWinningStreak", "lo_beststreak", text => stat.bestWinningStreak = text),
             ("StatCurrWinningStreak", "lo_currentstreak", text => stat.currWinningStreak = text),
+            ("StatLastDeal", "lo_lastdeal", text => stat.lastDeal = text),
         };
         for (var i = 0; i < rows.Length; i++)
             rows[i].assign(Row(box, rows[i].name, rows[i].caption, top - SceneLayout.STATISTICS_FIRST_ROW_OFFSET - i * SceneLayout.STATISTICS_ROW_HEIGHT, bold: false));

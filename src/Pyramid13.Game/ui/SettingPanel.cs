@@ -18,6 +18,7 @@ public sealed class SettingPanel : BasePanel
     public Text? txtDraw;
     public ResetGamePanel? resetConfirm;
     public ToggleImage? toggleBackground;
+    public ToggleImage? toggleWinnableOnly;
 
     /// <summary>The name of the language in force, in that language; may be absent.</summary>
     public Text? txtLanguage;
@@ -34,6 +35,7 @@ public sealed class SettingPanel : BasePanel
         toggleSound?.UpdateState(data.SoundEnabled);
         ShowDrawMode(data.Draw3 == DataManager.DRAW_TYPE_3_CARD);
         toggleBackground?.UpdateState(data.BoardType);
+        toggleWinnableOnly?.UpdateState(data.WinnableOnly);
         ShowLanguage(data.Locale);
     }
 
@@ -65,6 +67,15 @@ public sealed class SettingPanel : BasePanel
             return;
         data.SetFullscreen(data.Fullscreen == 0 ? 1 : 0);
         toggleFullscreen?.UpdateState(data.Fullscreen);
+    }
+
+    /// <summary>Takes effect from the next new deal; the deal in play stays as it is.</summary>
+    public void OnButtonWinnableOnly()
+    {
+        if (DataManager.instance is not { } data)
+            return;
+        data.SetWinnableOnly(data.WinnableOnly == 0 ? 1 : 0);
+        toggleWinnableOnly?.UpdateState(data.WinnableOnly);
     }
 
     /// <summary>The backgrounds take turns: 0, 1, 2, then 0 again.</summary>

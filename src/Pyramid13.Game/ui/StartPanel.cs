@@ -68,6 +68,13 @@ public sealed class StartPanel : BasePanel
         UIManager.instance?.OnButtonStartGame();
     }
 
+    /// <summary>The same, with deal <paramref name="number"/>.</summary>
+    public void OnButtonStart(int number)
+    {
+        Hide(panel => panel.gameObject.SetActive(false));
+        UIManager.instance?.OnButtonStartGame(number);
+    }
+
     private void SetButtonsInput(bool on)
     {
         foreach (var button in buttons)

@@ -56,7 +56,7 @@ public sealed partial class UIManager
     }
 
     /// <summary>Empties the stack and closes what was on it, so no popup is left open with no way to close it.</summary>
-    private void ClearPopups()
+    public void ClearPopups()
     {
         if (listPanel.Count > 0)
             time.timeScale = 1f;

@@ -111,13 +111,18 @@ public sealed partial class UIManager : Component
     /// <summary>A popup is open and the game is paused behind it.</summary>
     public bool isPopupOpen => listPanel.Count > 0;
 
-    public void OnButtonStartGame()
+    public void OnButtonStartGame() => StartDeal(null);
+
+    /// <summary>The same start, with deal <paramref name="number"/>.</summary>
+    public void OnButtonStartGame(int number) => StartDeal(number);
+
+    private void StartDeal(int? number)
     {
         // A popup fading in takes no clicks yet, so they reach the screen beneath; the game stays paused behind it.
         if (isPopupOpen)
             return;
         time.timeScale = 1f;
-        BoardManager.instance?.NewGame();
+        BoardManager.instance?.NewGame(number);
         FadeIn(cgBottomMenu, BOTTOM_MENU_FADE_SECONDS);
         FadeIn(cgDealer, DEALER_FADE_SECONDS);
         goDrawButton?.SetActive(true);

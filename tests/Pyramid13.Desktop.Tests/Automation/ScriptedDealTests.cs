@@ -43,6 +43,10 @@ public class ScriptedDealTests
                 Assert.Equal((0, 0), (time, moves));
             else
                 Assert.True(time > 0, "a win pays for its time");
+            Assert.Equal(seed, state.GetProperty("dealNumber").GetInt32());
+            Assert.Equal(JsonValueKind.Null, state.GetProperty("dealProven").ValueKind);
+            Assert.Equal($"Deal {seed}", state.GetProperty("texts").EnumerateArray()
+                .Where(text => text.GetProperty("name").GetString() == "ResultDealNumber").Select(text => text.GetProperty("text").GetString()).FirstOrDefault());
             Assert.Contains("ResultNewDealControl", state.GetProperty("controls").EnumerateArray().Select(control => control.GetString()));
         }
         finally

@@ -20,7 +20,7 @@ public class SettingPanelTests
     /// <summary>What the player sees of each setting: the choice the control shows, and the setting's effect.</summary>
     private static string Screen(MenuGame game, string control) => control switch
     {
-        ScreenBuilder.SOUND_CONTROL => game.Shown(control),
+        ScreenBuilder.SOUND_CONTROL or ScreenBuilder.WINNABLE_ONLY_CONTROL => game.Shown(control),
         ScreenBuilder.FULLSCREEN_CONTROL => $"{game.Shown(control)} {(game.host.screen.fullScreen ? "full" : "window")}",
         ScreenBuilder.BACKGROUND_CONTROL =>
             $"{game.Shown(control)} {BackgroundManager.instance!.listBg.Single(background => background.activeSelf).name}",
@@ -30,6 +30,7 @@ public class SettingPanelTests
     public static TheoryData<string, string, int[], string[]> Settings => new()
     {
         { ScreenBuilder.SOUND_CONTROL, DataManager.KEY_SOUND_ENABLED, new[] { 1, 0, 1 }, new[] { "On", "Off", "On" } },
+        { ScreenBuilder.WINNABLE_ONLY_CONTROL, DataManager.KEY_WINNABLE_ONLY, new[] { 0, 1, 0 }, new[] { "Off", "On", "Off" } },
         { ScreenBuilder.FULLSCREEN_CONTROL, DataManager.KEY_FULLSCREEN, new[] { 0, 1, 0 }, new[] { "Off window", "On full", "Off window" } },
         {
             ScreenBuilder.BACKGROUND_CONTROL, DataManager.KEY_BOARD_TYPE, new[] { 0, 1, 2, 0 },
