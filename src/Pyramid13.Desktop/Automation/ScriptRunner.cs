@@ -7,7 +7,7 @@ using Pyramid13.Platform.Hosting;
 namespace Pyramid13.Desktop.Automation;
 
 /// <summary>
-/// Carries out a script, one command a line ('#' starts a comment): click NAME, draw, key NAME,
+/// Carries out a script, one command a line ('#' starts a comment): click NAME, draw, key [MODIFIER+]NAME,
 /// wait SECONDS, idle [MAX_SECONDS], dump FILE|-, screenshot FILE. Each argument is one word and a
 /// command takes exactly the arguments it names. Lines are carried out as they arrive, so another
 /// program can play through standard input and output.
@@ -70,9 +70,9 @@ public sealed class ScriptRunner
                 break;
             case "key":
                 var key = Expect(1, 1, "key NAME")[0];
-                if (key != "Escape")
-                    throw Fail($"unknown key '{ScriptError.Shown(key)}' (known: Escape)");
-                driver.host.input.QueueBack();
+                if (!KeyPress.TryParse(key, out var press))
+                    throw Fail($"unknown key '{ScriptError.Shown(key)}' (a name such as D, F11, Right, Enter, Escape, 0-9, after ctrl+, shift+ or alt+)");
+                driver.host.input.QueueKey(press.Value);
                 driver.Step();
                 break;
             case "wait":

@@ -60,6 +60,7 @@ public sealed class DesktopApp : IDisposable
     private ScreenMapping mapping;
     private int appliedFrameRate = -1;
     private bool appliedFullScreen;
+    private bool pointerIsHand;
 
     private DesktopApp(LaunchOptions options)
     {
@@ -317,16 +318,25 @@ public sealed class DesktopApp : IDisposable
 
     private void ReadInput()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-            host.input.QueueBack();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            DataManager.ToggleFullscreenFor(host);
+        KeyMapping.Read(host.input);
 
         var pointer = Raylib.GetMousePosition();
+        var world = mapping.ScreenToWorld(pointer);
+        host.input.pointerPosition = Raylib.IsCursorOnScreen() ? world : null;
+        ShowPointerShape(Raylib.IsCursorOnScreen() && host.IsClickableAt(world));
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
             clicks.Press(pointer);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left) && clicks.Release(pointer) is { } clicked)
             host.ClickAt(mapping.ScreenToWorld(clicked));
+    }
+
+    /// <summary>A hand over anything a click would reach, the arrow elsewhere; changed only when it differs.</summary>
+    private void ShowPointerShape(bool overClickable)
+    {
+        if (overClickable == pointerIsHand)
+            return;
+        pointerIsHand = overClickable;
+        Raylib.SetMouseCursor(overClickable ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     private double FrameSeconds(double real, double rested)

@@ -62,6 +62,7 @@ public static class GameSceneBuilder
         // Effects draw over the panels too: the result's confetti plays while its popup is up.
         var pooling = EffectTemplates.CreatePoolingSystem(canvas);
         pooling.poolingItems.Single(item => item.template == EffectTemplates.soulsEscape).parent = trailLayer;
+        ScreenBuilder.AddKeyboardAndPointer(canvas);
 
         BuildServices(scene);
     }

@@ -125,6 +125,9 @@ public class GameHost
     /// <summary>A pointer click at a world point, through the same hit-testing as the mouse.</summary>
     public GameObject? ClickAt(Vector2 worldPoint) => scene == null ? null : PointerRouter.Click(scene, worldPoint);
 
+    /// <summary>Whether a click at a world point would reach any handler now (the pointer shows a hand there).</summary>
+    public bool IsClickableAt(Vector2 worldPoint) => scene != null && PointerRouter.ReceiverAt(scene, worldPoint) != null;
+
     private void UnloadScene()
     {
         if (scene == null)

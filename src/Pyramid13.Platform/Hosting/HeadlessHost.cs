@@ -57,4 +57,7 @@ public sealed class HeadlessHost : GameHost
 
     /// <summary>Presses the back key; the game sees it during the next frame.</summary>
     public void PressBack() => input.QueueBack();
+
+    /// <summary>Presses a key, as the window does; the game sees it during the next frame.</summary>
+    public void PressKey(Key key, KeyModifiers modifiers = KeyModifiers.None) => input.QueueKey(new KeyPress(key, modifiers));
 }

@@ -23,23 +23,33 @@ public static class PointerRouter
     /// <summary>Delivers a click; returns the object whose handlers received it, or null.</summary>
     public static GameObject? Click(Scene scene, Vector2 worldPoint)
     {
-        var hit = HitTest(scene, worldPoint);
-        if (hit == null)
+        var receiver = ReceiverAt(scene, worldPoint, out var hit);
+        if (receiver == null)
             return null;
+        var pointer = new PointerEvent(worldPoint, hit!);
+        foreach (var handler in EnabledHandlers(receiver))
+            handler.OnPointerClick(pointer);
+        return receiver;
+    }
+
+    /// <summary>The object whose handlers a click at <paramref name="worldPoint"/> would reach, or null when none would.</summary>
+    public static GameObject? ReceiverAt(Scene scene, Vector2 worldPoint) => ReceiverAt(scene, worldPoint, out _);
+
+    /// <summary>Whether a click at the centre of <paramref name="target"/> would reach its own handlers (or a child's graphic passing it up).</summary>
+    public static bool IsReachable(GameObject target) =>
+        target.activeInHierarchy && ReceiverAt(target.scene, CentreOf(target)) == target;
+
+    private static GameObject? ReceiverAt(Scene scene, Vector2 worldPoint, out GameObject? hit)
+    {
+        hit = HitTest(scene, worldPoint);
         for (var node = hit; node != null; node = node.parent)
-        {
-            var handlers = node.GetComponents<IPointerClickHandler>()
-                .Where(handler => handler is not Component component || component.enabled)
-                .ToList();
-            if (handlers.Count == 0)
-                continue;
-            var pointer = new PointerEvent(worldPoint, hit);
-            foreach (var handler in handlers)
-                handler.OnPointerClick(pointer);
-            return node;
-        }
+            if (EnabledHandlers(node).Count > 0)
+                return node;
         return null;
     }
+
+    private static List<IPointerClickHandler> EnabledHandlers(GameObject node) =>
+        node.GetComponents<IPointerClickHandler>().Where(handler => handler is not Component component || component.enabled).ToList();
 
     /// <summary>Whether a click at the centre of <paramref name="target"/>'s rectangle would reach it now.</summary>
     public static bool IsClickable(GameObject target)

@@ -97,11 +97,39 @@ public class ScriptRunnerTests
     }
 
     [Theory]
+    [InlineData("idle\nkey D\nidle\ndump -", 23, 1)]
+    [InlineData("idle\nkey D\nidle\nkey ctrl+Z\nidle\ndump -", 24, 0)]
+    [InlineData("idle\nkey Z\nkey d\nidle\ndump -", 23, 1)]
+    public void The_key_command_presses_a_key_with_its_modifiers(string script, int stock, int waste)
+    {
+        var state = Run(script);
+        var piles = state.GetProperty("piles");
+        Assert.Equal((stock, waste), (piles.GetProperty("stock").GetArrayLength(), piles.GetProperty("waste").GetArrayLength()));
+    }
+
+    [Fact]
+    public void The_key_command_takes_F11_arrows_and_Enter_through_the_window_s_path()
+    {
+        var (runner, _, host) = NewRunner();
+        runner.Run(new StringReader("idle\nkey F11\nkey Right"));
+        Assert.True(host.screen.fullScreen);
+        var focused = host.scene!.FindObjectOfType<Pyramid13.Game.Ui.KeyboardFocus>()!.focused;
+        Assert.True(focused != null, string.Join(",", Pyramid13.Game.Ui.KeyboardFocus.Reachable(host.scene).Select(o => o.name)));
+        Assert.Equal(Pyramid13.Game.Ui.ScreenBuilder.PAUSE_CONTROL, focused!.name);
+        runner.Run(new StringReader("key Enter\nwait 1"));
+        Assert.True(Pyramid13.Game.Ui.UIManager.instance!.isPopupOpen);
+        runner.Run(new StringReader("key Escape\nwait 1"));
+        Assert.False(Pyramid13.Game.Ui.UIManager.instance!.isPopupOpen);
+    }
+
+    [Theory]
     [InlineData("idle\njump 3", 2, "unknown command")]
     [InlineData("idle\n\n# nothing\nclick nobody_here", 4, "no object named")]
     [InlineData("idle 0.2", 1, "still busy")]
     [InlineData("wait soon", 1, "number of seconds")]
-    [InlineData("key Space", 1, "unknown key")]
+    [InlineData("key Spacebar", 1, "unknown key")]
+    [InlineData("key ctrl+ctrl+Z", 1, "unknown key")]
+    [InlineData("key hyper+D", 1, "unknown key")]
     [InlineData("screenshot shot.png", 1, "needs a window")]
     [InlineData("wait NaN", 1, "number of seconds")]
     [InlineData("wait -1", 1, "number of seconds")]
