@@ -112,7 +112,9 @@ public class ScriptRunnerTests
     {
         var (runner, _, host) = NewRunner();
         runner.Run(new StringReader("idle\nkey F11\nkey Right"));
+        // Stored as the setting is, so the next start opens full screen too.
         Assert.True(host.screen.fullScreen);
+        Assert.Equal(1, host.preferences.GetInt("Fullscreen"));
         var focused = host.scene!.FindObjectOfType<Pyramid13.Game.Ui.KeyboardFocus>()!.focused;
         Assert.True(focused != null, string.Join(",", Pyramid13.Game.Ui.KeyboardFocus.Reachable(host.scene).Select(o => o.name)));
         Assert.Equal(Pyramid13.Game.Ui.ScreenBuilder.PAUSE_CONTROL, focused!.name);
