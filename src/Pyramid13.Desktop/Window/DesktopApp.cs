@@ -284,6 +284,24 @@ public sealed class DesktopApp : IDisposable
             throw new InvalidOperationException("The window could not be opened (is a display available?).");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MIN_WINDOW_WIDTH, MIN_WINDOW_HEIGHT);
+        SetIcon();
+    }
+
+    private static unsafe void SetIcon()
+    {
+        var icon = AppIcon.Pixels(AppIcon.WINDOW_SIZE);
+        fixed (byte* pixels = icon.Rgba)
+        {
+            // The system copies the pixels; the image only lends them for the call.
+            Raylib.SetWindowIcon(new Image
+            {
+                Data = pixels,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
     }
 
     /// <summary>

@@ -1,0 +1,53 @@
+using Pyramid13.Desktop.Launch;
+using Pyramid13.Desktop.Window;
+using SkiaSharp;
+
+namespace Pyramid13.Desktop.Tests.Window;
+
+public class AppIconTests
+{
+    [Theory]
+    [InlineData(AppIcon.WINDOW_SIZE)]
+    [InlineData(AppIcon.FILE_SIZE)]
+    public void The_icon_is_a_card_pyramid_on_a_rounded_table_with_see_through_corners(int size)
+    {
+        var icon = AppIcon.Pixels(size);
+
+        Assert.Equal((size, size, size * size * 4), (icon.Width, icon.Height, icon.Rgba.Length));
+        Assert.Equal(0, Alpha(icon.Rgba, size, 0, 0));
+        Assert.Equal(0, Alpha(icon.Rgba, size, size - 1, size - 1));
+        // The table's edge beside the middle of a side, and the bottom row's middle card, fully drawn.
+        Assert.Equal(255, Alpha(icon.Rgba, size, size / 2, size / 10));
+        var (r, g, b) = Colour(icon.Rgba, size, size / 2, size * 3 / 4);
+        Assert.True(r > 200 && g > 200 && b > 200, $"the card is pale: {r},{g},{b}");
+        Assert.Equal(icon.Rgba, AppIcon.Pixels(size).Rgba);
+    }
+
+    [Fact]
+    public void The_written_icon_is_a_png_of_the_file_size_and_a_bad_place_is_exit_code_1()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "pyramid13-icon-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var path = Path.Combine(folder, "icons", "pyramid13.png");
+            Assert.Equal(0, Launcher.Run(new LaunchOptions { IconPath = path }));
+            using (var decoded = SKBitmap.Decode(path))
+                Assert.Equal((AppIcon.FILE_SIZE, AppIcon.FILE_SIZE), (decoded.Width, decoded.Height));
+
+            // A file stands where a folder is needed.
+            Assert.Equal(1, Launcher.Run(new LaunchOptions { IconPath = Path.Combine(path, "inside.png") }));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static int Alpha(byte[] rgba, int size, int x, int y) => rgba[(y * size + x) * 4 + 3];
+
+    private static (int r, int g, int b) Colour(byte[] rgba, int size, int x, int y)
+    {
+        var at = (y * size + x) * 4;
+        return (rgba[at], rgba[at + 1], rgba[at + 2]);
+    }
+}
