@@ -87,7 +87,7 @@ public sealed class CommandLine
 
     private readonly Option<string?> writeIconOption = new("--write-icon")
     {
-        Description = "Write the program's icon as a PNG file (for menus and launchers) and exit; no window.",
+        Description = "Write the program's icon as a PNG file (for menus and launchers) or a Windows .ico file, and exit; no window.",
         HelpName = "FILE",
     };
 
@@ -202,8 +202,8 @@ public sealed class CommandLine
         var file = result.GetValueOrDefault<string?>();
         if (string.IsNullOrWhiteSpace(file))
             result.AddError("--write-icon needs a file name.");
-        else if (!string.Equals(Path.GetExtension(file), ".png", StringComparison.OrdinalIgnoreCase))
-            result.AddError($"The icon '{file}' must be a .png file.");
+        else if (Path.GetExtension(file).ToLowerInvariant() is not (".png" or ".ico"))
+            result.AddError($"The icon '{file}' must be a .png or .ico file.");
     }
 
     private static void ValidateScript(OptionResult result)

@@ -36,7 +36,7 @@ public static class Launcher
     {
         try
         {
-            AppIcon.WritePng(path);
+            AppIcon.Write(path);
             return 0;
         }
         catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)

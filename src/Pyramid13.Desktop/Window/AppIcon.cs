@@ -15,6 +15,16 @@ public static class AppIcon
     /// <summary>The size written for menus and launchers.</summary>
     public const int FILE_SIZE = 256;
 
+    /// <summary>The sizes a Windows icon file holds, for lists, the desktop and Explorer's large views.</summary>
+    public static readonly int[] ICO_SIZES = [16, 32, 48, 256];
+
+    // An icon file's header and directory entries, and its one resource type.
+    private const int ICO_HEADER_BYTES = 6;
+    private const int ICO_ENTRY_BYTES = 16;
+    private const short ICO_TYPE_ICON = 1;
+    private const short ICO_BITS_PER_PIXEL = 32;
+    private const int ICO_LARGEST_STORED_SIDE = 255;
+
     // Proportions of the icon's side.
     private const float TABLE_INSET = 0.03f;
     private const float TABLE_CORNER = 0.18f;
@@ -55,17 +65,56 @@ public static class AppIcon
         return new RasterisedPicture(size, size, rgba);
     }
 
-    /// <summary>Writes the icon as a PNG at <paramref name="path"/>, making its folder if need be.</summary>
-    public static void WritePng(string path, int size = FILE_SIZE)
+    /// <summary>
+    /// Writes the icon at <paramref name="path"/>, making its folder if need be: a Windows icon file of
+    /// <see cref="ICO_SIZES"/> when the name ends in .ico, else a PNG of <paramref name="size"/>.
+    /// </summary>
+    public static void Write(string path, int size = FILE_SIZE)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        var bytes = string.Equals(Path.GetExtension(path), ".ico", StringComparison.OrdinalIgnoreCase) ? Ico() : Png(size);
+        File.WriteAllBytes(path, bytes);
+    }
+
+    /// <summary>The icon as a PNG file's bytes.</summary>
+    public static byte[] Png(int size)
     {
         using var surface = Draw(size);
         using var image = surface.Snapshot();
         using var png = image.Encode(SKEncodedImageFormat.Png, 100);
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
-            Directory.CreateDirectory(folder);
-        using var file = File.Create(path);
-        png.SaveTo(file);
+        return png.ToArray();
+    }
+
+    /// <summary>A Windows icon file: a directory of sizes, each image stored as a PNG.</summary>
+    public static byte[] Ico()
+    {
+        var images = ICO_SIZES.Select(Png).ToArray();
+        using var stream = new MemoryStream();
+        using var writer = new BinaryWriter(stream);
+        writer.Write((short)0);
+        writer.Write(ICO_TYPE_ICON);
+        writer.Write((short)images.Length);
+        var offset = ICO_HEADER_BYTES + ICO_ENTRY_BYTES * images.Length;
+        for (var i = 0; i < images.Length; i++)
+        {
+            // A side of 256 is written as 0: the field holds one byte.
+            var side = (byte)(ICO_SIZES[i] > ICO_LARGEST_STORED_SIDE ? 0 : ICO_SIZES[i]);
+            writer.Write(side);
+            writer.Write(side);
+            writer.Write((byte)0);
+            writer.Write((byte)0);
+            writer.Write((short)1);
+            writer.Write(ICO_BITS_PER_PIXEL);
+            writer.Write(images[i].Length);
+            writer.Write(offset);
+            offset += images[i].Length;
+        }
+        foreach (var image in images)
+            writer.Write(image);
+        writer.Flush();
+        return stream.ToArray();
     }
 
     private static SKSurface Draw(int size)

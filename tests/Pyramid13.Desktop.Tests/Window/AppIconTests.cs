@@ -50,4 +50,34 @@ public class AppIconTests
         var at = (y * size + x) * 4;
         return (rgba[at], rgba[at + 1], rgba[at + 2]);
     }
+
+    [Fact]
+    public void The_windows_icon_file_holds_each_size_as_a_png_and_the_committed_one_is_what_the_code_draws()
+    {
+        var ico = AppIcon.Ico();
+
+        Assert.Equal(AppIcon.ICO_SIZES.Length, BitConverter.ToInt16(ico, 4));
+        for (var i = 0; i < AppIcon.ICO_SIZES.Length; i++)
+        {
+            var entry = 6 + 16 * i;
+            var length = BitConverter.ToInt32(ico, entry + 8);
+            var offset = BitConverter.ToInt32(ico, entry + 12);
+            using var decoded = SKBitmap.Decode(ico.AsSpan(offset, length).ToArray());
+            Assert.Equal((AppIcon.ICO_SIZES[i], AppIcon.ICO_SIZES[i]), (decoded.Width, decoded.Height));
+            Assert.Equal(AppIcon.ICO_SIZES[i] % 256, ico[entry]);
+        }
+        Assert.True(ico.AsSpan().SequenceEqual(File.ReadAllBytes(CommittedIco())),
+            "packaging/windows/pyramid13.ico is not what the code draws: write it again with --write-icon");
+    }
+
+    private static string CommittedIco()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
+        {
+            var ico = Path.Combine(folder.FullName, "packaging", "windows", "pyramid13.ico");
+            if (File.Exists(ico))
+                return ico;
+        }
+        throw new FileNotFoundException("packaging/windows/pyramid13.ico was not found above " + AppContext.BaseDirectory);
+    }
 }
