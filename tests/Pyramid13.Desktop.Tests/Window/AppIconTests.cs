@@ -54,20 +54,41 @@ public class AppIconTests
     [Fact]
     public void The_windows_icon_file_holds_each_size_as_a_png_and_the_committed_one_is_what_the_code_draws()
     {
-        var ico = AppIcon.Ico();
+        var drawn = Images(AppIcon.Ico());
+        var committed = Images(File.ReadAllBytes(CommittedIco()));
 
-        Assert.Equal(AppIcon.ICO_SIZES.Length, BitConverter.ToInt16(ico, 4));
-        for (var i = 0; i < AppIcon.ICO_SIZES.Length; i++)
+        Assert.Equal(AppIcon.ICO_SIZES, drawn.Select(image => image.Width));
+        Assert.Equal(AppIcon.ICO_SIZES, drawn.Select(image => image.Height));
+        Assert.Equal(drawn.Length, committed.Length);
+        for (var i = 0; i < drawn.Length; i++)
+        {
+            // Pixels, not bytes: another build of the PNG encoder may pack the same picture differently.
+            var worst = drawn[i].Pixels.Zip(committed[i].Pixels, (a, b) => Math.Max(Math.Max(Math.Abs(a.Red - b.Red), Math.Abs(a.Green - b.Green)),
+                Math.Max(Math.Abs(a.Blue - b.Blue), Math.Abs(a.Alpha - b.Alpha)))).Max();
+            Assert.True(committed[i].Width == drawn[i].Width && worst <= ICON_TOLERANCE,
+                $"packaging/windows/pyramid13.ico is not what the code draws at {drawn[i].Width} px: write it again with --write-icon");
+        }
+        foreach (var image in drawn.Concat(committed))
+            image.Dispose();
+    }
+
+    private const int ICON_TOLERANCE = 2;
+
+    /// <summary>The images of an icon file, from its directory of sizes.</summary>
+    private static SKBitmap[] Images(byte[] ico)
+    {
+        var count = BitConverter.ToInt16(ico, 4);
+        var images = new SKBitmap[count];
+        for (var i = 0; i < count; i++)
         {
             var entry = 6 + 16 * i;
             var length = BitConverter.ToInt32(ico, entry + 8);
             var offset = BitConverter.ToInt32(ico, entry + 12);
-            using var decoded = SKBitmap.Decode(ico.AsSpan(offset, length).ToArray());
-            Assert.Equal((AppIcon.ICO_SIZES[i], AppIcon.ICO_SIZES[i]), (decoded.Width, decoded.Height));
-            Assert.Equal(AppIcon.ICO_SIZES[i] % 256, ico[entry]);
+            images[i] = SKBitmap.Decode(ico.AsSpan(offset, length).ToArray());
+            var side = ico[entry] == 0 ? 256 : ico[entry];
+            Assert.Equal((side, side), (images[i].Width, images[i].Height));
         }
-        Assert.True(ico.AsSpan().SequenceEqual(File.ReadAllBytes(CommittedIco())),
-            "packaging/windows/pyramid13.ico is not what the code draws: write it again with --write-icon");
+        return images;
     }
 
     private static string CommittedIco()
