@@ -85,6 +85,12 @@ public sealed class CommandLine
         Description = "Start in a window for this run, even when full screen is set; the setting is kept.",
     };
 
+    private readonly Option<string?> writeIconOption = new("--write-icon")
+    {
+        Description = "Write the program's icon as a PNG file (for menus and launchers) or a Windows .ico file, and exit; no window.",
+        HelpName = "FILE",
+    };
+
     public CommandLine(IReadOnlyList<string> sceneNames, string defaultScene, string scriptScene)
     {
         this.scriptScene = scriptScene;
@@ -95,6 +101,7 @@ public sealed class CommandLine
         screenshotOption.Validators.Add(ValidateScreenshot);
         scriptOption.Validators.Add(ValidateScript);
         settingsOption.Validators.Add(ValidateSettings);
+        writeIconOption.Validators.Add(ValidateIcon);
 
         Root = new RootCommand("Pyramid13, a pyramid solitaire.")
         {
@@ -110,6 +117,7 @@ public sealed class CommandLine
             seedsOption,
             settingsOption,
             windowedOption,
+            writeIconOption,
         };
         Root.Validators.Add(ValidateHeadless);
         Root.Validators.Add(ValidateSolve);
@@ -142,6 +150,7 @@ public sealed class CommandLine
             Seeds = result.GetValue(seedsOption),
             SettingsPath = result.GetValue(settingsOption) is { } settings ? Path.GetFullPath(settings) : null,
             Windowed = result.GetValue(windowedOption),
+            IconPath = result.GetValue(writeIconOption) is { } icon ? Path.GetFullPath(icon) : null,
         };
     }
 
@@ -186,6 +195,15 @@ public sealed class CommandLine
             result.AddError("--screenshot needs a file name.");
         else if (!string.Equals(Path.GetExtension(file), ".png", StringComparison.OrdinalIgnoreCase))
             result.AddError($"The screenshot '{file}' must be a .png file.");
+    }
+
+    private static void ValidateIcon(OptionResult result)
+    {
+        var file = result.GetValueOrDefault<string?>();
+        if (string.IsNullOrWhiteSpace(file))
+            result.AddError("--write-icon needs a file name.");
+        else if (Path.GetExtension(file).ToLowerInvariant() is not (".png" or ".ico"))
+            result.AddError($"The icon '{file}' must be a .png or .ico file.");
     }
 
     private static void ValidateScript(OptionResult result)

@@ -43,6 +43,9 @@ public sealed record LaunchOptions
     /// <summary>Stay in a window for this run, whatever the full-screen setting says; the setting is kept.</summary>
     public bool Windowed { get; init; }
 
+    /// <summary>Full path of the PNG to write the program's icon to, then exit; null otherwise.</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>The frame after which the program stops, or null to run until the window is closed.</summary>
     public int? StopAfterFrames => Frames ?? (ScreenshotPath != null ? DEFAULT_SCREENSHOT_FRAMES : null);
 

@@ -13,6 +13,8 @@ public static class Launcher
 {
     public static int Run(LaunchOptions options)
     {
+        if (options.IconPath != null)
+            return WriteIcon(options.IconPath);
         if (options.Solve)
             return SolveCommand.Run(options.Seeds?.Seeds() ?? new[] { options.Seed ?? 0 }, Console.Out);
         if (options.Seed is int seed)
@@ -28,6 +30,20 @@ public static class Launcher
             return DesktopApp.Run(options);
         using var app = DesktopApp.Open(options);
         return RunScript(new WindowDriver(app), options);
+    }
+
+    private static int WriteIcon(string path)
+    {
+        try
+        {
+            AppIcon.Write(path);
+            return 0;
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The icon could not be written to '{path}': {problem.Message}");
+            return 1;
+        }
     }
 
     private static int RunHeadless(LaunchOptions options)

@@ -62,6 +62,9 @@ public sealed class DesktopApp : IDisposable
     private bool appliedFullScreen;
     private bool pointerIsHand;
 
+    /// <summary>Follows the window's placement for the next run; null in runs that end by themselves.</summary>
+    private WindowPlacementTracker? placement;
+
     private DesktopApp(LaunchOptions options)
     {
         this.options = options;
@@ -91,6 +94,7 @@ public sealed class DesktopApp : IDisposable
         });
         OpenWindow();
         host = hostMade.GetAwaiter().GetResult();
+        PlaceWindow();
         fonts = new FontStore(FontStore.BesideProgram, log);
         var disk = RasterDiskCache.ForCurrentUser();
         textures = new TextureStore(new PictureCache(new SvgRasteriser(), disk), log);
@@ -136,6 +140,7 @@ public sealed class DesktopApp : IDisposable
         ReadInput();
         host.RunFrame(seconds);
         ApplyFullScreen();
+        TrackPlacement();
         ApplyFrameRate();
         var uploaded = textures.BeginFrame(clock.Elapsed.TotalSeconds);
         var scene = host.scene;
@@ -211,6 +216,8 @@ public sealed class DesktopApp : IDisposable
 
     public void Dispose()
     {
+        if (placement?.Flush() is { } last)
+            StorePlacement(last);
         DataManager.SaveFor(host);
         metrics?.Write();
         termination.Dispose();
@@ -278,18 +285,92 @@ public sealed class DesktopApp : IDisposable
             throw new InvalidOperationException("The window could not be opened (is a display available?).");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MIN_WINDOW_WIDTH, MIN_WINDOW_HEIGHT);
-        if (options.Size == null)
+        SetIcon();
+    }
+
+    private static unsafe void SetIcon()
+    {
+        var icon = AppIcon.Pixels(AppIcon.WINDOW_SIZE);
+        fixed (byte* pixels = icon.Rgba)
         {
-            // The monitor is only known once the window exists, so it opens hidden and is sized before it shows.
-            var monitor = Raylib.GetCurrentMonitor();
-            var size = InitialWindowSize.For(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            Raylib.SetWindowSize(size.Width, size.Height);
-            var origin = Raylib.GetMonitorPosition(monitor);
-            Raylib.SetWindowPosition(
-                (int)origin.X + Math.Max(0, (Raylib.GetMonitorWidth(monitor) - size.Width) / 2),
-                (int)origin.Y + Math.Max(0, (Raylib.GetMonitorHeight(monitor) - size.Height) / 2));
+            // The system copies the pixels; the image only lends them for the call.
+            Raylib.SetWindowIcon(new Image
+            {
+                Data = pixels,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
         }
+    }
+
+    /// <summary>
+    /// Sizes and places the hidden window, then shows it. The monitor is only known once the window exists,
+    /// and the stored placement once the settings are read. Runs that end by themselves never read or write
+    /// the stored placement, so what they show does not depend on how the player left the window.
+    /// </summary>
+    private void PlaceWindow()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        if (options.IsUnattended)
+        {
+            if (options.Size == null)
+            {
+                var size = InitialWindowSize.For(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+                Raylib.SetWindowSize(size.Width, size.Height);
+                var origin = Raylib.GetMonitorPosition(monitor);
+                Raylib.SetWindowPosition(
+                    (int)origin.X + Math.Max(0, (Raylib.GetMonitorWidth(monitor) - size.Width) / 2),
+                    (int)origin.Y + Math.Max(0, (Raylib.GetMonitorHeight(monitor) - size.Height) / 2));
+            }
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            return;
+        }
+        var stored = WindowPlacementPrefs.Read(host.preferences);
+        var opening = WindowPlacementRules.Opening(stored, Monitors(), monitor, options.Size);
+        Raylib.SetWindowSize(opening.Width, opening.Height);
+        Raylib.SetWindowPosition(opening.X, opening.Y);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (opening.Maximized)
+            Raylib.MaximizeWindow();
+        placement = new WindowPlacementTracker(opening, stored);
+    }
+
+    private static List<MonitorArea> Monitors()
+    {
+        var monitors = new List<MonitorArea>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var origin = Raylib.GetMonitorPosition(i);
+            monitors.Add(new MonitorArea((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return monitors;
+    }
+
+    private void TrackPlacement()
+    {
+        if (placement == null)
+            return;
+        var position = Raylib.GetWindowPosition();
+        var fullScreen = Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (placement.Observe((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
+                Raylib.IsWindowMaximized(), Raylib.IsWindowMinimized(), fullScreen, clock.Elapsed.TotalSeconds) is { } settled)
+            StorePlacement(settled);
+    }
+
+    /// <summary>A placement that cannot be saved costs the next run its place, not this run.</summary>
+    private void StorePlacement(WindowPlacement settled)
+    {
+        WindowPlacementPrefs.Write(host.preferences, settled, keepStoredSize: options.Size != null);
+        try
+        {
+            host.preferences.Save();
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"The window's place could not be saved: {failure.Message}");
+        }
     }
 
     private void ReadScreen()

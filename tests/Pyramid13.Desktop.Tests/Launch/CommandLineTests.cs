@@ -110,6 +110,7 @@ public class CommandLineTests
     [InlineData(new[] { "--frames", "many" }, "many")]
     [InlineData(new[] { "--screenshot", "/tmp/shot.jpg" }, ".png")]
     [InlineData(new[] { "--shoot", "x.png" }, "--shoot")]
+    [InlineData(new[] { "--write-icon", "/tmp/icon.bmp" }, ".ico")]
     public void Other_bad_options_are_errors_with_exit_code_1(string[] args, string explanation)
     {
         var (code, launched, _, error) = Run(args);

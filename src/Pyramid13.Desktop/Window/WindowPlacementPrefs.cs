@@ -1,0 +1,46 @@
+using Pyramid13.Platform.Prefs;
+
+namespace Pyramid13.Desktop.Window;
+
+/// <summary>
+/// The window's placement in the preference store, under keys of the desktop's own: they belong to this
+/// machine's screens, not to the game's settings, so the state dump leaves them out.
+/// </summary>
+public static class WindowPlacementPrefs
+{
+    public const string KEY_WINDOW_X = "WindowX";
+    public const string KEY_WINDOW_Y = "WindowY";
+    public const string KEY_WINDOW_WIDTH = "WindowWidth";
+    public const string KEY_WINDOW_HEIGHT = "WindowHeight";
+    public const string KEY_WINDOW_MAXIMIZED = "WindowMaximized";
+
+    /// <summary>The stored placement, or null when any part of it is missing.</summary>
+    public static WindowPlacement? Read(PreferenceStore store)
+    {
+        string[] keys = [KEY_WINDOW_X, KEY_WINDOW_Y, KEY_WINDOW_WIDTH, KEY_WINDOW_HEIGHT, KEY_WINDOW_MAXIMIZED];
+        if (!keys.All(store.HasKey))
+            return null;
+        return new WindowPlacement(store.GetInt(KEY_WINDOW_X), store.GetInt(KEY_WINDOW_Y),
+            store.GetInt(KEY_WINDOW_WIDTH), store.GetInt(KEY_WINDOW_HEIGHT), store.GetInt(KEY_WINDOW_MAXIMIZED) != 0);
+    }
+
+    /// <summary>
+    /// Writes <paramref name="placement"/> into the store (not to disk). With <paramref name="keepStoredSize"/>
+    /// (a size asked for on the command line) the stored size stays as it was,
+    /// and with no stored size nothing is written.
+    /// </summary>
+    public static void Write(PreferenceStore store, WindowPlacement placement, bool keepStoredSize)
+    {
+        var sizeStored = store.HasKey(KEY_WINDOW_WIDTH) && store.HasKey(KEY_WINDOW_HEIGHT);
+        // Without a size of the player's own there is nothing to pair the place with.
+        if (keepStoredSize && !sizeStored)
+            return;
+        store.SetInt(KEY_WINDOW_X, placement.X);
+        store.SetInt(KEY_WINDOW_Y, placement.Y);
+        store.SetInt(KEY_WINDOW_MAXIMIZED, placement.Maximized ? 1 : 0);
+        if (keepStoredSize)
+            return;
+        store.SetInt(KEY_WINDOW_WIDTH, placement.Width);
+        store.SetInt(KEY_WINDOW_HEIGHT, placement.Height);
+    }
+}

@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Pyramid13.Desktop.Window;
+
+namespace Pyramid13.Desktop.Tests.Packaging;
+
+/// <summary>
+/// The publish profiles and the Linux menu entry, checked without publishing: MSBuild only evaluates the
+/// project with each profile, which takes a moment, where a publish takes minutes.
+/// </summary>
+public class PublishProfileTests
+{
+    private static readonly TimeSpan timeout = TimeSpan.FromSeconds(120);
+
+    private static readonly string root = FindRoot();
+    private static string Project => Path.Combine(root, "src", "Pyramid13.Desktop", "Pyramid13.Desktop.csproj");
+
+    [Theory]
+    [InlineData("linux-x64")]
+    [InlineData("win-x64")]
+    [InlineData("osx-arm64")]
+    public void Each_profile_makes_a_self_contained_single_file_release_build_in_its_own_folder(string runtime)
+    {
+        var properties = Evaluate(runtime, "RuntimeIdentifier", "SelfContained", "PublishSingleFile",
+            "IncludeNativeLibrariesForSelfExtract", "Configuration", "PublishDir", "AssemblyName");
+
+        Assert.Equal(runtime, properties["RuntimeIdentifier"]);
+        Assert.Equal("true", properties["SelfContained"]);
+        Assert.Equal("true", properties["PublishSingleFile"]);
+        Assert.Equal("true", properties["IncludeNativeLibrariesForSelfExtract"]);
+        Assert.Equal("Release", properties["Configuration"]);
+        Assert.Equal(Path.Combine(root, "artifacts", "publish", runtime) + Path.DirectorySeparatorChar,
+            Path.GetFullPath(properties["PublishDir"]));
+        // The installer copies the program by this name.
+        Assert.Equal("Pyramid13", properties["AssemblyName"]);
+    }
+
+    [Fact]
+    public void The_menu_entry_starts_the_installed_program_with_the_icon_the_installer_writes()
+    {
+        var folder = Path.Combine(root, "packaging", "linux");
+        var entry = File.ReadAllLines(Path.Combine(folder, "pyramid13.desktop"))
+            .Where(line => line.Contains('='))
+            .ToDictionary(line => line[..line.IndexOf('=')], line => line[(line.IndexOf('=') + 1)..]);
+        var installer = File.ReadAllText(Path.Combine(folder, "install.sh"));
+
+        Assert.Equal("Application", entry["Type"]);
+        Assert.Equal("@EXEC@", entry["Exec"]);
+        Assert.Contains("Game", entry["Categories"].Split(';'));
+        Assert.Contains($"icons/hicolor/{AppIcon.FILE_SIZE}x{AppIcon.FILE_SIZE}/apps/{entry["Icon"]}.png", installer);
+        Assert.Contains("--write-icon", installer);
+    }
+
+    private static Dictionary<string, string> Evaluate(string profile, params string[] names)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = root,
+        };
+        foreach (var argument in new[] { "msbuild", Project, $"-p:PublishProfile={profile}", "-p:_IsPublishing=true" })
+            info.ArgumentList.Add(argument);
+        foreach (var name in names)
+            info.ArgumentList.Add($"-getProperty:{name}");
+        // The test host's own MSBuild settings are not the ones a player's publish runs with.
+        foreach (var name in info.Environment.Keys.Where(key => key.StartsWith("MSBuild", StringComparison.OrdinalIgnoreCase)).ToList())
+            info.Environment.Remove(name);
+
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"Evaluating the {profile} profile took longer than {timeout.TotalSeconds} s.");
+        }
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0, $"MSBuild could not evaluate the {profile} profile:\n{output.Result}\n{error.Result}");
+        using var json = JsonDocument.Parse(output.Result);
+        return json.RootElement.GetProperty("Properties").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetString() ?? "");
+    }
+
+    private static string FindRoot()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "Pyramid13.slnx")))
+                return folder.FullName;
+        }
+        throw new InvalidOperationException($"No Pyramid13.slnx above {AppContext.BaseDirectory}.");
+    }
+}
