@@ -186,7 +186,9 @@ public partial class Draggable
         BoardManager.instance?.CheckIfNewFlipCard();
         gameObject.parent?.SendMessage(nameof(DropZone.RefreshZone), options: SendOptions.DontRequireReceiver);
         SetLastGoodParametres();
-        OnAnimationFinishCB?.Invoke();
+        // Judged before the callback lets the queue run what waits: an action queued behind the deal's last
+        // removal must find the deal closed.
         BoardManager.instance?.CheckIfGameComplete();
+        OnAnimationFinishCB?.Invoke();
     }
 }

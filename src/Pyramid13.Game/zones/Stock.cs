@@ -143,6 +143,12 @@ public sealed class Stock : DropZone
     /// <summary>The draw: the top card flies to the waste; on an empty stock the waste comes back.</summary>
     public void GetCard()
     {
+        // Queued before the removal that ended the deal: the deal is closed, so nothing moves.
+        if (BoardManager.instance?.isGameWon == true)
+        {
+            animationQueueController?.CastNextAnimation();
+            return;
+        }
         waste?.RegisterOnRefreshWasteAction(FinishReturnWasteAnimation);
         noOfAnimations = 1;
         SaveManager.instance?.Save();

@@ -83,4 +83,17 @@ public class EndOfDealTests
         Assert.Empty(game.board.listCompareCard);
         Assert.False(game.host.scene!.FindObjectOfType<Game.Board.HintController>()!.isShowing);
     }
+
+    [Fact]
+    public void A_draw_queued_behind_the_removal_that_ends_the_deal_moves_nothing()
+    {
+        var game = BoardSetup.Lay("27:SK", "S2 D5");
+        game.Click(BoardSetup.Find(game, "SK"));
+        game.Draw();
+        game.Settle();
+        Assert.True(game.board.isGameWon);
+        Assert.Equal(2, game.stock.gameObject.childCount);
+        Assert.Empty(game.waste.gameObject.children);
+        Assert.True(game.queue.isIdle);
+    }
 }

@@ -252,6 +252,19 @@ public class GameFlowTests
         Assert.Contains("bannerHeight: 100", game.host.log.Lines);
     }
 
+    [Fact]
+    public void Going_home_in_the_middle_of_a_draw_leaves_the_queue_free_for_the_next_deal()
+    {
+        var game = GameHarness.Dealt();
+        game.Draw();
+        game.host.Advance(0.05);
+        Assert.False(game.queue.isIdle);
+        flow.GameReady();
+        game.host.Advance(2);
+        Assert.True(game.queue.isIdle, $"the queue still runs {game.queue.lastRunAnimation}");
+        Assert.True(Pyramid13.Game.Board.BoardActivity.IsAtRest());
+    }
+
     private sealed class RecordingAdvertising : IAdvertising
     {
         public bool ready;
