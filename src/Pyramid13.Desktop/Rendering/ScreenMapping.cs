@@ -8,9 +8,9 @@ using Pyramid13.Platform.Widgets;
 namespace Pyramid13.Desktop.Rendering;
 
 /// <summary>
-/// Fits the portrait reference layout into a window of any size, keeping its aspect (bars on the long
-/// side), and converts between world units (origin at the layout centre, y up) and window pixels (origin
-/// top left, y down).
+/// Fits the layout of the window's arrangement into it at the largest scale that keeps it whole, and
+/// converts between world units (origin at the layout centre, y up) and window pixels (origin top left,
+/// y down).
 /// </summary>
 public readonly record struct ScreenMapping
 {
@@ -20,9 +20,13 @@ public readonly record struct ScreenMapping
         // A minimised window reports 0 x 0; one pixel keeps every division finite.
         WindowWidth = Math.Max(1, windowWidth);
         WindowHeight = Math.Max(1, windowHeight);
+        Frame = LayoutFrame.For(WindowWidth, WindowHeight);
         var zoom = cameraHalfHeight > 0f ? ScreenInfo.DEFAULT_CAMERA_HALF_HEIGHT / cameraHalfHeight : 1f;
-        PixelsPerLayoutUnit = Math.Min(WindowWidth / SceneLayout.WIDTH, WindowHeight / SceneLayout.HEIGHT) * zoom;
+        PixelsPerLayoutUnit = Frame.pixelsPerLayoutUnit * zoom;
     }
+
+    /// <summary>The arrangement the window's shape calls for.</summary>
+    public LayoutFrame Frame { get; }
 
     public int WindowWidth { get; }
     public int WindowHeight { get; }
@@ -32,13 +36,13 @@ public readonly record struct ScreenMapping
 
     public float PixelsPerWorldUnit => PixelsPerLayoutUnit / SceneLayout.WORLD_PER_LAYOUT_UNIT;
 
-    /// <summary>The part of the window the layout covers; the rest is letterbox.</summary>
+    /// <summary>The part of the window the arrangement's fitted layout covers.</summary>
     public RectangleF LayoutArea
     {
         get
         {
-            var width = SceneLayout.WIDTH * PixelsPerLayoutUnit;
-            var height = SceneLayout.HEIGHT * PixelsPerLayoutUnit;
+            var width = Frame.fitted.X * PixelsPerLayoutUnit;
+            var height = Frame.fitted.Y * PixelsPerLayoutUnit;
             return new RectangleF((WindowWidth - width) / 2f, (WindowHeight - height) / 2f, width, height);
         }
     }

@@ -25,7 +25,7 @@ public sealed class HintController : Component
 
     private readonly List<Card> cardsInReach = new();
     private readonly List<Card> markedCards = new();
-    private readonly List<GameObject> markers = new();
+    private readonly List<(GameObject marker, GameObject at)> markers = new();
 
     /// <summary>A hint is on show: the board is locked by it and its cards are marked or greyed.</summary>
     public bool isShowing { get; private set; }
@@ -186,8 +186,15 @@ public sealed class HintController : Component
         if (marker == null)
             return false;
         marker.localScale = Constants.vectorOne;
-        markers.Add(marker);
+        markers.Add((marker, at));
         return true;
+    }
+
+    /// <summary>The window took another shape and what was marked moved: the markers follow it.</summary>
+    public void OnArrangementChanged()
+    {
+        foreach (var (marker, at) in markers)
+            marker.position = at.position;
     }
 
     /// <summary>Undims what the display greyed and gives its markers back (they would also return by themselves).</summary>
@@ -195,7 +202,7 @@ public sealed class HintController : Component
     {
         allCardDimd(cardsInReach, false);
         cardsInReach.Clear();
-        foreach (var marker in markers)
+        foreach (var (marker, _) in markers)
             marker.DestroyAPS();
         markers.Clear();
         markedCards.Clear();

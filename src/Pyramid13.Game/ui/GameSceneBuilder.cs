@@ -28,7 +28,7 @@ public static class GameSceneBuilder
 
     public static void Build(Scene scene)
     {
-        var canvas = SceneParts.Canvas(scene, "Canvas");
+        var canvas = SceneParts.FillScreen(SceneParts.Canvas(scene, "Canvas"));
         canvas.AddComponent<BehaviourSettings>();
         BuildBackgrounds(canvas);
 
@@ -63,8 +63,23 @@ public static class GameSceneBuilder
         var pooling = EffectTemplates.CreatePoolingSystem(canvas);
         pooling.poolingItems.Single(item => item.template == EffectTemplates.soulsEscape).parent = trailLayer;
         ScreenBuilder.AddKeyboardAndPointer(canvas);
+        AddArranger(canvas, board, ui);
 
         BuildServices(scene);
+    }
+
+    private static void AddArranger(GameObject canvas, GameObject board, UIManager ui)
+    {
+        var arranger = canvas.AddComponent<SceneArranger>();
+        var topBar = canvas.FindChild(TOP_BAR);
+        arranger.board = board;
+        arranger.topBar = topBar;
+        arranger.pauseControl = topBar?.FindChild(ScreenBuilder.PAUSE_CONTROL);
+        arranger.settingsControl = topBar?.FindChild(ScreenBuilder.BAR_SETTINGS_CONTROL);
+        arranger.bottomMenu = ui.rectBottomMenu;
+        arranger.panels = canvas.FindChild(ScreenBuilder.PANELS);
+        arranger.adStrip = ui.rectAdBg;
+        arranger.ui = ui;
     }
 
     public const string BACKGROUND = "Background";
@@ -74,13 +89,14 @@ public static class GameSceneBuilder
 
     private static void BuildBackgrounds(GameObject canvas)
     {
-        var holder = SceneParts.Panel(BACKGROUND, canvas, Vector3.Zero, new Vector2(SceneLayout.WIDTH, SceneLayout.HEIGHT));
+        var holder = SceneParts.FillScreen(SceneParts.Panel(BACKGROUND, canvas, Vector3.Zero, new Vector2(SceneLayout.WIDTH, SceneLayout.HEIGHT)));
         var switcher = holder.AddComponent<BackgroundManager>();
         var colors = new[] { SceneLayout.feltColor, SceneLayout.deepBlueColor, SceneLayout.wineRedColor };
         for (var i = 0; i < backgroundNames.Count; i++)
         {
             var background = SceneParts.Filled(backgroundNames[i], holder, Vector3.Zero, holder.size, colors[i]);
             background.raycastTarget = false;
+            SceneParts.FillScreen(background.gameObject);
             // Until the settings are applied the felt shows, as before they existed.
             background.gameObject.SetActive(i == 0);
             switcher.listBg.Add(background.gameObject);
@@ -88,12 +104,14 @@ public static class GameSceneBuilder
     }
 
     public const string TOP_BAR_TAG = "TopUI";
+    public const string TOP_BAR = "TopBar";
 
     private static void BuildTopBar(GameObject canvas)
     {
-        var bar = SceneParts.Filled("TopBar", canvas, new Vector3(0f, SceneLayout.TOP_BAR_Y, 0f),
+        var bar = SceneParts.Filled(TOP_BAR, canvas, new Vector3(0f, SceneLayout.TOP_BAR_Y, 0f),
             new Vector2(SceneLayout.WIDTH, Constants.TOP_BAR_SIZE), SceneLayout.topBarColor).gameObject;
         bar.tag = TOP_BAR_TAG;
+        SceneParts.FillScreen(bar, acrossOnly: true);
         var statistics = bar.AddComponent<MatchStatistics>();
         statistics.timeText = TopBarColumn(bar, "Time", "lo_time", -SceneLayout.TOP_BAR_COLUMN_X, MatchStatistics.ZERO_TIME_TEXT);
         statistics.movesText = TopBarColumn(bar, "Moves", "lo_moves", 0f, "0");

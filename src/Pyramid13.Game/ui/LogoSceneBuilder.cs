@@ -14,8 +14,9 @@ public static class LogoSceneBuilder
     public static void Build(Scene scene)
     {
         var canvas = SceneParts.Canvas(scene, "Canvas");
-        SceneParts.Filled("Background", canvas, Vector3.Zero, new Vector2(SceneLayout.WIDTH, SceneLayout.HEIGHT), SceneLayout.logoBackColor)
-            .raycastTarget = false;
+        var background = SceneParts.Filled("Background", canvas, Vector3.Zero, new Vector2(SceneLayout.WIDTH, SceneLayout.HEIGHT), SceneLayout.logoBackColor);
+        background.raycastTarget = false;
+        SceneParts.FillScreen(background.gameObject);
 
         var back = scene.host.resources.LoadPicture(Card.BACK_PICTURE_PATH);
         var cardSize = SceneLayout.cardSize * SceneLayout.LOGO_CARD_SCALE;

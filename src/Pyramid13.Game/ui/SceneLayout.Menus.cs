@@ -17,7 +17,8 @@ public static partial class SceneLayout
 
     /// <summary>Square controls in the top bar's corners, during a deal.</summary>
     public const float CORNER_CONTROL_SIZE = 64f;
-    public const float CORNER_CONTROL_X = WIDTH / 2f - 44f;
+    public const float CORNER_CONTROL_INSET = 44f;
+    public const float CORNER_CONTROL_X = WIDTH / 2f - CORNER_CONTROL_INSET;
     public const float CORNER_LABEL_SIZE = 30f;
     public const string PAUSE_MARK = "‖";
     public const string SETTINGS_MARK = "•••";

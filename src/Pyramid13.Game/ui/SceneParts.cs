@@ -26,6 +26,13 @@ public static class SceneParts
         return canvas;
     }
 
+    /// <summary>Keeps <paramref name="target"/> stretched over the whole window, or across its width only.</summary>
+    public static GameObject FillScreen(GameObject target, bool acrossOnly = false)
+    {
+        target.AddComponent<ScreenFill>().acrossOnly = acrossOnly;
+        return target;
+    }
+
     public static GameObject Panel(string name, GameObject parent, Vector3 position, Vector2 size)
     {
         return new GameObject(name, parent) { localPosition = position, size = size };

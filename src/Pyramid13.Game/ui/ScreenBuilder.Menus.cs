@@ -81,7 +81,7 @@ public static partial class ScreenBuilder
         start.goRateme.SetActive(false);
 
         // The deal's corners: pause on the left, settings on the right; the home screen covers them.
-        var bar = canvas.FindChild("TopBar");
+        var bar = canvas.FindChild(GameSceneBuilder.TOP_BAR);
         if (bar == null)
             return;
         var size = new Vector2(SceneLayout.CORNER_CONTROL_SIZE, SceneLayout.CORNER_CONTROL_SIZE);

@@ -12,6 +12,7 @@ namespace Pyramid13.Game.Ui;
 public static partial class ScreenBuilder
 {
     public const string BOTTOM_MENU = "BottomMenu";
+    public const string PANELS = "Panels";
     public const string START_CONTROL = "StartControl";
     public const string RESULT_NEW_DEAL_CONTROL = "ResultNewDealControl";
     public const string RESULT_REPLAY_CONTROL = "ResultReplayControl";
@@ -31,10 +32,12 @@ public static partial class ScreenBuilder
         ui.cgDealer = Hidden(dealer);
         BuildBottomMenu(canvas, ui);
         var dim = SceneParts.Filled("DimScreen", canvas, Vector3.Zero, new Vector2(SceneLayout.WIDTH, SceneLayout.HEIGHT), SceneLayout.dimColor).gameObject;
+        // Its height is the dimming's own: it leaves the top bar clear.
+        SceneParts.FillScreen(dim, acrossOnly: true);
         Hidden(dim.AddComponent<FadeGroup>());
         dim.AddComponent<DimScreen>().speed = SceneLayout.DIM_SPEED;
 
-        var panels = SceneParts.Panel("Panels", canvas, Vector3.Zero, new Vector2(SceneLayout.WIDTH, SceneLayout.HEIGHT));
+        var panels = SceneParts.Panel(PANELS, canvas, Vector3.Zero, new Vector2(SceneLayout.WIDTH, SceneLayout.HEIGHT));
         ui.startPanel = BuildStartPanel(panels);
         ui.resultPanel = BuildResultPanel(panels, ui);
         ui.panelQuit = BuildQuitPanel(panels, ui);
@@ -53,6 +56,7 @@ public static partial class ScreenBuilder
         ui.cgBottomMenu = Hidden(menu.GetComponent<FadeGroup>()!);
         ui.rectAdBg = SceneParts.Panel("AdStrip", canvas, new Vector3(0f, -SceneLayout.HEIGHT / 2f, 0f), new Vector2(SceneLayout.WIDTH, SceneLayout.AD_STRIP_HEIGHT));
         ui.rectAdBg.pivot = SceneLayout.adStripPivot;
+        SceneParts.FillScreen(ui.rectAdBg, acrossOnly: true);
     }
 
     /// <summary>Lays the bottom menu's controls out in one row, in the order given.</summary>
@@ -71,7 +75,7 @@ public static partial class ScreenBuilder
     private static StartPanel BuildStartPanel(GameObject panels)
     {
         var panel = SceneParts.FadingPanel("StartPanel", panels, Vector3.Zero, new Vector2(SceneLayout.WIDTH, SceneLayout.HEIGHT));
-        SceneParts.Filled("Background", panel, Vector3.Zero, panel.size, SceneLayout.logoBackColor);
+        SceneParts.FillScreen(SceneParts.Filled("Background", panel, Vector3.Zero, panel.size, SceneLayout.logoBackColor).gameObject);
         SceneParts.Label("Title", panel, new Vector3(0f, SceneLayout.START_TITLE_Y, 0f), new Vector2(SceneLayout.WIDTH, SceneLayout.START_TITLE_SIZE * 1.4f),
             "Pyramid13", SceneLayout.START_TITLE_SIZE, SceneLayout.logoGoldColor, bold: true);
         SceneParts.LocalizedLabel("Subtitle", panel, new Vector3(0f, SceneLayout.START_SUBTITLE_Y, 0f), new Vector2(SceneLayout.WIDTH, SceneLayout.START_SUBTITLE_SIZE * 1.4f),
@@ -204,7 +208,7 @@ public static partial class ScreenBuilder
     private static GameObject Popup(GameObject panels, string name, float height, out GameObject panel)
     {
         panel = SceneParts.FadingPanel(name, panels, Vector3.Zero, new Vector2(SceneLayout.WIDTH, SceneLayout.HEIGHT));
-        SceneParts.Filled("Backdrop", panel, Vector3.Zero, panel.size, SceneLayout.backdropColor);
+        SceneParts.FillScreen(SceneParts.Filled("Backdrop", panel, Vector3.Zero, panel.size, SceneLayout.backdropColor).gameObject);
         var box = SceneParts.Filled("Box", panel, Vector3.Zero, new Vector2(SceneLayout.POPUP_WIDTH, height), SceneLayout.popupColor, SceneLayout.POPUP_CORNER).gameObject;
         panel.SetActive(false);
         return box;

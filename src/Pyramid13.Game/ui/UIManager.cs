@@ -231,6 +231,7 @@ public sealed partial class UIManager : Component
     public const float REFERENCE_WIDTH = 720f;
 
     private Vector3? bottomMenuRest;
+    private float bannerRoom;
 
     /// <summary>The banner's height in pixels for this screen: 32, 50 or 90 at 160 dpi, scaled with the density.</summary>
     public int caculateBannerHeight() => SmartBanner.HeightInPixels(host.screen);
@@ -244,10 +245,19 @@ public sealed partial class UIManager : Component
         if (rectAdBg != null)
             rectAdBg.size = new Vector2(rectAdBg.size.X, h);
         host.log.Write("bannerHeight: " + h.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        bannerRoom = h;
         if (rectBottomMenu != null)
         {
             bottomMenuRest ??= rectBottomMenu.localPosition;
             rectBottomMenu.localPosition = bottomMenuRest.Value + new Vector3(0f, h, 0f);
         }
+    }
+
+    /// <summary>The bottom menu's place for the window's shape; a banner's room is kept above it.</summary>
+    public void PlaceBottomMenu(Vector3 rest)
+    {
+        bottomMenuRest = rest;
+        if (rectBottomMenu != null)
+            rectBottomMenu.localPosition = rest + new Vector3(0f, bannerRoom, 0f);
     }
 }

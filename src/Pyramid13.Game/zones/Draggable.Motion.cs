@@ -19,6 +19,10 @@ public partial class Draggable
     public const string TRAIL_EFFECT = "CFXM2_SoulsEscape";
     private static readonly Vector3 arcTurn = new(0f, 0f, -720f);
 
+    // The motions of the flight under way, so that a flight follows its target pile when the table is rearranged.
+    private Tween? flight;
+    private Tween? trailFlight;
+
     /// <summary>Takes the card out of its pile into the holder of cards in flight, with an undo snapshot.</summary>
     public virtual void OnBeginDrag()
     {
@@ -94,7 +98,7 @@ public partial class Draggable
         if (target.GetComponent<SubWaste>() != null)
             FlyArc(target);
         else
-            gameObject.TweenMove(target.position + offsetToMove, flightTime).OnComplete(FinishCardAnim);
+            flight = gameObject.TweenMove(target.position + offsetToMove, flightTime).OnComplete(FinishCardAnim);
         RefreshIfPreviousParentIsWaste();
     }
 
@@ -121,15 +125,27 @@ public partial class Draggable
             if (--pending == 0)
                 FinishCardAnim();
         }
-        gameObject.TweenPath(waypoints, ARC_FLIGHT_SECONDS).OnComplete(OneDone);
+        flight = gameObject.TweenPath(waypoints, ARC_FLIGHT_SECONDS).OnComplete(OneDone);
         gameObject.TweenRotate(arcTurn, ARC_FLIGHT_SECONDS).OnComplete(OneDone);
 
         var trail = PoolingSystem.Instance?.InstantiateAPS(TRAIL_EFFECT);
         if (trail != null)
         {
             trail.position = gameObject.position;
-            trail.TweenPath(waypoints, ARC_FLIGHT_SECONDS);
+            trailFlight = trail.TweenPath(waypoints, ARC_FLIGHT_SECONDS);
         }
+    }
+
+    /// <summary>The window took another shape and the piles moved: a card in flight lands where its pile is now.</summary>
+    public void OnArrangementChanged()
+    {
+        if (parentToReturnTo == null)
+            return;
+        var end = parentToReturnTo.position + offsetToMove;
+        if (flight is { isActive: true } and IMovingTween moving)
+            moving.Retarget(end);
+        if (trailFlight is { isActive: true } and IMovingTween trail)
+            trail.Retarget(end);
     }
 
     private void RefreshIfPreviousParentIsWaste()

@@ -7,11 +7,14 @@ namespace Pyramid13.Platform.Tweens;
 /// Moves an object's world position from where it is through waypoints along straight segments. The eased
 /// progress is taken of the polyline's length, so without an ease the object moves at constant speed.
 /// </summary>
-public sealed class PathTween : Tween
+public sealed class PathTween : Tween, IMovingTween
 {
     private readonly GameObject mover;
-    private readonly Vector3[] points;
-    private readonly float[] lengthUpTo;
+    private Vector3[] points;
+    private float[] lengthUpTo;
+    // A retargeted path starts where the object was at that moment, at this eased progress.
+    private float startEased;
+    private float lastEased;
 
     public PathTween(GameObject mover, IReadOnlyList<Vector3> waypoints, float duration) : base(mover, duration)
     {
@@ -29,11 +32,55 @@ public sealed class PathTween : Tween
     protected override void Begin()
     {
         points[0] = mover.position;
+        Measure();
+    }
+
+    protected override void Apply(float progress)
+    {
+        lastEased = Eased(progress);
+        mover.position = PointAt(ShareOfPath(lastEased) * totalLength);
+    }
+
+    /// <summary>
+    /// The rest of the path bends towards <paramref name="end"/>: each waypoint still ahead moves by its share
+    /// of the distance left, so the object goes on from where it is and the last point is the new end.
+    /// </summary>
+    public void Retarget(Vector3 end)
+    {
+        if (!isStarted)
+        {
+            points[^1] = end;
+            return;
+        }
+        if (lastEased >= 1f)
+            return;
+        var travelled = ShareOfPath(lastEased) * totalLength;
+        var left = totalLength - travelled;
+        var shift = end - points[^1];
+        var bent = new List<Vector3>(points.Length + 1) { mover.position };
+        for (var i = 1; i < points.Length; i++)
+        {
+            if (lengthUpTo[i] <= travelled)
+                continue;
+            var share = left <= 0f ? 1f : (lengthUpTo[i] - travelled) / left;
+            bent.Add(points[i] + shift * share);
+        }
+        if (bent.Count == 1)
+            bent.Add(end);
+        bent[^1] = end;
+        points = bent.ToArray();
+        lengthUpTo = new float[points.Length];
+        Measure();
+        startEased = lastEased;
+    }
+
+    private float ShareOfPath(float eased) => startEased >= 1f ? 1f : (eased - startEased) / (1f - startEased);
+
+    private void Measure()
+    {
         for (var i = 1; i < points.Length; i++)
             lengthUpTo[i] = lengthUpTo[i - 1] + Vector3.Distance(points[i - 1], points[i]);
     }
-
-    protected override void Apply(float progress) => mover.position = PointAt(Eased(progress) * totalLength);
 
     private Vector3 PointAt(float distance)
     {

@@ -27,6 +27,9 @@ public abstract class Tween
     private double createdOnRealClock;
     private bool started;
 
+    /// <summary>Whether the delay has passed and the start value has been read.</summary>
+    protected bool isStarted => started;
+
     internal void Stamp(GameTime time)
     {
         createdOnGameClock = time.timeAsDouble;

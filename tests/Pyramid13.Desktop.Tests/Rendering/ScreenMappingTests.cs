@@ -12,14 +12,18 @@ public class ScreenMappingTests
     private const float PRECISION = 1e-3f;
 
     [Theory]
-    // Exact fit, half size, bars left and right (wide window), bars above and below (narrow window).
-    [InlineData(720, 1280, 1f, 0f, 0f)]
-    [InlineData(360, 640, 0.5f, 0f, 0f)]
-    [InlineData(1440, 1280, 1f, 360f, 0f)]
-    [InlineData(1920, 1080, 0.84375f, 656.25f, 0f)]
-    [InlineData(400, 900, 400f / 720f, 0f, (900f - 1280f * 400f / 720f) / 2f)]
-    [InlineData(720, 2000, 1f, 0f, 360f)]
-    public void The_layout_fits_the_window_keeping_its_aspect_with_even_bars(int width, int height, float scale, float barX, float barY)
+    // Portrait (720 x 1280 fitted): exact fit, half size, room above and below a narrow window, a square one.
+    // Landscape (1280 x 960 fitted): room left and right of a wide window, above and below a nearly square one.
+    [InlineData(720, 1280, 720f, 1280f, 1f, 0f, 0f)]
+    [InlineData(360, 640, 720f, 1280f, 0.5f, 0f, 0f)]
+    [InlineData(400, 900, 720f, 1280f, 400f / 720f, 0f, (900f - 1280f * 400f / 720f) / 2f)]
+    [InlineData(720, 2000, 720f, 1280f, 1f, 0f, 360f)]
+    [InlineData(1000, 1000, 720f, 1280f, 1000f / 1280f, (1000f - 720f * 1000f / 1280f) / 2f, 0f)]
+    [InlineData(1920, 1080, 1280f, 960f, 1.125f, 240f, 0f)]
+    [InlineData(1440, 1280, 1280f, 960f, 1.125f, 0f, 100f)]
+    [InlineData(3840, 2160, 1280f, 960f, 2.25f, 480f, 0f)]
+    public void The_arrangement_fits_the_window_keeping_its_aspect_with_even_room(int width, int height, float fittedWidth, float fittedHeight,
+        float scale, float barX, float barY)
     {
         var mapping = new ScreenMapping(width, height);
 
@@ -28,8 +32,8 @@ public class ScreenMappingTests
         var area = mapping.LayoutArea;
         Assert.Equal(barX, area.X, PRECISION);
         Assert.Equal(barY, area.Y, PRECISION);
-        Assert.Equal(720f * scale, area.Width, PRECISION);
-        Assert.Equal(1280f * scale, area.Height, PRECISION);
+        Assert.Equal(fittedWidth * scale, area.Width, PRECISION);
+        Assert.Equal(fittedHeight * scale, area.Height, PRECISION);
         Assert.Equal(width, area.X * 2f + area.Width, PRECISION);
         Assert.Equal(height, area.Y * 2f + area.Height, PRECISION);
     }
@@ -42,8 +46,8 @@ public class ScreenMappingTests
     {
         var mapping = new ScreenMapping(width, height);
         var area = mapping.LayoutArea;
-        var halfWidth = SceneLayout.WIDTH / 2f * SceneLayout.WORLD_PER_LAYOUT_UNIT;
-        var halfHeight = SceneLayout.HEIGHT / 2f * SceneLayout.WORLD_PER_LAYOUT_UNIT;
+        var halfWidth = mapping.Frame.fitted.X / 2f * SceneLayout.WORLD_PER_LAYOUT_UNIT;
+        var halfHeight = mapping.Frame.fitted.Y / 2f * SceneLayout.WORLD_PER_LAYOUT_UNIT;
 
         AssertNear(new Vector2(width / 2f, height / 2f), mapping.WorldToScreen(Vector2.Zero));
         AssertNear(new Vector2(area.Left, area.Top), mapping.WorldToScreen(new Vector2(-halfWidth, halfHeight)));

@@ -51,13 +51,14 @@ public class AdManagerTests
         Assert.Same(game.ads, game.flow.advertising);
     }
 
+    // The menu's place without a banner: a row at the bottom of a portrait window, a column at the right of a landscape one.
     [Theory]
-    [InlineData(720, 1280, 96f, "90", "90", 90f)]
-    [InlineData(1080, 1920, 480f, "150", "100", 100f)]
-    [InlineData(1080, 1280, 320f, "100", "66.66667", 66.66667f)]
-    [InlineData(480, 400, 160f, "32", "48", 48f)]
+    [InlineData(720, 1280, 96f, "90", "90", 90f, 0f, SceneLayout.BOTTOM_MENU_Y)]
+    [InlineData(1080, 1920, 480f, "150", "100", 100f, 0f, SceneLayout.BOTTOM_MENU_Y)]
+    [InlineData(1080, 1280, 320f, "100", "66.66667", 66.66667f, 0f, SceneLayout.BOTTOM_MENU_Y)]
+    [InlineData(480, 400, 160f, "32", "48", 48f, SceneLayout.LANDSCAPE_WIDTH / 2f - SceneLayout.SIDE_MENU_INSET, -40f)]
     public void The_banner_height_the_library_reports_lays_out_the_strip_and_raises_the_bottom_menu(
-        int width, int height, float dpi, string reported, string layoutLine, float layoutHeight)
+        int width, int height, float dpi, string reported, string layoutLine, float layoutHeight, float menuX, float menuY)
     {
         var game = AdScene.Start(screen: screen => (screen.width, screen.height, screen.dpi) = (width, height, dpi));
         var flow = game.flow;
@@ -66,8 +67,8 @@ public class AdManagerTests
         var reportedAt = game.host.log.Lines.ToList().IndexOf("bannerView height1: " + reported);
         Assert.True(reportedAt < game.host.log.Lines.ToList().IndexOf("bannerHeight: " + layoutLine), "the height is reported before the layout uses it");
         Assert.Equal(layoutHeight, flow.rectAdBg!.size.Y, 3);
-        Assert.Equal(SceneLayout.BOTTOM_MENU_Y + layoutHeight, flow.rectBottomMenu!.localPosition.Y, 3);
-        Assert.Equal(0f, flow.rectBottomMenu.localPosition.X);
+        Assert.Equal(menuY + layoutHeight, flow.rectBottomMenu!.localPosition.Y, 3);
+        Assert.Equal(menuX, flow.rectBottomMenu.localPosition.X, 3);
     }
 
     [Fact]
