@@ -18,9 +18,11 @@ public sealed class GameHarness
     /// is pressed once it can be, as a player would; without it the start panel is put away and the bare
     /// board, with its controls shown, is left to the test.
     /// </summary>
-    public static GameHarness Start(string scene = GameApp.GAME_SCENE, int frames = 2, bool deal = false)
+    public static GameHarness Start(string scene = GameApp.GAME_SCENE, int frames = 2, bool deal = false, (int width, int height)? window = null)
     {
         var host = new HeadlessHost();
+        if (window is { } size)
+            (host.screen.width, host.screen.height) = size;
         GameApp.Register(host);
         host.LoadSceneNow(scene);
         host.Step(frames);
@@ -52,9 +54,9 @@ public sealed class GameHarness
     }
 
     /// <summary>The game scene right after its first deal has been dealt and its menus have faded in, with sound on.</summary>
-    public static GameHarness Dealt()
+    public static GameHarness Dealt((int width, int height)? window = null)
     {
-        var game = Start(deal: true);
+        var game = Start(deal: true, window: window);
         game.WaitUntilDealt();
         return game;
     }
@@ -67,9 +69,9 @@ public sealed class GameHarness
     /// A deal of the unshuffled deck: the bottom row reads ♥5 ♥4 ♥3 ♥2 ♥A ♦K ♦Q from the left, the stock
     /// holds ♣A–♣K then ♦A–♦J with ♦J on top.
     /// </summary>
-    public static GameHarness DealtInOrder()
+    public static GameHarness DealtInOrder((int width, int height)? window = null)
     {
-        var game = Start(deal: true);
+        var game = Start(deal: true, window: window);
         game.board.isReplay = true;
         game.RunUntil(() => game.board.dealCardsCoroutine != null);
         game.WaitUntilDealt();
@@ -84,6 +86,9 @@ public sealed class GameHarness
         var reached = host.Click(card.gameObject);
         Assert.True(reached == card.gameObject, $"the click on {card.name} reached {reached?.name ?? "nothing"}");
     }
+
+    /// <summary>The window takes another size, as a player's resize would give it.</summary>
+    public void Resize(int width, int height) => (host.screen.width, host.screen.height) = (width, height);
 
     public void Draw() => host.Click(host.scene!.Find(GameSceneBuilder.DRAW_CONTROL)!);
 

@@ -17,4 +17,10 @@ public sealed class HeadlessDriver : IFrameDriver
     public bool hasWindow => false;
 
     public bool TrySaveScreenshot(string path) => false;
+
+    public bool TryResize(int width, int height)
+    {
+        (headless.screen.width, headless.screen.height) = (width, height);
+        return true;
+    }
 }

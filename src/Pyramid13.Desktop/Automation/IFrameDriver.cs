@@ -17,4 +17,7 @@ public interface IFrameDriver
 
     /// <summary>Saves the window to a PNG file; false when there is no window or the file could not be written.</summary>
     bool TrySaveScreenshot(string path);
+
+    /// <summary>Gives the window, or the screen the host believes it has, another size; false when the window did not take it.</summary>
+    bool TryResize(int width, int height);
 }

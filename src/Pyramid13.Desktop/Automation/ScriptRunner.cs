@@ -1,5 +1,6 @@
 using Pyramid13.Platform.Input;
 using System.Globalization;
+using Pyramid13.Desktop.Launch;
 using Pyramid13.Game.Board;
 using Pyramid13.Game.Ui;
 using Pyramid13.Platform.Hosting;
@@ -8,7 +9,7 @@ namespace Pyramid13.Desktop.Automation;
 
 /// <summary>
 /// Carries out a script, one command a line ('#' starts a comment): click NAME, draw, key [MODIFIER+]NAME,
-/// wait SECONDS, idle [MAX_SECONDS], dump FILE|-, screenshot FILE. Each argument is one word and a
+/// wait SECONDS, idle [MAX_SECONDS], resize WIDTHxHEIGHT, dump FILE|-, screenshot FILE. Each argument is one word and a
 /// command takes exactly the arguments it names. Lines are carried out as they arrive, so another
 /// program can play through standard input and output.
 /// </summary>
@@ -82,6 +83,9 @@ public sealed class ScriptRunner
                 var limit = Expect(0, 1, "idle [MAX_SECONDS]");
                 Idle(limit.Length == 0 ? DEFAULT_IDLE_SECONDS : ParseSeconds(limit[0], Fail), Fail);
                 break;
+            case "resize":
+                Resize(Expect(1, 1, "resize WIDTHxHEIGHT")[0], Fail);
+                break;
             case "dump":
                 Dump(Expect(1, 1, "dump FILE|-")[0], Fail);
                 break;
@@ -97,6 +101,14 @@ public sealed class ScriptRunner
     {
         var target = driver.host.scene?.Find(name) ?? throw fail($"no object named '{ScriptError.Shown(name)}'");
         driver.host.ClickAt(PointerRouter.CentreOf(target));
+    }
+
+    private void Resize(string text, Func<string, ScriptError> fail)
+    {
+        if (!WindowSize.TryParse(text, out var size, out var error))
+            throw fail(error);
+        if (!driver.TryResize(size.Width, size.Height))
+            throw fail($"the window did not take the size {size}");
     }
 
     private void Advance(double seconds)

@@ -126,6 +126,9 @@ public sealed class DesktopApp : IDisposable
 
     public GameHost Host => host;
 
+    /// <summary>Asks the window system for another window size; it takes effect in a later frame.</summary>
+    public void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
+
     /// <summary>The player closed the window or the game asked to quit.</summary>
     public bool IsClosing => Raylib.WindowShouldClose() || host.quitRequested || terminated;
 

@@ -23,4 +23,19 @@ public sealed class WindowDriver : IFrameDriver
     public bool hasWindow => true;
 
     public bool TrySaveScreenshot(string path) => app.SaveScreenshot(Path.GetFullPath(path));
+
+    /// <summary>The frames a window system is given to carry out a resize; the game goes on meanwhile, as it would for a player.</summary>
+    public const int RESIZE_FRAMES = 60;
+
+    public bool TryResize(int width, int height)
+    {
+        app.Resize(width, height);
+        for (var frame = 0; frame < RESIZE_FRAMES; frame++)
+        {
+            Step();
+            if (host.screen.width == width && host.screen.height == height)
+                return true;
+        }
+        return false;
+    }
 }

@@ -123,6 +123,39 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
         Assert.StartsWith("0.1.0", result.Output.Trim());
     }
 
+    [Fact]
+    public void A_card_drawn_while_the_window_turns_from_portrait_to_landscape_lands_on_the_waste_where_it_is_now()
+    {
+        // The same deal and draw, once resized while the card flies and once opened at the landscape size:
+        // below the top bar (whose clock may differ by a second) the two tables must look the same.
+        var resized = PlayAndShoot("resized", 720, 1280, "idle", "draw", "wait 0.1", "resize 1600x900", "idle");
+        var direct = PlayAndShoot("direct", 1600, 900, "idle", "draw", "wait 0.1", "idle");
+        using (resized)
+        using (direct)
+        {
+            Assert.Equal(direct.Width, resized.Width);
+            Assert.Equal(direct.Height, resized.Height);
+            var belowBar = (int)MathF.Ceiling(new ScreenMapping(1600, 900).PixelsPerLayoutUnit * Pyramid13.Game.Board.Constants.TOP_BAR_SIZE) + 2;
+            var differing = 0;
+            for (var y = belowBar; y < direct.Height; y++)
+                for (var x = 0; x < direct.Width; x++)
+                    if (!Near(direct.GetPixel(x, y), resized.GetPixel(x, y)))
+                        differing++;
+            var share = differing / (double)(direct.Width * (direct.Height - belowBar));
+            Assert.True(share < 0.002, $"{share:P2} of the table differs after the resize");
+        }
+    }
+
+    private SKBitmap PlayAndShoot(string name, int width, int height, params string[] commands)
+    {
+        var shot = Path.Combine(folder, name + ".png");
+        var script = Path.Combine(folder, name + ".txt");
+        File.WriteAllLines(script, [.. commands, "screenshot " + shot]);
+        var result = DesktopProcess.Run(ChildEnvironment(), "--seed", "7", "--start-deal", "--size", $"{width}x{height}", "--script", script);
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors:\n{result.Error}");
+        return SKBitmap.Decode(shot);
+    }
+
     private static SKColor ToSkia(PlatformColor color) =>
         new((byte)Math.Round(color.r * 255), (byte)Math.Round(color.g * 255), (byte)Math.Round(color.b * 255));
 

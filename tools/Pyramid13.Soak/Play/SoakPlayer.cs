@@ -11,8 +11,8 @@ namespace Pyramid13.Soak;
 /// <summary>
 /// A seeded random player. Each soak deal starts a fresh game at its start panel and plays up to a number of
 /// actions with no waiting for the board: clicks on any card (covered ones too, through the same hit-testing
-/// as the mouse), double clicks, legal removals, draws, undos, hints, the back key, whatever popup control is shown, and new
-/// deals, with 0 to 30 frames between actions. The invariants are checked after every frame.
+/// as the mouse), double clicks, legal removals, draws, undos, hints, the back key, whatever popup control is shown, new
+/// deals and a window of another shape, with 0 to 30 frames between actions. The invariants are checked after every frame.
 /// </summary>
 public sealed class SoakPlayer
 {
@@ -20,6 +20,12 @@ public sealed class SoakPlayer
     public const double HELD_QUEUE_SECONDS = 3;
     public const int START_FRAMES = 2;
     public const double IDLE_SECONDS = 10;
+
+    /// <summary>Upright, square, across and very wide: each resize picks one, so the table is rearranged mid-play.</summary>
+    private static readonly (int width, int height)[] windowShapes =
+    {
+        (720, 1280), (540, 960), (1000, 1000), (1100, 1000), (1366, 768), (1920, 1080), (2560, 1080),
+    };
 
     private static readonly string[] popupControls =
     {
@@ -30,7 +36,7 @@ public sealed class SoakPlayer
     // Weights of the player's choices. A patient player (every other deal on average) leaves a deal only
     // through its result or by quitting and plays on, so deals also run to their end.
     private const int PATIENT_BACK = 1, PATIENT_DRAW = 60, PATIENT_REMOVAL = 80;
-    private const int CLICK = 40, DOUBLE_CLICK = 8, REMOVAL = 20, DRAW = 20, UNDO = 6, HINT = 4, BACK = 3, NEW_DEAL = 2, IDLE = 3, POPUP_CONTROL = 30;
+    private const int CLICK = 40, DOUBLE_CLICK = 8, REMOVAL = 20, DRAW = 20, UNDO = 6, HINT = 4, BACK = 3, NEW_DEAL = 2, IDLE = 3, POPUP_CONTROL = 30, RESIZE = 3;
 
     private readonly Random choices;
     private readonly List<string> dealActions = new();
@@ -125,7 +131,7 @@ public sealed class SoakPlayer
         var scene = host!.scene!;
         var shownPopupControls = popupControls.Select(name => scene.Find(name)).OfType<GameObject>().Where(PointerRouter.IsClickable).ToList();
         var cards = BoardManager.instance?.cardsPool.Where(card => card.gameObject.activeInHierarchy).ToList() ?? new List<Card>();
-        var weights = new[] { cards.Count > 0 ? CLICK : 0, cards.Count > 0 ? DOUBLE_CLICK : 0, patient ? PATIENT_DRAW : DRAW, UNDO, HINT, patient ? PATIENT_BACK : BACK, patient ? 0 : NEW_DEAL, IDLE, cards.Count > 0 ? (patient ? PATIENT_REMOVAL : REMOVAL) : 0, shownPopupControls.Count > 0 ? POPUP_CONTROL : 0 };
+        var weights = new[] { cards.Count > 0 ? CLICK : 0, cards.Count > 0 ? DOUBLE_CLICK : 0, patient ? PATIENT_DRAW : DRAW, UNDO, HINT, patient ? PATIENT_BACK : BACK, patient ? 0 : NEW_DEAL, IDLE, cards.Count > 0 ? (patient ? PATIENT_REMOVAL : REMOVAL) : 0, shownPopupControls.Count > 0 ? POPUP_CONTROL : 0, RESIZE };
         switch (Pick(weights))
         {
             case 0:
@@ -163,10 +169,15 @@ public sealed class SoakPlayer
                 foreach (var part in removal)
                     ClickCard(part);
                 break;
-            default:
+            case 9:
                 var control = shownPopupControls[choices.Next(shownPopupControls.Count)];
                 dealActions.Add("click " + control.name);
                 host.Click(control);
+                break;
+            default:
+                var (width, height) = windowShapes[choices.Next(windowShapes.Length)];
+                dealActions.Add($"resize {width}x{height}");
+                (host.screen.width, host.screen.height) = (width, height);
                 break;
         }
     }

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Pyramid13.Game.Board;
+using Pyramid13.Game.Ui;
+using Pyramid13.Game.Zones;
+using Pyramid13.Platform.Input;
+using Pyramid13.Platform.Scenes;
+using Pyramid13.Platform.Widgets;
+
+namespace Pyramid13.Game.Tests.Ui;
+
+public class SceneArrangementTests
+{
+    /// <summary>The smallest text on screen, in pixels, that still reads comfortably.</summary>
+    private const float READABLE_PIXELS = 11f;
+    private const float EDGE_SLACK = 1e-3f;
+
+    private readonly record struct Box(float left, float bottom, float right, float top)
+    {
+        public bool Inside(Box outer) =>
+            left >= outer.left - EDGE_SLACK && right <= outer.right + EDGE_SLACK && bottom >= outer.bottom - EDGE_SLACK && top <= outer.top + EDGE_SLACK;
+
+        public bool Overlaps(Box other) => left < other.right && other.left < right && bottom < other.top && other.bottom < top;
+    }
+
+    private static Box WorldBox(GameObject target)
+    {
+        var centre = PointerRouter.CentreOf(target);
+        var scale = target.lossyScale;
+        var half = new Vector2(target.size.X * MathF.Abs(scale.X), target.size.Y * MathF.Abs(scale.Y)) / 2f;
+        return new Box(centre.X - half.X, centre.Y - half.Y, centre.X + half.X, centre.Y + half.Y);
+    }
+
+    private static Box WindowBox(int width, int height)
+    {
+        var half = LayoutFrame.For(width, height).visible * SceneLayout.WORLD_PER_LAYOUT_UNIT / 2f;
+        return new Box(-half.X, -half.Y, half.X, half.Y);
+    }
+
+    private static readonly string[] dealControls =
+    {
+        GameSceneBuilder.DRAW_CONTROL, GameSceneBuilder.UNDO_CONTROL, GameSceneBuilder.HINT_CONTROL, GameSceneBuilder.NEW_DEAL_CONTROL,
+        ScreenBuilder.PAUSE_CONTROL, ScreenBuilder.BAR_SETTINGS_CONTROL,
+    };
+
+    public static TheoryData<int, int, TableOrientation> windows => new()
+    {
+        { 540, 960, TableOrientation.portrait },
+        { 720, 1280, TableOrientation.portrait },
+        { 1080, 1920, TableOrientation.portrait },
+        { 720, 2000, TableOrientation.portrait },
+        { 1000, 1000, TableOrientation.portrait },
+        { 1100, 1000, TableOrientation.landscape },
+        { 1024, 768, TableOrientation.landscape },
+        { 1366, 768, TableOrientation.landscape },
+        { 1920, 1080, TableOrientation.landscape },
+        { 2560, 1080, TableOrientation.landscape },
+        { 3840, 2160, TableOrientation.landscape },
+    };
+
+    [Theory]
+    [MemberData(nameof(windows))]
+    public void Every_card_pile_and_control_lies_in_the_window_and_the_controls_cover_nothing_they_must_not(int width, int height, TableOrientation expected)
+    {
+        var game = GameHarness.Dealt((width, height));
+        var window = WindowBox(width, height);
+
+        Assert.Equal(expected, game.Find("Canvas")!.GetComponent<SceneArranger>()!.frame!.Value.orientation);
+        var piles = new GameObject[] { game.stock.gameObject, game.waste.gameObject, game.discard(0).gameObject, game.discard(1).gameObject };
+        var table = game.board.tableaus.Select(slot => slot.gameObject).Concat(piles).ToList();
+        var controls = dealControls.Select(name => game.Find(name)!).ToList();
+        var topBar = game.Find(GameSceneBuilder.TOP_BAR)!;
+        var cards = game.board.cardsPool.Where(card => card.gameObject.activeInHierarchy).Select(card => card.gameObject);
+
+        foreach (var item in table.Concat(controls).Concat(cards).Append(topBar))
+            Assert.True(WorldBox(item).Inside(window), $"{item.name} at {WorldBox(item)} leaves the window {window}");
+        foreach (var (first, second) in Pairs(controls.Concat(piles).ToList()))
+            Assert.False(WorldBox(first).Overlaps(WorldBox(second)), $"{first.name} overlaps {second.name}");
+        foreach (var control in controls)
+            foreach (var slot in table)
+                Assert.False(WorldBox(control).Overlaps(WorldBox(slot)), $"{control.name} overlaps {slot.name}");
+        foreach (var item in table.Concat(controls.Take(4)))
+            Assert.False(WorldBox(topBar).Overlaps(WorldBox(item)), $"the top bar covers {item.name}");
+    }
+
+    [Theory]
+    [MemberData(nameof(windows))]
+    public void Every_control_and_text_of_every_panel_fits_the_window_and_reads_at_a_comfortable_size(int width, int height, TableOrientation _)
+    {
+        var game = GameHarness.Start(window: (width, height));
+        game.host.Step();
+        var window = WindowBox(width, height);
+        var pixelsPerWorldUnit = LayoutFrame.For(width, height).pixelsPerLayoutUnit / SceneLayout.WORLD_PER_LAYOUT_UNIT;
+        var scene = game.host.scene!;
+
+        foreach (var control in scene.FindObjectsOfType<Button>(includeInactive: true).Select(button => button.gameObject))
+            Assert.True(WorldBox(control).Inside(window), $"{control.name} at {WorldBox(control)} leaves the window {window}");
+        foreach (var box in scene.FindObjectsOfType<Image>(includeInactive: true).Select(image => image.gameObject).Where(o => o.name == "Box"))
+            Assert.True(WorldBox(box).Inside(window), $"the box of {box.parent!.name} leaves the window");
+        foreach (var text in scene.FindObjectsOfType<Text>(includeInactive: true))
+        {
+            var pixels = text.fontSize * MathF.Abs(text.gameObject.lossyScale.Y) * pixelsPerWorldUnit;
+            Assert.True(pixels >= READABLE_PIXELS, $"{text.gameObject.name} is drawn {pixels:0.#} pixels high");
+        }
+    }
+
+    [Fact]
+    public void Across_a_1920_by_1080_screen_the_cards_are_at_least_as_tall_as_upright_on_a_1080_pixel_high_screen()
+    {
+        var across = GameHarness.Dealt((1920, 1080));
+        var upright = GameHarness.Dealt((608, 1080));
+
+        float PixelHeight(GameHarness game, int width, int height)
+        {
+            var box = WorldBox(game.SlotCard(27).gameObject);
+            return (box.top - box.bottom) * LayoutFrame.For(width, height).pixelsPerLayoutUnit / SceneLayout.WORLD_PER_LAYOUT_UNIT;
+        }
+        Assert.True(PixelHeight(across, 1920, 1080) >= PixelHeight(upright, 608, 1080),
+            $"{PixelHeight(across, 1920, 1080)} pixels across against {PixelHeight(upright, 608, 1080)} upright");
+    }
+
+    [Fact]
+    public void The_board_keeps_its_centre_line_at_world_x_0_in_both_arrangements()
+    {
+        var game = GameHarness.Dealt();
+        var apexX = game.slot(0).gameObject.position.X;
+        game.Resize(1920, 1080);
+        game.host.Step();
+
+        Assert.Equal(0f, apexX, 4);
+        Assert.Equal(0f, game.slot(0).gameObject.position.X, 4);
+        Assert.Equal(-game.discard(0).gameObject.position.X, game.discard(1).gameObject.position.X, 4);
+    }
+
+    private static IEnumerable<(GameObject, GameObject)> Pairs(List<GameObject> items)
+    {
+        for (var i = 0; i < items.Count; i++)
+            for (var j = i + 1; j < items.Count; j++)
+                yield return (items[i], items[j]);
+    }
+}
