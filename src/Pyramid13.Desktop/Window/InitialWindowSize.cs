@@ -3,7 +3,10 @@ using Pyramid13.Game.Ui;
 
 namespace Pyramid13.Desktop.Window;
 
-/// <summary>The size the window opens at: portrait 9:16, the reference size when it fits, never taller than 90 % of the monitor.</summary>
+/// <summary>
+/// The size the window opens at when none is stored: upright 9:16 on a portrait monitor, across 16:10 on a
+/// landscape one, as large as the layout at full scale but never more than 90 % of the monitor.
+/// </summary>
 public static class InitialWindowSize
 {
     public const float MONITOR_SHARE = 0.9f;
@@ -11,18 +14,19 @@ public static class InitialWindowSize
     /// <summary>Used when the monitor does not report its size.</summary>
     public static readonly WindowSize fallback = new(540, 960);
 
-    // Steps of 9 x 16 pixels keep the aspect exact, so the layout scale is a round fraction.
-    private const int STEP_WIDTH = 9;
-    private const int STEP_HEIGHT = 16;
+    // Whole steps keep the aspect exact, so the layout scale is a round fraction.
+    private static readonly (int width, int height, float fullHeight) upright = (9, 16, SceneLayout.HEIGHT);
+    private static readonly (int width, int height, float fullHeight) across = (16, 10, SceneLayout.LANDSCAPE_HEIGHT);
 
     public static WindowSize For(int monitorWidth, int monitorHeight)
     {
         if (monitorWidth <= 0 || monitorHeight <= 0)
             return fallback;
+        var step = monitorWidth > monitorHeight ? across : upright;
         var steps = Math.Min(
-            (int)SceneLayout.HEIGHT / STEP_HEIGHT,
-            Math.Min((int)(monitorHeight * MONITOR_SHARE) / STEP_HEIGHT, (int)(monitorWidth * MONITOR_SHARE) / STEP_WIDTH));
-        steps = Math.Max(steps, WindowSize.MIN_SIDE / STEP_WIDTH + 1);
-        return new WindowSize(steps * STEP_WIDTH, steps * STEP_HEIGHT);
+            (int)step.fullHeight / step.height,
+            Math.Min((int)(monitorHeight * MONITOR_SHARE) / step.height, (int)(monitorWidth * MONITOR_SHARE) / step.width));
+        steps = Math.Max(steps, WindowSize.MIN_SIDE / Math.Min(step.width, step.height) + 1);
+        return new WindowSize(steps * step.width, steps * step.height);
     }
 }

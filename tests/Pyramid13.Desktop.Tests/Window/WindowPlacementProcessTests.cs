@@ -48,8 +48,8 @@ public sealed class WindowPlacementProcessTests : IClassFixture<VirtualDisplay>,
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors:\n{result.Error}");
         using var bitmap = SKBitmap.Decode(shot);
-        // The first-start size is portrait 9:16, which the stored size is not.
-        Assert.Equal(9 * bitmap.Height, 16 * bitmap.Width);
+        // The first-start size is 16:10 across or 9:16 upright, as the display is; the stored size is neither.
+        Assert.True(10 * bitmap.Width == 16 * bitmap.Height || 16 * bitmap.Width == 9 * bitmap.Height, $"{bitmap.Width}x{bitmap.Height}");
         Assert.Equal(before, WindowKeys(settings));
     }
 
