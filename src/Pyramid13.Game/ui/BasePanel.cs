@@ -6,7 +6,9 @@ namespace Pyramid13.Game.Ui;
 
 /// <summary>
 /// Base of every panel: it fades in when shown and out when hidden, on the real-time clock so it animates
-/// while the game is paused, and takes input only while fully shown.
+/// while the game is paused. From the moment it is shown until its fade-out ends it stops every click that
+/// lands on it, so nothing beneath acts through a panel still on screen; its own controls react only while
+/// it is fully shown.
 /// </summary>
 public class BasePanel : Component
 {
@@ -27,7 +29,7 @@ public class BasePanel : Component
         if (cg != null)
         {
             cg.alpha = 0f;
-            cg.inputEnabled = false;
+            cg.interactable = false;
         }
         Show();
     }
@@ -37,20 +39,28 @@ public class BasePanel : Component
         if (cg == null)
             return;
         var group = cg;
+        group.blocksPointer = true;
         // A hide still fading would otherwise finish after this and close the panel again.
         host.tweens.Kill(group);
-        group.TweenAlpha(1f, FADE_SECONDS).SetRealTime().OnComplete(() => group.inputEnabled = true);
+        group.TweenAlpha(1f, FADE_SECONDS).SetRealTime().OnComplete(() => group.interactable = true);
     }
 
-    /// <summary>Input off at once, then a fade out; <paramref name="onHidden"/> runs when it ends. The panel stays active.</summary>
+    /// <summary>
+    /// Its controls stop at once, then a fade out, through which it still stops clicks; once faded it lets them
+    /// pass and <paramref name="onHidden"/> runs. The panel stays active.
+    /// </summary>
     public virtual void Hide(Action<BasePanel>? onHidden = null)
     {
         if (cg == null)
             return;
         var group = cg;
-        group.inputEnabled = false;
+        group.interactable = false;
         host.tweens.Kill(group);
-        group.TweenAlpha(0f, FADE_SECONDS).SetRealTime().OnComplete(() => onHidden?.Invoke(this));
+        group.TweenAlpha(0f, FADE_SECONDS).SetRealTime().OnComplete(() =>
+        {
+            group.blocksPointer = false;
+            onHidden?.Invoke(this);
+        });
     }
 
     /// <summary>Runs on every active panel after a change of language.</summary>

@@ -6,9 +6,10 @@ namespace Pyramid13.Platform.Input;
 
 /// <summary>
 /// Finds what a click at a world point reaches: the topmost drawn graphic under it (later in drawing order
-/// wins) whose fade-group chain lets input through. Graphics with input off are passed over, so the click
-/// goes to what lies below them. The click goes to the handlers on the hit object, or on its nearest
-/// ancestor that has any.
+/// wins) whose fade-group chain blocks the pointer. Graphics under a group that does not block are passed
+/// over, so the click goes to what lies below them. The click goes to the handlers on the hit object, or on
+/// its nearest ancestor that has any, unless a group on the hit object's chain is not interactable: then it
+/// is swallowed there and reaches nothing.
 /// </summary>
 public static class PointerRouter
 {
@@ -16,7 +17,7 @@ public static class PointerRouter
     {
         GameObject? topmost = null;
         foreach (var root in scene.rootObjects)
-            Walk(root, worldPoint, inputOpen: true, ref topmost);
+            Walk(root, worldPoint, pointerOpen: true, ref topmost);
         return topmost;
     }
 
@@ -42,6 +43,8 @@ public static class PointerRouter
     private static GameObject? ReceiverAt(Scene scene, Vector2 worldPoint, out GameObject? hit)
     {
         hit = HitTest(scene, worldPoint);
+        if (hit != null && !FadeGroup.IsInteractable(hit))
+            return null;
         for (var node = hit; node != null; node = node.parent)
             if (EnabledHandlers(node).Count > 0)
                 return node;
@@ -51,10 +54,10 @@ public static class PointerRouter
     private static List<IPointerClickHandler> EnabledHandlers(GameObject node) =>
         node.GetComponents<IPointerClickHandler>().Where(handler => handler is not Component component || component.enabled).ToList();
 
-    /// <summary>Whether a click at the centre of <paramref name="target"/>'s rectangle would reach it now.</summary>
+    /// <summary>Whether a click at the centre of <paramref name="target"/>'s rectangle would hit it now, with its handlers free to react.</summary>
     public static bool IsClickable(GameObject target)
     {
-        return target.activeInHierarchy && HitTest(target.scene, CentreOf(target)) == target;
+        return target.activeInHierarchy && HitTest(target.scene, CentreOf(target)) == target && FadeGroup.IsInteractable(target);
     }
 
     /// <summary>The world position of the centre of <paramref name="target"/>'s rectangle.</summary>
@@ -74,20 +77,20 @@ public static class PointerRouter
         return local.X >= left && local.X <= left + size.X && local.Y >= bottom && local.Y <= bottom + size.Y;
     }
 
-    private static void Walk(GameObject node, Vector2 worldPoint, bool inputOpen, ref GameObject? topmost)
+    private static void Walk(GameObject node, Vector2 worldPoint, bool pointerOpen, ref GameObject? topmost)
     {
         if (!node.activeInHierarchy)
             return;
         var group = node.GetComponent<FadeGroup>();
-        if (group != null && group.enabled && !group.inputEnabled)
-            inputOpen = false;
-        if (inputOpen)
+        if (group != null && group.enabled && !group.blocksPointer)
+            pointerOpen = false;
+        if (pointerOpen)
         {
             var graphic = node.GetComponent<Graphic>();
             if (graphic != null && graphic.enabled && graphic.raycastTarget && Contains(node, worldPoint))
                 topmost = node;
         }
         foreach (var child in node.children)
-            Walk(child, worldPoint, inputOpen, ref topmost);
+            Walk(child, worldPoint, pointerOpen, ref topmost);
     }
 }

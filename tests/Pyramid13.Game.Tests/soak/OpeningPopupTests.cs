@@ -3,7 +3,7 @@ using Pyramid13.Platform.Input;
 
 namespace Pyramid13.Game.Tests.Soak;
 
-/// <summary>A popup takes no input while it fades in, so a click lands on the screen beneath it: that click must not start the game clock again.</summary>
+/// <summary>A click aimed at the screen beneath a popup that is still fading in must not start the game clock again.</summary>
 public class OpeningPopupTests
 {
     public static TheoryData<bool, string> ControlsBeneath => new()

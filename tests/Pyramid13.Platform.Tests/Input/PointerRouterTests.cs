@@ -61,6 +61,47 @@ public class PointerRouterTests
         Assert.False(FadeGroup.InputReaches(above));
     }
 
+    public static TheoryData<bool, bool, string?> Switches => new()
+    {
+        { true, true, "Above" },
+        { true, false, null },
+        { false, true, "Below" },
+        { false, false, "Below" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Switches))]
+    public void An_object_that_blocks_the_pointer_but_is_not_interactable_swallows_the_click(bool blocks, bool interactable, string? reached)
+    {
+        var (host, _, below, above) = TwoStackedCards();
+        var group = above.GetComponent<FadeGroup>()!;
+        group.blocksPointer = blocks;
+        group.interactable = interactable;
+        var point = PointerRouter.CentreOf(above);
+        Assert.Equal(reached, PointerRouter.ReceiverAt(host.scene!, point)?.name);
+        Assert.Equal(reached != null, host.IsClickableAt(point));
+        Assert.Equal(reached == "Above", PointerRouter.IsClickable(above));
+        Assert.Equal(reached == "Below", PointerRouter.IsClickable(below));
+        Assert.Equal(reached, host.Click(above)?.name);
+        Assert.Equal((reached == "Below" ? 1 : 0, reached == "Above" ? 1 : 0),
+            (below.GetComponent<ClickCounter>()!.clicks, above.GetComponent<ClickCounter>()!.clicks));
+    }
+
+    [Fact]
+    public void Interaction_off_above_holds_for_everything_beneath_whatever_their_own_switches_say()
+    {
+        var (host, pile, below, above) = TwoStackedCards();
+        pile.GetComponent<FadeGroup>()!.interactable = false;
+        Assert.True(above.GetComponent<FadeGroup>()!.interactable);
+        Assert.Null(host.Click(above));
+        Assert.False(FadeGroup.IsInteractable(above));
+        Assert.False(FadeGroup.InputReaches(above));
+        // Blocking is decided on its own: the one beneath a card that lets the pointer through is still stopped.
+        above.GetComponent<FadeGroup>()!.blocksPointer = false;
+        Assert.Null(host.Click(above));
+        Assert.Equal(0, below.GetComponent<ClickCounter>()!.clicks);
+    }
+
     [Fact]
     public void A_click_on_a_child_without_handlers_goes_to_its_nearest_ancestor_that_has_some()
     {

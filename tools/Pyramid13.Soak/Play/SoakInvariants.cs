@@ -81,6 +81,18 @@ public static class SoakInvariants
         return null;
     }
 
+    /// <summary>The panels on screen now, fading ones included: while any is, a click may reach only what lies in one of them.</summary>
+    public static List<GameObject> PanelsShown() =>
+        UIManager.instance?.gameObject.GetComponentsInChildren<BasePanel>().Select(panel => panel.gameObject).ToList() ?? new List<GameObject>();
+
+    /// <summary>A click aimed at <paramref name="target"/> that got past the panels shown when it was made.</summary>
+    public static string? ReachedBeneath(IReadOnlyList<GameObject> panelsShown, GameObject? reached, string target)
+    {
+        if (reached == null || panelsShown.Count == 0 || panelsShown.Any(panel => reached.IsChildOf(panel)))
+            return null;
+        return $"a click on {target} reached {reached.name} beneath {string.Join(", ", panelsShown.Select(panel => panel.name))}";
+    }
+
     /// <summary>The queue holds the game up although nothing it waits for is under way.</summary>
     public static bool IsQueueHeldWithNothingMoving(GameHost host)
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Pyramid13.Game;
 using Pyramid13.Game.Board;
 using Pyramid13.Game.Ui;
@@ -172,7 +173,7 @@ public sealed class SoakPlayer
             case 9:
                 var control = shownPopupControls[choices.Next(shownPopupControls.Count)];
                 dealActions.Add("click " + control.name);
-                host.Click(control);
+                ClickAt(PointerRouter.CentreOf(control), control.name);
                 break;
             default:
                 var (width, height) = windowShapes[choices.Next(windowShapes.Length)];
@@ -212,7 +213,7 @@ public sealed class SoakPlayer
     private void ClickCard(Card card)
     {
         dealActions.Add("click " + card.name);
-        host!.ClickAt(PointerRouter.CentreOf(card.gameObject));
+        ClickAt(PointerRouter.CentreOf(card.gameObject), card.name);
     }
 
     /// <summary>A click where the named control lies, whatever is drawn on top of it now.</summary>
@@ -220,7 +221,15 @@ public sealed class SoakPlayer
     {
         dealActions.Add("click " + name);
         if (host!.scene!.Find(name) is { } control)
-            host.ClickAt(PointerRouter.CentreOf(control));
+            ClickAt(PointerRouter.CentreOf(control), name);
+    }
+
+    /// <summary>A click through the same hit-testing as the mouse, which must not get past a panel on screen.</summary>
+    private void ClickAt(Vector2 point, string target)
+    {
+        var panels = SoakInvariants.PanelsShown();
+        if (SoakInvariants.ReachedBeneath(panels, host!.ClickAt(point), target) is { } fault)
+            throw new SoakFailure(fault);
     }
 
     private int Pick(int[] weights)
