@@ -64,6 +64,9 @@ public sealed class SceneArranger : Component
             panels.localScale = new Vector3(scale, scale, 1f);
         }
         PlaceBottomMenu(across, half, roomCentreY);
+        // A fill that ran before the panels were rescaled would leave a gap for this frame's clicks.
+        foreach (var fill in gameObject.scene.FindObjectsOfType<ScreenFill>(includeInactive: true))
+            fill.Fit();
     }
 
     private void PlaceBottomMenu(bool across, Vector2 half, float roomCentreY)

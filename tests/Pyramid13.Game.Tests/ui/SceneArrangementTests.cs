@@ -131,6 +131,28 @@ public class SceneArrangementTests
         Assert.Equal(-game.discard(0).gameObject.position.X, game.discard(1).gameObject.position.X, 4);
     }
 
+    [Theory]
+    [InlineData(720, 1280, 1920, 1080)]
+    [InlineData(1366, 768, 540, 960)]
+    public void A_popup_open_when_the_window_changes_shape_covers_the_new_window_from_the_first_frame(int fromWidth, int fromHeight, int width, int height)
+    {
+        var game = GameHarness.Dealt((fromWidth, fromHeight));
+        game.host.PressBack();
+        game.host.Advance(1);
+        var quit = game.Find("QuitPanel")!;
+
+        game.Resize(width, height);
+        game.host.Step();
+
+        var window = WindowBox(width, height);
+        var draw = PointerRouter.CentreOf(game.Find(GameSceneBuilder.DRAW_CONTROL)!);
+        foreach (var point in new[] { draw, new Vector2(window.left, window.top), new Vector2(window.right, window.bottom) * 0.999f })
+        {
+            var hit = PointerRouter.HitTest(game.host.scene!, point);
+            Assert.True(hit != null && hit.IsChildOf(quit), $"a click at {point} reaches {hit?.name ?? "nothing"} past the popup");
+        }
+    }
+
     private static IEnumerable<(GameObject, GameObject)> Pairs(List<GameObject> items)
     {
         for (var i = 0; i < items.Count; i++)
