@@ -74,7 +74,7 @@ public sealed class SceneArranger : Component
         if (bottomMenu == null)
             return;
         var rest = across
-            ? new Vector3(half.X - SceneLayout.SIDE_MENU_INSET, roomCentreY, 0f)
+            ? new Vector3((SceneLayout.BOARD_HALF_WIDTH + half.X) / 2f, roomCentreY, 0f)
             : new Vector3(0f, -half.Y + (SceneLayout.HEIGHT / 2f + SceneLayout.BOTTOM_MENU_Y), 0f);
         if (ui != null)
             ui.PlaceBottomMenu(rest);

@@ -15,7 +15,9 @@ public static partial class SceneLayout
     public const float BOARD_CONTENT_TOP = PYRAMID_TOP_Y + CARD_HEIGHT / 2f;
     public const float BOARD_CONTENT_BOTTOM = DRAW_BUTTON_Y - DRAW_BUTTON_HEIGHT / 2f;
 
-    /// <summary>The column of the deal's controls: its centre this far in from the window's right edge, controls this far apart.</summary>
-    public const float SIDE_MENU_INSET = 140f;
+    /// <summary>The board's half width: the discard piles are its outermost cards.</summary>
+    public const float BOARD_HALF_WIDTH = DISCARD_RIGHT_X + CARD_WIDTH / 2f;
+
+    /// <summary>The deal's controls stand this far apart in their column, which is centred in the room right of the board.</summary>
     public const float SIDE_CONTROL_STEP = 100f;
 }

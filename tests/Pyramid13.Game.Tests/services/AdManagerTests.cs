@@ -56,7 +56,7 @@ public class AdManagerTests
     [InlineData(720, 1280, 96f, "90", "90", 90f, 0f, SceneLayout.BOTTOM_MENU_Y)]
     [InlineData(1080, 1920, 480f, "150", "100", 100f, 0f, SceneLayout.BOTTOM_MENU_Y)]
     [InlineData(1080, 1280, 320f, "100", "66.66667", 66.66667f, 0f, SceneLayout.BOTTOM_MENU_Y)]
-    [InlineData(480, 400, 160f, "32", "48", 48f, SceneLayout.LANDSCAPE_WIDTH / 2f - SceneLayout.SIDE_MENU_INSET, -40f)]
+    [InlineData(480, 400, 160f, "32", "48", 48f, (SceneLayout.BOARD_HALF_WIDTH + SceneLayout.LANDSCAPE_WIDTH / 2f) / 2f, -40f)]
     public void The_banner_height_the_library_reports_lays_out_the_strip_and_raises_the_bottom_menu(
         int width, int height, float dpi, string reported, string layoutLine, float layoutHeight, float menuX, float menuY)
     {
