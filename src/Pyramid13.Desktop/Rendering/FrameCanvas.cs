@@ -51,9 +51,9 @@ public sealed class FrameCanvas : IDisposable
         var partial = backHoldsLastFrame && backSize == (width, height);
         if (!partial)
             area = new DrawingRectangle(0, 0, width, height);
-        Raylib.BeginDrawing();
+        FramePixels.BeginDrawing();
         if (partial)
-            Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
+            FramePixels.BeginScissor(area, height);
         draw();
         if (partial)
             Raylib.EndScissorMode();
@@ -82,14 +82,14 @@ public sealed class FrameCanvas : IDisposable
         Raylib.BeginTextureMode(target);
         var partial = holdsLastFrame;
         if (partial)
-            Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
+            FramePixels.BeginScissor(area, height);
         draw();
         if (partial)
             Raylib.EndScissorMode();
         Raylib.EndTextureMode();
         holdsLastFrame = true;
 
-        Raylib.BeginDrawing();
+        FramePixels.BeginDrawing();
         Rlgl.SetBlendFactors(GL_ONE, GL_ZERO, GL_FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.Custom);
         // Render textures are stored bottom row first.

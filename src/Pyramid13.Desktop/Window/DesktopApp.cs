@@ -126,8 +126,11 @@ public sealed class DesktopApp : IDisposable
 
     public GameHost Host => host;
 
-    /// <summary>Asks the window system for another window size; it takes effect in a later frame.</summary>
+    /// <summary>Asks the window system for another window size, in its units; it takes effect in a later frame.</summary>
     public void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
+
+    /// <summary>The window's size in the window system's units (pixels unless the screen has a scale factor).</summary>
+    public (int width, int height) WindowSize => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     /// <summary>The player closed the window or the game asked to quit.</summary>
     public bool IsClosing => Raylib.WindowShouldClose() || host.quitRequested || terminated;
@@ -262,7 +265,7 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Draws the scene into the back buffer, leaving the frame open.</summary>
     private void BeginScene()
     {
-        Raylib.BeginDrawing();
+        FramePixels.BeginDrawing();
         DrawScene();
     }
 
@@ -281,7 +284,8 @@ public sealed class DesktopApp : IDisposable
 
     private void OpenWindow()
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        // With a scale factor the window keeps its size on screen, and the frame buffer has the screen's pixels.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow | ConfigFlags.HighDpiWindow);
         var asked = options.Size ?? InitialWindowSize.fallback;
         Raylib.InitWindow(asked.Width, asked.Height, TITLE);
         if (!Raylib.IsWindowReady())
@@ -320,12 +324,10 @@ public sealed class DesktopApp : IDisposable
         {
             if (options.Size == null)
             {
-                var size = InitialWindowSize.For(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+                var area = Monitors()[monitor];
+                var size = InitialWindowSize.For(area.Width, area.Height);
                 Raylib.SetWindowSize(size.Width, size.Height);
-                var origin = Raylib.GetMonitorPosition(monitor);
-                Raylib.SetWindowPosition(
-                    (int)origin.X + Math.Max(0, (Raylib.GetMonitorWidth(monitor) - size.Width) / 2),
-                    (int)origin.Y + Math.Max(0, (Raylib.GetMonitorHeight(monitor) - size.Height) / 2));
+                SetWindowPosition(area.X + Math.Max(0, (area.Width - size.Width) / 2), area.Y + Math.Max(0, (area.Height - size.Height) / 2));
             }
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             return;
@@ -333,29 +335,38 @@ public sealed class DesktopApp : IDisposable
         var stored = WindowPlacementPrefs.Read(host.preferences);
         var opening = WindowPlacementRules.Opening(stored, Monitors(), monitor, options.Size);
         Raylib.SetWindowSize(opening.Width, opening.Height);
-        Raylib.SetWindowPosition(opening.X, opening.Y);
+        SetWindowPosition(opening.X, opening.Y);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (opening.Maximized)
             Raylib.MaximizeWindow();
         placement = new WindowPlacementTracker(opening, stored);
     }
 
+    /// <summary>The monitors in the units window sizes are given in, which a scale factor makes fewer than pixels.</summary>
     private static List<MonitorArea> Monitors()
     {
+        var scale = DisplayScale.OfScreenCoordinates();
+        int Units(float pixels) => (int)MathF.Round(pixels / scale);
         var monitors = new List<MonitorArea>();
         for (var i = 0; i < Raylib.GetMonitorCount(); i++)
         {
             var origin = Raylib.GetMonitorPosition(i);
-            monitors.Add(new MonitorArea((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+            monitors.Add(new MonitorArea(Units(origin.X), Units(origin.Y), Units(Raylib.GetMonitorWidth(i)), Units(Raylib.GetMonitorHeight(i))));
         }
         return monitors;
+    }
+
+    private static void SetWindowPosition(int x, int y)
+    {
+        var scale = DisplayScale.OfScreenCoordinates();
+        Raylib.SetWindowPosition((int)MathF.Round(x * scale), (int)MathF.Round(y * scale));
     }
 
     private void TrackPlacement()
     {
         if (placement == null)
             return;
-        var position = Raylib.GetWindowPosition();
+        var position = Raylib.GetWindowPosition() / DisplayScale.OfScreenCoordinates();
         var fullScreen = Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (placement.Observe((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
                 Raylib.IsWindowMaximized(), Raylib.IsWindowMinimized(), fullScreen, clock.Elapsed.TotalSeconds) is { } settled)
@@ -378,7 +389,8 @@ public sealed class DesktopApp : IDisposable
 
     private void ReadScreen()
     {
-        mapping = new ScreenMapping(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), host.screen.cameraHalfHeight);
+        // The scene is laid out in the frame buffer's pixels, which a scale factor makes more than the window's units.
+        mapping = new ScreenMapping(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), host.screen.cameraHalfHeight);
         var screen = host.screen;
         screen.width = mapping.WindowWidth;
         screen.height = mapping.WindowHeight;
@@ -404,7 +416,7 @@ public sealed class DesktopApp : IDisposable
     {
         KeyMapping.Read(host.input);
 
-        var pointer = Raylib.GetMousePosition();
+        var pointer = Raylib.GetMousePosition() * DisplayScale.OfWindow();
         var world = mapping.ScreenToWorld(pointer);
         host.input.pointerPosition = Raylib.IsCursorOnScreen() ? world : null;
         ShowPointerShape(Raylib.IsCursorOnScreen() && host.IsClickableAt(world));

@@ -33,7 +33,7 @@ public sealed class WindowDriver : IFrameDriver
         for (var frame = 0; frame < RESIZE_FRAMES; frame++)
         {
             Step();
-            if (host.screen.width == width && host.screen.height == height)
+            if (app.WindowSize == (width, height))
                 return true;
         }
         return false;

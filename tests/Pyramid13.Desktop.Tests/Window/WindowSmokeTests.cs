@@ -19,7 +19,9 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private Dictionary<string, string> ChildEnvironment()
+    private Dictionary<string, string> ChildEnvironment() => ChildEnvironment(display);
+
+    private Dictionary<string, string> ChildEnvironment(VirtualDisplay display)
     {
         var environment = new Dictionary<string, string>
         {
@@ -146,12 +148,35 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
         }
     }
 
-    private SKBitmap PlayAndShoot(string name, int width, int height, params string[] commands)
+    [Fact]
+    public void On_a_screen_scaled_by_2_the_window_keeps_its_size_on_screen_and_draws_at_the_screen_s_pixels()
+    {
+        // A 540 x 960 window on a screen scaled by two has 1080 x 1920 pixels, and must look exactly like a
+        // 1080 x 1920 window on an unscaled screen: pictures rendered at those pixels, not stretched.
+        using var scaledDisplay = VirtualDisplay.Private(2400, 2100);
+        using var resources = ScreenResources.ScaledBy(scaledDisplay.Name, 2);
+        using var plainDisplay = VirtualDisplay.Private(2400, 2100);
+        using var scaled = PlayAndShoot("scaled", 540, 960, scaledDisplay, "idle");
+        using var plain = PlayAndShoot("plain", 1080, 1920, plainDisplay, "idle");
+
+        Assert.Equal((1080, 1920), (scaled.Width, scaled.Height));
+        Assert.Equal((plain.Width, plain.Height), (scaled.Width, scaled.Height));
+        var differing = 0;
+        for (var y = 0; y < plain.Height; y++)
+            for (var x = 0; x < plain.Width; x++)
+                if (!Near(plain.GetPixel(x, y), scaled.GetPixel(x, y)))
+                    differing++;
+        Assert.True(differing < plain.Width * plain.Height / 1000, $"{differing} pixels differ from the unscaled window's");
+    }
+
+    private SKBitmap PlayAndShoot(string name, int width, int height, params string[] commands) => PlayAndShoot(name, width, height, display, commands);
+
+    private SKBitmap PlayAndShoot(string name, int width, int height, VirtualDisplay on, params string[] commands)
     {
         var shot = Path.Combine(folder, name + ".png");
         var script = Path.Combine(folder, name + ".txt");
         File.WriteAllLines(script, [.. commands, "screenshot " + shot]);
-        var result = DesktopProcess.Run(ChildEnvironment(), "--seed", "7", "--start-deal", "--size", $"{width}x{height}", "--script", script);
+        var result = DesktopProcess.Run(ChildEnvironment(on), "--seed", "7", "--start-deal", "--size", $"{width}x{height}", "--script", script);
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; errors:\n{result.Error}");
         return SKBitmap.Decode(shot);
     }
