@@ -15,12 +15,17 @@ public abstract class PileLayout : DropZone
     public float offset;
     public Action? OnRefreshWaste;
 
+    // The completion registered when the layout under way was asked for. A layout asked for before a draw
+    // registered its completion must not run it: the draw would count its own card's layout as done early.
+    private Action? completionOfLayout;
+
     /// <summary>Whether the top card stays playable after the layout.</summary>
     protected abstract bool topCardPlayable { get; }
 
     /// <summary>One layout, one fixed time step after the last of a burst of requests.</summary>
     public void RefreshChildren()
     {
+        completionOfLayout = OnRefreshWaste;
         CancelScheduled(nameof(Refresh));
         Schedule(nameof(Refresh), time.fixedDeltaTime);
     }
@@ -55,7 +60,7 @@ public abstract class PileLayout : DropZone
     {
         foreach (var child in gameObject.children)
             child.GetComponent<Draggable>()?.SetLastGoodParametres();
-        ActionsManager.RunAction(OnRefreshWaste);
+        ActionsManager.RunAction(completionOfLayout);
     }
 
     public void RegisterOnRefreshWasteAction(Action? cb) => OnRefreshWaste = cb;
@@ -66,5 +71,6 @@ public abstract class PileLayout : DropZone
         CancelScheduled(nameof(Refresh));
         CancelScheduled(nameof(RefreshCardsPos));
         OnRefreshWaste = null;
+        completionOfLayout = null;
     }
 }

@@ -185,6 +185,9 @@ public sealed class Stock : DropZone
         noOfAnimations -= 1;
         if (noOfAnimations > 0)
             return;
+        // Done: a later layout of the waste, for a card landing outside any draw, is not this draw's.
+        if (waste?.OnRefreshWaste == (Action)FinishReturnWasteAnimation)
+            waste.RegisterOnRefreshWasteAction(null);
         RefreshStockState(false, true);
         ResetStockCardsPos();
         if (sortStock)

@@ -47,6 +47,35 @@ public class StockAndWasteTests
     }
 
     [Fact]
+    public void A_draw_that_starts_while_the_waste_is_still_being_laid_out_waits_for_its_own_card_s_layout()
+    {
+        // A card that landed on the waste outside the queue leaves a layout under way when the next draw begins.
+        var game = GameHarness.DealtInOrder();
+        game.Draw();
+        game.Settle();
+        game.waste.RefreshChildren();
+        // The layout ends a few frames into the draw's flight, before the drawn card lands.
+        game.host.Step(12);
+        var drawn = game.stock.GetTopCard()!;
+        game.Draw();
+        var queueWentOnAt = -1.0;
+        var landedAt = -1.0;
+        game.RunUntil(() =>
+        {
+            if (landedAt < 0 && drawn.gameObject.parent == game.waste.gameObject)
+                landedAt = game.host.time.timeAsDouble;
+            if (queueWentOnAt < 0 && game.queue.isIdle)
+                queueWentOnAt = game.host.time.timeAsDouble;
+            Assert.True(game.stock.noOfAnimations >= 0, $"{game.stock.noOfAnimations} landings awaited");
+            return BoardActivity.IsAtRest();
+        });
+        Assert.True(queueWentOnAt - landedAt >= PileLayoutSeconds, $"the queue went on {queueWentOnAt - landedAt:0.###} s after the landing, before the waste was laid out");
+        Assert.Equal(0, game.stock.noOfAnimations);
+    }
+
+    private const double PileLayoutSeconds = Pyramid13.Game.Zones.PileLayout.LAYOUT_SECONDS;
+
+    [Fact]
     public void Landing_on_the_waste_turns_the_old_top_off_and_the_new_top_on()
     {
         var game = GameHarness.DealtInOrder();
