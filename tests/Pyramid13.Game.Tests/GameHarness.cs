@@ -45,6 +45,21 @@ public sealed class GameHarness
         return game;
     }
 
+    /// <summary>The game scene on its start panel, its start-up done and its start control taking clicks; the first-run how-to is skipped.</summary>
+    public static GameHarness AtStartPanel((int width, int height)? window = null)
+    {
+        var host = new HeadlessHost();
+        if (window is { } size)
+            (host.screen.width, host.screen.height) = size;
+        GameApp.Register(host);
+        host.LoadSceneNow(GameApp.GAME_SCENE);
+        var game = new GameHarness(host);
+        game.RunUntil(() => UIManager.instance is { isStartUpDone: true } && host.scene!.Find(ScreenBuilder.START_CONTROL) is { } start
+            && PointerRouter.IsClickable(start), maxSeconds: 5);
+        UIManager.instance!.SkipFirstRunHowto();
+        return game;
+    }
+
     /// <summary>Presses the start panel's control as soon as it takes clicks.</summary>
     public void PressStart()
     {

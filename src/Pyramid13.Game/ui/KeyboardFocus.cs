@@ -54,12 +54,27 @@ public sealed class KeyboardFocus : Component
             Focus(candidates.OrderByDescending(c => PointerRouter.CentreOf(c).Y).ThenBy(c => PointerRouter.CentreOf(c).X).First());
             return;
         }
+        var best = NearestThatWay(candidates, origin, focused, direction);
+        // Nothing that way: a focus that was lost comes back on the nearest reachable object; one that stands stays.
+        if (best == null && (focused == null || !IsFocusable(focused)))
+            best = candidates.OrderBy(c => Vector2.DistanceSquared(PointerRouter.CentreOf(c), origin)).First();
+        if (best != null)
+            Focus(best);
+    }
+
+    /// <summary>
+    /// Where a step in <paramref name="direction"/> from <paramref name="origin"/> goes among
+    /// <paramref name="candidates"/>, leaving out <paramref name="standing"/>: the nearest one that way, a step
+    /// sideways counting <see cref="SIDEWAYS_WEIGHT"/> times; null when none lies that way.
+    /// </summary>
+    public static GameObject? NearestThatWay(IEnumerable<GameObject> candidates, Vector2 origin, GameObject? standing, Vector2 direction)
+    {
         var side = new Vector2(-direction.Y, direction.X);
         GameObject? best = null;
         var bestScore = float.MaxValue;
         foreach (var candidate in candidates)
         {
-            if (candidate == focused)
+            if (candidate == standing)
                 continue;
             var delta = PointerRouter.CentreOf(candidate) - origin;
             var along = Vector2.Dot(delta, direction);
@@ -72,11 +87,7 @@ public sealed class KeyboardFocus : Component
                 best = candidate;
             }
         }
-        // Nothing that way: a focus that was lost comes back on the nearest reachable object; one that stands stays.
-        if (best == null && (focused == null || !IsFocusable(focused)))
-            best = candidates.OrderBy(c => Vector2.DistanceSquared(PointerRouter.CentreOf(c), origin)).First();
-        if (best != null)
-            Focus(best);
+        return best;
     }
 
     /// <summary>Clicks the focused object as the mouse would, when a click still reaches it.</summary>

@@ -9,26 +9,11 @@ public class KeyboardTests
 {
     private static readonly Key[] arrows = { Key.Right, Key.Down, Key.Left, Key.Up };
 
-    private static void Press(GameHarness game, Key key, KeyModifiers modifiers = KeyModifiers.None)
-    {
-        game.host.PressKey(key, modifiers);
-        game.host.Step();
-    }
+    private static void Press(GameHarness game, Key key, KeyModifiers modifiers = KeyModifiers.None) => KeyboardDriver.Press(game, key, modifiers);
 
-    private static KeyboardFocus Focus(GameHarness game) => game.host.scene!.FindObjectOfType<KeyboardFocus>()!;
+    private static KeyboardFocus Focus(GameHarness game) => KeyboardDriver.Focus(game);
 
-    /// <summary>Walks the focus with arrows, each step toward <paramref name="target"/> along its longer way.</summary>
-    private static void FocusOn(GameHarness game, GameObject target)
-    {
-        for (var step = 0; step < 40 && Focus(game).focused != target; step++)
-        {
-            var from = Focus(game).focused is { } focused ? PointerRouter.CentreOf(focused) : PointerRouter.CentreOf(target);
-            var delta = PointerRouter.CentreOf(target) - from;
-            var key = Math.Abs(delta.X) >= Math.Abs(delta.Y) ? (delta.X >= 0 ? Key.Right : Key.Left) : (delta.Y >= 0 ? Key.Up : Key.Down);
-            Press(game, key);
-        }
-        Assert.Same(target, Focus(game).focused);
-    }
+    private static void FocusOn(GameHarness game, GameObject target) => KeyboardDriver.FocusOn(game, target);
 
     [Fact]
     public void Arrows_visit_only_what_a_click_could_reach_and_the_outline_frames_it()
