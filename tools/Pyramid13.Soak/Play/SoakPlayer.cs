@@ -20,7 +20,9 @@ public sealed class SoakPlayer
     public const int MAX_WAIT_FRAMES = 30;
     public const double HELD_QUEUE_SECONDS = 3;
     public const int START_FRAMES = 2;
-    public const double IDLE_SECONDS = 10;
+    // A backstop only (a stuck queue is caught sooner): clicks that pile up tens of draws, each about half a
+    // second of flight and layout, keep the board busy for longer than ten seconds.
+    public const double IDLE_SECONDS = 30;
 
     /// <summary>Upright, square, across and very wide: each resize picks one, so the table is rearranged mid-play.</summary>
     private static readonly (int width, int height)[] windowShapes =
