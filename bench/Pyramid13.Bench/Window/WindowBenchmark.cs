@@ -101,7 +101,7 @@ public static class WindowBenchmark
         var metrics = Path.GetTempFileName();
         File.Delete(metrics);
         var exec = UnixMilliseconds();
-        using var game = Start(run, metrics, "--scene", "Game", "--seed", Text(SEED), "--size", $"{PORTRAIT_WIDTH}x{PORTRAIT_HEIGHT}");
+        using var game = Start(run, metrics, "--scene", "Game", "--start-deal", "--seed", Text(SEED), "--size", $"{PORTRAIT_WIDTH}x{PORTRAIT_HEIGHT}");
         try
         {
             var shown = WaitForFirstPicture(metrics, game) ?? throw new InvalidOperationException("the game showed no picture in time");
@@ -118,7 +118,7 @@ public static class WindowBenchmark
     {
         var metrics = Path.GetTempFileName();
         File.Delete(metrics);
-        using var game = Start(run, metrics, "--scene", "Game", "--seed", Text(SEED), "--size", $"{PORTRAIT_WIDTH}x{PORTRAIT_HEIGHT}");
+        using var game = Start(run, metrics, "--scene", "Game", "--start-deal", "--seed", Text(SEED), "--size", $"{PORTRAIT_WIDTH}x{PORTRAIT_HEIGHT}");
         try
         {
             _ = WaitForFirstPicture(metrics, game) ?? throw new InvalidOperationException("the game showed no picture in time");
@@ -148,7 +148,7 @@ public static class WindowBenchmark
         File.WriteAllText(script, FLIGHTS_SCRIPT);
         try
         {
-            using var game = Start(run, metrics, "--scene", "Game", "--seed", Text(SEED), "--size", $"{width}x{height}", "--script", script);
+            using var game = Start(run, metrics, "--scene", "Game", "--start-deal", "--seed", Text(SEED), "--size", $"{width}x{height}", "--script", script);
             if (!game.WaitForExit(TimeSpan.FromMinutes(5)) || game.ExitCode != 0)
                 throw new InvalidOperationException($"the scripted deal at {width}x{height} did not finish cleanly");
             var frames = File.ReadLines(metrics)

@@ -32,18 +32,24 @@ public sealed class SceneRenderer : IDisposable
         this.textures = textures;
         this.fonts = fonts;
         layouts = new TextLayouts(fonts.Faces);
-        softDot = RgbaTexture.Upload(PremultipliedPixels.From(SoftDot.Pixels(SOFT_DOT_SIDE)), SOFT_DOT_SIDE, SOFT_DOT_SIDE);
+        var (dot, levels) = MipChain.Build(PremultipliedPixels.From(SoftDot.Pixels(SOFT_DOT_SIDE)), SOFT_DOT_SIDE, SOFT_DOT_SIDE);
+        softDot = RgbaTexture.UploadWithLevels(dot, SOFT_DOT_SIDE, SOFT_DOT_SIDE, levels);
         // Particles are drawn at many sizes, most of them well below the dot's own.
-        RgbaTexture.AddMipmaps(ref softDot);
+        RgbaTexture.UseLevels(ref softDot, levels);
     }
 
     /// <summary>Objects skipped in the last frame because the next card of their pile hid them.</summary>
     public int HiddenLastFrame { get; private set; }
 
+    /// <summary>Rendered pictures the last frame drew where they can be seen (some opacity, some size).</summary>
+    public int PicturesDrawnLastFrame { get; private set; }
+
     public void Draw(Scene scene, ScreenMapping screen)
     {
         mapping = screen;
         HiddenLastFrame = 0;
+        PicturesDrawnLastFrame = 0;
+        fonts.UploadFinished();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var roots = scene.rootObjects;
         for (var i = 0; i < roots.Count; i++)
@@ -53,17 +59,18 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Loads the font atlases every text of the scene would be drawn from, hidden ones too (pooled effects,
-    /// panels), so none is built in the middle of an animation.
+    /// Starts building, on worker threads, the font atlases every text of the scene would be drawn from,
+    /// hidden ones too (pooled effects, panels), so none is built in the middle of an animation.
     /// </summary>
     public void PrepareTexts(Scene scene, ScreenMapping screen)
     {
         foreach (var text in scene.FindObjectsOfType<Text>(includeInactive: true))
         {
             var pixels = (layouts.Of(text)?.FontSize ?? text.fontSize) * MathF.Abs(screen.Place(text.gameObject).PixelsPerLocalUnit.Y);
-            if (pixels >= 1f)
-                fonts.For(pixels, text.bold, text.text);
+            if (pixels >= 1f && !string.IsNullOrEmpty(text.text))
+                fonts.Prepare(pixels, text.bold, text.text);
         }
+        fonts.StartPrepared();
     }
 
     /// <summary>How wide <paramref name="text"/> is drawn, in pixels, when its letters are <paramref name="letterPixels"/> high before fitting.</summary>
@@ -145,6 +152,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         DrawPicture(placement, lookup, width, height, image.color, opacity);
+        PicturesDrawnLastFrame++;
     }
 
     private static void DrawPicture(ScreenPlacement placement, TextureLookup lookup, int width, int height, PlatformColor tint, float opacity)

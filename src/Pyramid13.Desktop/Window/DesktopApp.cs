@@ -171,7 +171,7 @@ public sealed class DesktopApp : IDisposable
                 Raylib.EndDrawing();
                 canvas.Swapped();
             }
-            metrics?.Drawn(textures.FoundThisFrame > 0);
+            metrics?.Drawn(renderer.PicturesDrawnLastFrame > 0);
             if (!textsPrepared && textures.FoundThisFrame > 0 && host.scene != null)
             {
                 // Once the first pictures show, while the deal is only beginning.
