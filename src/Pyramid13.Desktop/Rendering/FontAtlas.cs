@@ -32,7 +32,10 @@ public sealed unsafe class FontAtlas : IDisposable
 
     public int Size { get; }
 
-    /// <summary>Premultiplied RGBA, top row first.</summary>
+    /// <summary>
+    /// Two bytes a pixel, top row first: the premultiplied colour of white, then the opacity. Sampled as grey and
+    /// opacity, the grey spreads to all three colours, so the atlas draws as premultiplied RGBA in half the memory.
+    /// </summary>
     public byte[] Pixels { get; }
 
     public int Width { get; }
@@ -79,7 +82,7 @@ public sealed unsafe class FontAtlas : IDisposable
     public Font Upload()
     {
         ObjectDisposedException.ThrowIf(glyphs == null, this);
-        var texture = RgbaTexture.Upload(Pixels, Width, Height);
+        var texture = RgbaTexture.UploadGreyAlpha(Pixels, Width, Height);
         var font = new Font
         {
             BaseSize = Size,
@@ -111,7 +114,7 @@ public sealed unsafe class FontAtlas : IDisposable
     private static byte[] Premultiplied(Image atlas)
     {
         var pixelCount = atlas.Width * atlas.Height;
-        var rgba = new byte[pixelCount * 4];
+        var greyAlpha = new byte[pixelCount * 2];
         var source = (byte*)atlas.Data;
         var grayAlpha = atlas.Format == PixelFormat.UncompressedGrayAlpha;
         for (var i = 0; i < pixelCount; i++)
@@ -134,10 +137,9 @@ public sealed unsafe class FontAtlas : IDisposable
                 255 => gray,
                 _ => (byte)(gray * (alpha / 255f)),
             };
-            var at = 4 * i;
-            rgba[at] = rgba[at + 1] = rgba[at + 2] = colour;
-            rgba[at + 3] = alpha;
+            greyAlpha[2 * i] = colour;
+            greyAlpha[2 * i + 1] = alpha;
         }
-        return rgba;
+        return greyAlpha;
     }
 }

@@ -8,7 +8,9 @@ namespace Pyramid13.Desktop.Rendering;
 /// glyphs of printable ASCII and of the texts drawn in it at that size so far (a new character rebuilds that
 /// one atlas). Each text is drawn in the typeface <see cref="FontFaces"/> picks for it, from the smallest
 /// loaded size at least as large as wanted, so glyphs are only ever scaled down a little and stay crisp at
-/// any window size. Atlases are premultiplied, like every texture drawn. Frame thread only.
+/// any window size. Atlases are premultiplied, like every texture drawn, and built in memory (on worker threads
+/// for the texts <see cref="Prepare"/> names); each is uploaded only when text is first drawn with it. Frame
+/// thread only.
 /// </summary>
 public sealed class FontStore : IDisposable
 {
@@ -97,14 +99,6 @@ public sealed class FontStore : IDisposable
             fonts[(face, size)] = new Loaded(default, glyphs) { building = building };
         }
         preparing.Clear();
-    }
-
-    /// <summary>Makes fonts of the atlases built in the background so far; never waits. Frame thread, once a frame.</summary>
-    public void UploadFinished()
-    {
-        foreach (var ((face, _), loaded) in fonts)
-            if (loaded.building is { IsCompleted: true })
-                Finish(face, loaded);
     }
 
     /// <summary>The loaded size that draws <paramref name="pixelSize"/>: the smallest not below it.</summary>

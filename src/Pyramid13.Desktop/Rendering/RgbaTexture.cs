@@ -29,6 +29,26 @@ public static class RgbaTexture
         }
     }
 
+    /// <summary>A texture of grey and opacity, two bytes a pixel (top row first), filtered as <see cref="Upload"/>'s.</summary>
+    public static unsafe Texture2D UploadGreyAlpha(byte[] greyAlpha, int width, int height)
+    {
+        if (greyAlpha.Length != width * height * 2)
+            throw new ArgumentException($"{greyAlpha.Length} bytes are not {width} x {height} grey and opacity pixels.", nameof(greyAlpha));
+        fixed (byte* data = greyAlpha)
+        {
+            var texture = Raylib.LoadTextureFromImage(new Image
+            {
+                Data = data,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedGrayAlpha,
+            });
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            return texture;
+        }
+    }
+
     /// <summary>
     /// A texture of <paramref name="chain"/>, a picture followed by its smaller levels (see <see cref="MipChain"/>),
     /// filtered as <see cref="Upload"/>'s until <see cref="UseLevels"/> turns the levels on.

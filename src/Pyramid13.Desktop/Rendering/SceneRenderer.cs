@@ -49,7 +49,6 @@ public sealed class SceneRenderer : IDisposable
         mapping = screen;
         HiddenLastFrame = 0;
         PicturesDrawnLastFrame = 0;
-        fonts.UploadFinished();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var roots = scene.rootObjects;
         for (var i = 0; i < roots.Count; i++)

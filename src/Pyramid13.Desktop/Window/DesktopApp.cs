@@ -92,10 +92,13 @@ public sealed class DesktopApp : IDisposable
             GameApp.Register(made);
             return made;
         });
-        OpenWindow();
+        // Neither the typefaces' tables nor the icon's pixels need the window: both are made while it opens.
+        var fontsMade = Task.Run(() => new FontStore(FontStore.BesideProgram, log));
+        var iconMade = Task.Run(() => AppIcon.Pixels(AppIcon.WINDOW_SIZE));
+        OpenWindow(iconMade);
         host = hostMade.GetAwaiter().GetResult();
         PlaceWindow();
-        fonts = new FontStore(FontStore.BesideProgram, log);
+        fonts = fontsMade.GetAwaiter().GetResult();
         var disk = RasterDiskCache.ForCurrentUser();
         textures = new TextureStore(new PictureCache(new SvgRasteriser(), disk), log);
         if (disk != null)
@@ -110,6 +113,8 @@ public sealed class DesktopApp : IDisposable
         host.screen.systemLanguage = language == "iv" ? "en" : language;
         host.LoadSceneNow(options.Scene);
         mapping.ApplyTo(host.scene!);
+        // The first frame's texts are set in atlases on worker threads while the game's first frame runs.
+        renderer.PrepareTexts(host.scene!, mapping);
     }
 
     /// <summary>Opens the window with the scene the options name; nothing has run yet.</summary>
@@ -276,7 +281,7 @@ public sealed class DesktopApp : IDisposable
             renderer.Draw(scene, mapping);
     }
 
-    private void OpenWindow()
+    private void OpenWindow(Task<RasterisedPicture> icon)
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         var asked = options.Size ?? InitialWindowSize.fallback;
@@ -285,12 +290,11 @@ public sealed class DesktopApp : IDisposable
             throw new InvalidOperationException("The window could not be opened (is a display available?).");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MIN_WINDOW_WIDTH, MIN_WINDOW_HEIGHT);
-        SetIcon();
+        SetIcon(icon.GetAwaiter().GetResult());
     }
 
-    private static unsafe void SetIcon()
+    private static unsafe void SetIcon(RasterisedPicture icon)
     {
-        var icon = AppIcon.Pixels(AppIcon.WINDOW_SIZE);
         fixed (byte* pixels = icon.Rgba)
         {
             // The system copies the pixels; the image only lends them for the call.

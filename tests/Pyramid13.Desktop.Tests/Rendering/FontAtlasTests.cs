@@ -8,7 +8,7 @@ public class FontAtlasTests
     [Theory]
     [InlineData(FontStore.REGULAR_FILE, 19)]
     [InlineData(FontStore.BOLD_FILE, 118)]
-    public void An_atlas_is_premultiplied_white_with_the_glyphs_coverage(string file, int size)
+    public void An_atlas_is_premultiplied_white_grey_with_the_glyphs_coverage_as_opacity(string file, int size)
     {
         var bytes = File.ReadAllBytes(Path.Combine(FontStore.BesideProgram, file));
         var codepoints = Enumerable.Range(0x20, 0x5F).ToArray();
@@ -17,16 +17,14 @@ public class FontAtlasTests
 
         Assert.NotNull(atlas);
         Assert.Equal(size, atlas.Size);
-        Assert.Equal(atlas.Width * atlas.Height * 4, atlas.Pixels.Length);
+        Assert.Equal(atlas.Width * atlas.Height * 2, atlas.Pixels.Length);
         var covered = 0;
-        for (var i = 0; i < atlas.Pixels.Length; i += 4)
+        for (var i = 0; i < atlas.Pixels.Length; i += 2)
         {
-            var alpha = atlas.Pixels[i + 3];
             var colour = atlas.Pixels[i];
+            var alpha = atlas.Pixels[i + 1];
             Assert.True(colour <= alpha, $"colour {colour} above its opacity {alpha}");
             Assert.True(alpha - colour <= 1, $"colour {colour} is not white at opacity {alpha}");
-            Assert.Equal(colour, atlas.Pixels[i + 1]);
-            Assert.Equal(colour, atlas.Pixels[i + 2]);
             if (alpha == 255)
                 covered++;
         }
