@@ -38,6 +38,13 @@ public sealed class DesktopApp : IDisposable
     /// </summary>
     private const int SMALL_AREA_SHARE = 8;
 
+    /// <summary>
+    /// In software OpenGL every pixel drawn is paid for by the processor, and redrawing the whole window for a
+    /// moving card costs several times what drawing the card's area does: changes up to this share are drawn
+    /// on their own.
+    /// </summary>
+    private const int SOFTWARE_SMALL_AREA_SHARE = 2;
+
 
     private readonly LaunchOptions options;
     private readonly DiagnosticLog log;
@@ -50,6 +57,7 @@ public sealed class DesktopApp : IDisposable
     private readonly FrameDemand demand;
     private readonly FrameCanvas canvas;
     private readonly WindowRest rest;
+    private readonly int smallAreaShare;
     private readonly Action drawScene;
     private readonly WindowMetrics? metrics = WindowMetrics.FromEnvironment();
     private bool textsPrepared;
@@ -106,6 +114,7 @@ public sealed class DesktopApp : IDisposable
         renderer = new SceneRenderer(textures, fonts);
         drawScene = DrawScene;
         canvas = new FrameCanvas(GlxSubBuffer.ForCurrentContext());
+        smallAreaShare = SoftwareRendering.IsCurrent() ? SOFTWARE_SMALL_AREA_SHARE : SMALL_AREA_SHARE;
         rest = new WindowRest(clock);
         demand = new FrameDemand(renderer.DrawnWidth);
         ReadScreen();
@@ -152,12 +161,12 @@ public sealed class DesktopApp : IDisposable
         if (scene != null)
             mapping.ApplyTo(scene);
         // Pictures still at a stand-in size are asked for again every frame until they are rendered.
-        var plan = demand.Plan(host, mapping, forceDraw: uploaded || textures.InexactThisFrame > 0 || rest.windowChanged,
-            keepRunning: textures.PendingCount > 0);
+        var plan = demand.Plan(host, mapping, forceDraw: uploaded || rest.windowChanged,
+            keepRunning: textures.PendingCount > 0, lookAgain: textures.InexactThisFrame > 0);
         rest.windowChanged = false;
         if (plan.Draw)
         {
-            var small = plan.Area is { } part && part.Width * part.Height <= mapping.WindowWidth * mapping.WindowHeight / SMALL_AREA_SHARE;
+            var small = plan.Area is { } part && part.Width * part.Height <= mapping.WindowWidth * mapping.WindowHeight / smallAreaShare;
             if (small && canvas.TryShowInPlace(mapping.WindowWidth, mapping.WindowHeight, plan.Area!.Value, drawScene))
             {
                 Raylib.PollInputEvents();
@@ -176,7 +185,7 @@ public sealed class DesktopApp : IDisposable
                 Raylib.EndDrawing();
                 canvas.Swapped();
             }
-            metrics?.Drawn(renderer.PicturesDrawnLastFrame > 0);
+            metrics?.Drawn(renderer.PicturesDrawnLastFrame > 0, host.time.unscaledTimeAsDouble);
             if (!textsPrepared && textures.FoundThisFrame > 0 && host.scene != null)
             {
                 // Once the first pictures show, while the deal is only beginning.
