@@ -211,22 +211,32 @@ public static class WindowBenchmark
             using var game = Start(run, metrics, "--scene", "Game", "--start-deal", "--seed", Text(SEED), "--size", $"{width}x{height}", "--script", script);
             if (!game.WaitForExit(TimeSpan.FromMinutes(5)) || game.ExitCode != 0)
                 throw new InvalidOperationException($"the scripted deal at {width}x{height} did not finish cleanly");
-            var frames = File.ReadLines(metrics)
+            var lines = File.ReadLines(metrics).ToList();
+            var frames = lines
                 .Where(line => line.StartsWith("frame_ms ", StringComparison.Ordinal))
                 .Select(line => double.Parse(line["frame_ms ".Length..], CultureInfo.InvariantCulture))
                 .ToList();
             if (frames.Count == 0)
                 throw new InvalidOperationException($"the scripted deal at {width}x{height} drew no frames");
-            frames.Sort();
-            var over = frames.Count(frame => frame > FRAME_BUDGET_MS);
-            Console.WriteLine($"frame time, scripted deal with flights ({width}x{height}, {frames.Count} frames drawn): " +
-                $"median {Median(frames):F2} ms, p99 {Percentile(frames, 0.99):F2} ms, worst {frames[^1]:F2} ms, {over} over {FRAME_BUDGET_MS:F1} ms");
+            var firstCards = lines.FirstOrDefault(line => line.StartsWith("first_picture_frame ", StringComparison.Ordinal)) is { } line
+                ? int.Parse(line["first_picture_frame ".Length..], CultureInfo.InvariantCulture)
+                : 0;
+            PrintFrames($"frame time, scripted deal with flights ({width}x{height}), every frame from the first", frames);
+            PrintFrames($"  the same from the first frame showing cards on (the deal, the flights, the draws)", frames[firstCards..]);
         }
         finally
         {
             File.Delete(metrics);
             File.Delete(script);
         }
+    }
+
+    private static void PrintFrames(string what, List<double> frames)
+    {
+        var sorted = frames.Order().ToList();
+        var over = sorted.Count(frame => frame > FRAME_BUDGET_MS);
+        Console.WriteLine($"{what} ({sorted.Count} frames drawn): median {Median(sorted):F2} ms, p99 {Percentile(sorted, 0.99):F2} ms, " +
+            $"worst {sorted[^1]:F2} ms, {over} over {FRAME_BUDGET_MS:F1} ms");
     }
 
     private static Process Start(Target run, string metrics, params string[] arguments)

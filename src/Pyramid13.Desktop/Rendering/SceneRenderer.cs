@@ -1,3 +1,4 @@
+using RectangleF = System.Drawing.RectangleF;
 using System.Numerics;
 using Pyramid13.Platform.Particles;
 using Pyramid13.Platform.Scenes;
@@ -20,12 +21,16 @@ public sealed class SceneRenderer : IDisposable
 {
     private const int SOFT_DOT_SIDE = 64;
 
+    /// <summary>Pixels around the area redrawn within which a draw still counts as reaching it (filtered edges).</summary>
+    private const float CLIP_MARGIN = 2f;
+
     private readonly TextureStore textures;
     private readonly FontStore fonts;
     private readonly TextLayouts layouts;
     private readonly MaskStore masks = new();
     private readonly Texture2D softDot;
     private ScreenMapping mapping;
+    private RectangleF? clip;
 
     public SceneRenderer(TextureStore textures, FontStore fonts)
     {
@@ -44,9 +49,14 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Rendered pictures the last frame drew where they can be seen (some opacity, some size).</summary>
     public int PicturesDrawnLastFrame { get; private set; }
 
-    public void Draw(Scene scene, ScreenMapping screen)
+    /// <summary>
+    /// Draws the scene; with <paramref name="area"/>, only what reaches it (the rest of the target is kept
+    /// from the frame before and clipped away by the caller), so a small change costs only its own pixels.
+    /// </summary>
+    public void Draw(Scene scene, ScreenMapping screen, System.Drawing.Rectangle? area = null)
     {
         mapping = screen;
+        clip = area is { } part ? RectangleF.FromLTRB(part.Left - CLIP_MARGIN, part.Top - CLIP_MARGIN, part.Right + CLIP_MARGIN, part.Bottom + CLIP_MARGIN) : null;
         HiddenLastFrame = 0;
         PicturesDrawnLastFrame = 0;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
@@ -133,7 +143,7 @@ public sealed class SceneRenderer : IDisposable
             DrawShadow(node, placement, rest, image, alpha, stacked);
         if (image.picture == null)
         {
-            if (opacity > 0f && size.X >= 0.5f && size.Y >= 0.5f)
+            if (opacity > 0f && size.X >= 0.5f && size.Y >= 0.5f && Reaches(placement.Centre, size))
                 FillRectangle(placement, rest, restRadius, Premultiplied(image.color, opacity));
             return;
         }
@@ -144,6 +154,9 @@ public sealed class SceneRenderer : IDisposable
         var lookup = textures.Find(image.picture, width, height, (int)MathF.Round(rest.X), (int)MathF.Round(rest.Y));
         if (opacity <= 0f || size.X < 0.5f || size.Y < 0.5f)
             return;
+        PicturesDrawnLastFrame += lookup.Found ? 1 : 0;
+        if (!Reaches(placement.Centre, placement.Size))
+            return;
         if (!lookup.Found)
         {
             // Not rendered yet: a blank card of the right shape, not a hole.
@@ -151,7 +164,6 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         DrawPicture(placement, lookup, width, height, image.color, opacity);
-        PicturesDrawnLastFrame++;
     }
 
     private static void DrawPicture(ScreenPlacement placement, TextureLookup lookup, int width, int height, PlatformColor tint, float opacity)
@@ -191,6 +203,8 @@ public sealed class SceneRenderer : IDisposable
         var size = new Vector2(texture.Width, texture.Height) * stretch;
         var pixelsPerUnit = MathF.Min(MathF.Abs(placement.PixelsPerLocalUnit.X), MathF.Abs(placement.PixelsPerLocalUnit.Y));
         var centre = placement.Centre + new Vector2(image.shadowOffset.X, -image.shadowOffset.Y) * pixelsPerUnit;
+        if (!Reaches(centre, size))
+            return;
         var tint = Premultiplied(image.shadowColor with { a = 1f }, alpha);
         Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, texture.Height),
             new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2f, placement.Rotation, tint);
@@ -251,7 +265,7 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>One line of text, aligned in the rectangle, its top <paramref name="originY"/> pixels above the rectangle's centre.</summary>
-    private static void DrawLine(Font font, string line, TextAlignment alignment, ScreenPlacement placement, float pixels, float originY, RayColor color)
+    private void DrawLine(Font font, string line, TextAlignment alignment, ScreenPlacement placement, float pixels, float originY, RayColor color)
     {
         var measured = Raylib.MeasureTextEx(font, line, pixels, 0f);
         var halfWidth = placement.Size.X / 2f;
@@ -263,6 +277,8 @@ public sealed class SceneRenderer : IDisposable
             _ => measured.X / 2f,
         };
         var origin = new Vector2(originX, originY);
+        if (!Reaches(placement.Centre - origin + measured / 2f, measured + new Vector2(pixels)))
+            return;
         if (!placement.IsRotated)
         {
             var topLeft = placement.Centre - origin;
@@ -290,6 +306,8 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             var world = emitter.worldSpace ? new Vector3(particle.position, 0f) : Vector3.Transform(new Vector3(particle.position, 0f), matrix);
             var centre = mapping.WorldToScreen(new Vector2(world.X, world.Y));
+            if (!Reaches(centre, new Vector2(diameter)))
+                continue;
             var tint = Premultiplied(color, opacity);
             // Premultiplied colour with no opacity adds to what lies below, as additive blending would.
             if (emitter.additive)
@@ -297,6 +315,20 @@ public sealed class SceneRenderer : IDisposable
             Raylib.DrawTexturePro(softDot, source, new Rectangle(centre.X, centre.Y, diameter, diameter),
                 new Vector2(diameter / 2f), 0f, tint);
         }
+    }
+
+    /// <summary>
+    /// Whether a quad of <paramref name="size"/> around <paramref name="centre"/>, turned any way, can touch the
+    /// area being redrawn; everything can when the whole frame is.
+    /// </summary>
+    private bool Reaches(Vector2 centre, Vector2 size)
+    {
+        if (clip is not { } area)
+            return true;
+        // Half the diagonal holds the quad however it is turned.
+        var reach = size.Length() / 2f;
+        return centre.X + reach >= area.Left && centre.X - reach <= area.Right
+            && centre.Y + reach >= area.Top && centre.Y - reach <= area.Bottom;
     }
 
     private static RayColor Premultiplied(PlatformColor color, float opacity) =>

@@ -58,7 +58,7 @@ public sealed class DesktopApp : IDisposable
     private readonly FrameCanvas canvas;
     private readonly WindowRest rest;
     private readonly int smallAreaShare;
-    private readonly Action drawScene;
+    private readonly Action<System.Drawing.Rectangle?> drawScene;
     private readonly WindowMetrics? metrics = WindowMetrics.FromEnvironment();
     private bool textsPrepared;
     private bool trimmed;
@@ -274,11 +274,11 @@ public sealed class DesktopApp : IDisposable
     private void BeginScene()
     {
         Raylib.BeginDrawing();
-        DrawScene();
+        DrawScene(null);
     }
 
-    /// <summary>Clears the target being drawn and draws the scene on it.</summary>
-    private void DrawScene()
+    /// <summary>Clears the target being drawn and draws the scene on it; only what reaches <paramref name="area"/> when given.</summary>
+    private void DrawScene(System.Drawing.Rectangle? area)
     {
         ReadScreen();
         var scene = host.scene;
@@ -287,7 +287,7 @@ public sealed class DesktopApp : IDisposable
         textures.BeginDrawing();
         Raylib.ClearBackground(letterbox);
         if (scene != null)
-            renderer.Draw(scene, mapping);
+            renderer.Draw(scene, mapping, area);
     }
 
     private void OpenWindow(Task<RasterisedPicture> icon)

@@ -6,7 +6,8 @@ namespace Pyramid13.Desktop.Window;
 /// <summary>
 /// Figures for the window benchmark, kept only when the environment names a file for them: the wall-clock
 /// moments the first frame and the first frame showing a rendered picture were on screen, how much game
-/// time the game itself let pass between the two (its own fades and delays), and how long each frame took.
+/// time the game itself let pass between the two (its own fades and delays), how long each frame took, and
+/// which frame was the first to show cards.
 /// Written when the window closes, one "name value" line each.
 /// </summary>
 public sealed class WindowMetrics
@@ -21,6 +22,7 @@ public sealed class WindowMetrics
     private double? firstFrameUnixMilliseconds;
     private double firstFrameGameSeconds;
     private double firstPictureGameSeconds;
+    private int firstPictureFrame = -1;
 
     private WindowMetrics(string path) => this.path = path;
 
@@ -48,6 +50,8 @@ public sealed class WindowMetrics
             return;
         firstPictureUnixMilliseconds = UnixMilliseconds();
         firstPictureGameSeconds = gameSeconds;
+        // The frame being drawn is counted when it ends.
+        firstPictureFrame = frameMilliseconds.Count;
         // Written at once: a benchmark may end the process without waiting for the window to close.
         File.WriteAllText(path, FirstLines());
     }
@@ -62,6 +66,8 @@ public sealed class WindowMetrics
     {
         using var writer = new StreamWriter(path);
         writer.Write(FirstLines());
+        if (firstPictureFrame >= 0)
+            writer.WriteLine($"first_picture_frame {firstPictureFrame.ToString(CultureInfo.InvariantCulture)}");
         foreach (var milliseconds in frameMilliseconds)
             writer.WriteLine($"frame_ms {milliseconds.ToString("F3", CultureInfo.InvariantCulture)}");
     }
