@@ -24,6 +24,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Pixels around the area redrawn within which a draw still counts as reaching it (filtered edges).</summary>
     private const float CLIP_MARGIN = 2f;
 
+    /// <summary>The whole frame drawn this many times first warms the particles' way of drawing (see <see cref="WarmParticles"/>).</summary>
+    private const int WARM_PARTICLES_AT_DRAW = 2;
+
     private readonly TextureStore textures;
     private readonly FontStore fonts;
     private readonly TextLayouts layouts;
@@ -31,6 +34,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Texture2D softDot;
     private ScreenMapping mapping;
     private RectangleF? clip;
+    private int wholeDraws;
 
     public SceneRenderer(TextureStore textures, FontStore fonts)
     {
@@ -60,6 +64,8 @@ public sealed class SceneRenderer : IDisposable
         HiddenLastFrame = 0;
         PicturesDrawnLastFrame = 0;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        if (clip == null && ++wholeDraws == WARM_PARTICLES_AT_DRAW)
+            WarmParticles();
         var roots = scene.rootObjects;
         for (var i = 0; i < roots.Count; i++)
             DrawTree(roots[i], 1f, 1);
@@ -287,6 +293,15 @@ public sealed class SceneRenderer : IDisposable
         }
         Raylib.DrawTextPro(font, line, placement.Centre, origin, placement.Rotation, pixels, 0f, color);
     }
+
+    /// <summary>
+    /// Draws the particles' dot once, invisibly (no colour, no opacity), soon after start-up: software OpenGL
+    /// builds its code for each new way of sampling a texture the first time it is drawn, which for the dot's
+    /// filtering between levels takes tens of milliseconds, better spent now than in the first flight.
+    /// </summary>
+    private void WarmParticles() =>
+        Raylib.DrawTexturePro(softDot, new Rectangle(0f, 0f, softDot.Width, softDot.Height), new Rectangle(0f, 0f, 1f, 1f),
+            Vector2.Zero, 0f, new RayColor(0, 0, 0, 0));
 
     private void DrawParticles(GameObject node, ParticleEmitter emitter, float alpha)
     {
