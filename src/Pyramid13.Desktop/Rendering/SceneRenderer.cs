@@ -50,7 +50,10 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Objects skipped in the last frame because the next card of their pile hid them.</summary>
     public int HiddenLastFrame { get; private set; }
 
-    /// <summary>Rendered pictures the last frame drew where they can be seen (some opacity, some size).</summary>
+    /// <summary>
+    /// Rendered pictures the last frame showed where they can be seen (some opacity, some size), drawn again
+    /// or, outside the area a partial frame redraws, kept from the frame before.
+    /// </summary>
     public int PicturesDrawnLastFrame { get; private set; }
 
     /// <summary>
@@ -283,7 +286,11 @@ public sealed class SceneRenderer : IDisposable
             _ => measured.X / 2f,
         };
         var origin = new Vector2(originX, originY);
-        if (!Reaches(placement.Centre - origin + measured / 2f, measured + new Vector2(pixels)))
+        // Turned, the line swings around the rectangle's centre; a circle through its far corner holds it.
+        var reached = placement.IsRotated
+            ? Reaches(placement.Centre, origin.Length() + measured.Length() + pixels)
+            : Reaches(placement.Centre - origin + measured / 2f, (measured.Length() + pixels) / 2f);
+        if (!reached)
             return;
         if (!placement.IsRotated)
         {
@@ -333,15 +340,16 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Whether a quad of <paramref name="size"/> around <paramref name="centre"/>, turned any way, can touch the
-    /// area being redrawn; everything can when the whole frame is.
+    /// Whether a quad of <paramref name="size"/> around <paramref name="centre"/>, turned any way about it, can
+    /// touch the area being redrawn; everything can when the whole frame is.
     /// </summary>
-    private bool Reaches(Vector2 centre, Vector2 size)
+    private bool Reaches(Vector2 centre, Vector2 size) => Reaches(centre, size.Length() / 2f);
+
+    /// <summary>Whether anything within <paramref name="reach"/> pixels of <paramref name="centre"/> can touch the area being redrawn.</summary>
+    private bool Reaches(Vector2 centre, float reach)
     {
         if (clip is not { } area)
             return true;
-        // Half the diagonal holds the quad however it is turned.
-        var reach = size.Length() / 2f;
         return centre.X + reach >= area.Left && centre.X - reach <= area.Right
             && centre.Y + reach >= area.Top && centre.Y - reach <= area.Bottom;
     }
