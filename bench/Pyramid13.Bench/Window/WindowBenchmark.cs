@@ -30,6 +30,7 @@ public static class WindowBenchmark
     private static readonly TimeSpan startTimeout = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan dealSettle = TimeSpan.FromSeconds(6);
     private static readonly TimeSpan afterDraw = TimeSpan.FromSeconds(3);
+    private static readonly TimeSpan bareSettle = TimeSpan.FromSeconds(2);
 
     // A deal, two pairs that fly to the discard piles, then three draws.
     private const string FLIGHTS_SCRIPT = """
@@ -65,12 +66,15 @@ public static class WindowBenchmark
         try
         {
             var cold = MeasureStart(run);
-            var warm = new List<double>();
+            var warm = new List<StartFigures>();
             for (var start = 1; start < STARTS; start++)
                 warm.Add(MeasureStart(run));
-            warm.Sort();
-            Console.WriteLine($"exec -> first card pixels ({PORTRAIT_WIDTH}x{PORTRAIT_HEIGHT}): first start (no stored pictures) {cold:F0} ms; " +
-                $"next {STARTS - 1} starts median {Median(warm):F0} ms, best {warm[0]:F0} ms, worst {warm[^1]:F0} ms");
+            PrintStarts("exec -> first frame", cold.FirstFrame, warm.Select(figures => figures.FirstFrame).ToList());
+            PrintStarts("exec -> first card pixels", cold.FirstPicture, warm.Select(figures => figures.FirstPicture).ToList());
+            var gameTimes = warm.Select(figures => figures.GameMilliseconds).Order().ToList();
+            Console.WriteLine($"  of which the game's own timing between the two (the start panel fading in, the deal's start), " +
+                $"in game time: median {Median(gameTimes):F0} ms");
+            MeasureBare(run);
 
             MeasureRest(run);
             MeasureFlights(run, PORTRAIT_WIDTH, PORTRAIT_HEIGHT);
@@ -96,16 +100,27 @@ public static class WindowBenchmark
         return Path.Combine(root, "src", "Pyramid13.Desktop", "bin", "Release", "net10.0", "Pyramid13");
     }
 
-    private static double MeasureStart(Target run)
+    /// <summary>What one start took: to the first frame, to the first frame showing cards, and the game time between.</summary>
+    private sealed record StartFigures(double FirstFrame, double FirstPicture, double GameMilliseconds);
+
+    private static void PrintStarts(string what, double cold, List<double> warm)
+    {
+        warm.Sort();
+        Console.WriteLine($"{what} ({PORTRAIT_WIDTH}x{PORTRAIT_HEIGHT}): first start (no stored pictures) {cold:F0} ms; " +
+            $"next {STARTS - 1} starts median {Median(warm):F0} ms, best {warm[0]:F0} ms, worst {warm[^1]:F0} ms");
+    }
+
+    private static StartFigures MeasureStart(Target run)
     {
         var metrics = Path.GetTempFileName();
         File.Delete(metrics);
         var exec = UnixMilliseconds();
-        using var game = Start(run, metrics, "--scene", "Game", "--seed", Text(SEED), "--size", $"{PORTRAIT_WIDTH}x{PORTRAIT_HEIGHT}");
+        using var game = Start(run, metrics, "--scene", "Game", "--start-deal", "--seed", Text(SEED), "--size", $"{PORTRAIT_WIDTH}x{PORTRAIT_HEIGHT}");
         try
         {
-            var shown = WaitForFirstPicture(metrics, game) ?? throw new InvalidOperationException("the game showed no picture in time");
-            return shown - exec;
+            _ = WaitForFigure(metrics, game, "first_picture_unix_ms") ?? throw new InvalidOperationException("the game showed no picture in time");
+            return new StartFigures(ReadFigure(metrics, "first_frame_unix_ms")!.Value - exec, ReadFigure(metrics, "first_picture_unix_ms")!.Value - exec,
+                ReadFigure(metrics, "first_picture_game_ms")!.Value);
         }
         finally
         {
@@ -114,14 +129,59 @@ public static class WindowBenchmark
         }
     }
 
+    /// <summary>
+    /// A bare raylib window from .NET, opened like the game's, one frame drawn: the runtime's and the software
+    /// OpenGL driver's own cost in start-up time and memory.
+    /// </summary>
+    private static void MeasureBare(Target run)
+    {
+        var times = new List<double>();
+        (double rss, double pss) memory = default;
+        for (var start = 0; start < STARTS; start++)
+        {
+            var metrics = Path.GetTempFileName();
+            File.Delete(metrics);
+            var info = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var argument in new[] { BareWindow.COMMAND, Text(PORTRAIT_WIDTH), Text(PORTRAIT_HEIGHT) })
+                info.ArgumentList.Add(argument);
+            info.Environment["DISPLAY"] = run.Display;
+            info.Environment["PYRAMID13_METRICS"] = metrics;
+            info.Environment["XDG_CACHE_HOME"] = run.CacheHome;
+            var exec = UnixMilliseconds();
+            using var bare = Process.Start(info) ?? throw new InvalidOperationException("the bare window could not be started");
+            bare.OutputDataReceived += (_, _) => { };
+            bare.ErrorDataReceived += (_, _) => { };
+            bare.BeginOutputReadLine();
+            bare.BeginErrorReadLine();
+            try
+            {
+                var shown = WaitForFigure(metrics, bare, "first_frame_unix_ms") ?? throw new InvalidOperationException("the bare window showed nothing in time");
+                times.Add(shown - exec);
+                if (start == STARTS - 1)
+                {
+                    Thread.Sleep(bareSettle);
+                    memory = ProcessFigures.Memory(bare.Id);
+                }
+            }
+            finally
+            {
+                Stop(bare);
+                File.Delete(metrics);
+            }
+        }
+        times.Sort();
+        Console.WriteLine($"bare raylib window from .NET, for comparison (the runtime's and software GL's own share): exec -> first frame " +
+            $"median {Median(times):F0} ms, best {times[0]:F0} ms; at rest RSS {memory.rss:F0} MB, PSS {memory.pss:F0} MB");
+    }
+
     private static void MeasureRest(Target run)
     {
         var metrics = Path.GetTempFileName();
         File.Delete(metrics);
-        using var game = Start(run, metrics, "--scene", "Game", "--seed", Text(SEED), "--size", $"{PORTRAIT_WIDTH}x{PORTRAIT_HEIGHT}");
+        using var game = Start(run, metrics, "--scene", "Game", "--start-deal", "--seed", Text(SEED), "--size", $"{PORTRAIT_WIDTH}x{PORTRAIT_HEIGHT}");
         try
         {
-            _ = WaitForFirstPicture(metrics, game) ?? throw new InvalidOperationException("the game showed no picture in time");
+            _ = WaitForFigure(metrics, game, "first_picture_unix_ms") ?? throw new InvalidOperationException("the game showed no picture in time");
             Thread.Sleep(dealSettle);
             // The window is centred on the screen; a draw starts the clock, so the rest is mid-deal with the time ticking.
             XTestPointer.Click(run.Display, (SCREEN_WIDTH - PORTRAIT_WIDTH) / 2 + DRAW_X, (SCREEN_HEIGHT - PORTRAIT_HEIGHT) / 2 + DRAW_Y);
@@ -148,25 +208,35 @@ public static class WindowBenchmark
         File.WriteAllText(script, FLIGHTS_SCRIPT);
         try
         {
-            using var game = Start(run, metrics, "--scene", "Game", "--seed", Text(SEED), "--size", $"{width}x{height}", "--script", script);
+            using var game = Start(run, metrics, "--scene", "Game", "--start-deal", "--seed", Text(SEED), "--size", $"{width}x{height}", "--script", script);
             if (!game.WaitForExit(TimeSpan.FromMinutes(5)) || game.ExitCode != 0)
                 throw new InvalidOperationException($"the scripted deal at {width}x{height} did not finish cleanly");
-            var frames = File.ReadLines(metrics)
+            var lines = File.ReadLines(metrics).ToList();
+            var frames = lines
                 .Where(line => line.StartsWith("frame_ms ", StringComparison.Ordinal))
                 .Select(line => double.Parse(line["frame_ms ".Length..], CultureInfo.InvariantCulture))
                 .ToList();
             if (frames.Count == 0)
                 throw new InvalidOperationException($"the scripted deal at {width}x{height} drew no frames");
-            frames.Sort();
-            var over = frames.Count(frame => frame > FRAME_BUDGET_MS);
-            Console.WriteLine($"frame time, scripted deal with flights ({width}x{height}, {frames.Count} frames drawn): " +
-                $"median {Median(frames):F2} ms, p99 {Percentile(frames, 0.99):F2} ms, worst {frames[^1]:F2} ms, {over} over {FRAME_BUDGET_MS:F1} ms");
+            var firstCards = lines.FirstOrDefault(line => line.StartsWith("first_picture_frame ", StringComparison.Ordinal)) is { } line
+                ? int.Parse(line["first_picture_frame ".Length..], CultureInfo.InvariantCulture)
+                : 0;
+            PrintFrames($"frame time, scripted deal with flights ({width}x{height}), every frame from the first", frames);
+            PrintFrames($"  the same from the first frame showing cards on (the deal, the flights, the draws)", frames[firstCards..]);
         }
         finally
         {
             File.Delete(metrics);
             File.Delete(script);
         }
+    }
+
+    private static void PrintFrames(string what, List<double> frames)
+    {
+        var sorted = frames.Order().ToList();
+        var over = sorted.Count(frame => frame > FRAME_BUDGET_MS);
+        Console.WriteLine($"{what} ({sorted.Count} frames drawn): median {Median(sorted):F2} ms, p99 {Percentile(sorted, 0.99):F2} ms, " +
+            $"worst {sorted[^1]:F2} ms, {over} over {FRAME_BUDGET_MS:F1} ms");
     }
 
     private static Process Start(Target run, string metrics, params string[] arguments)
@@ -185,20 +255,33 @@ public static class WindowBenchmark
         return process;
     }
 
-    private static double? WaitForFirstPicture(string metrics, Process game)
+    private static double? WaitForFigure(string metrics, Process game, string name)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < startTimeout && !game.HasExited)
         {
-            if (File.Exists(metrics))
-            {
-                var line = File.ReadLines(metrics).FirstOrDefault(text => text.StartsWith("first_picture_unix_ms ", StringComparison.Ordinal));
-                if (line != null)
-                    return double.Parse(line["first_picture_unix_ms ".Length..], CultureInfo.InvariantCulture);
-            }
+            if (ReadFigure(metrics, name) is { } value)
+                return value;
             Thread.Sleep(2);
         }
         return null;
+    }
+
+    private static double? ReadFigure(string metrics, string name)
+    {
+        if (!File.Exists(metrics))
+            return null;
+        var prefix = name + " ";
+        try
+        {
+            var line = File.ReadLines(metrics).FirstOrDefault(text => text.StartsWith(prefix, StringComparison.Ordinal));
+            return line == null ? null : double.Parse(line[prefix.Length..], CultureInfo.InvariantCulture);
+        }
+        catch (IOException)
+        {
+            // Being written this very moment: read again on the next look.
+            return null;
+        }
     }
 
     private static void Stop(Process game)

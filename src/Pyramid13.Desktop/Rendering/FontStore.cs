@@ -8,7 +8,9 @@ namespace Pyramid13.Desktop.Rendering;
 /// glyphs of printable ASCII and of the texts drawn in it at that size so far (a new character rebuilds that
 /// one atlas). Each text is drawn in the typeface <see cref="FontFaces"/> picks for it, from the smallest
 /// loaded size at least as large as wanted, so glyphs are only ever scaled down a little and stay crisp at
-/// any window size. Atlases are premultiplied, like every texture drawn. Frame thread only.
+/// any window size. Atlases are premultiplied, like every texture drawn, and built in memory (on worker threads
+/// for the texts <see cref="Prepare"/> names); each is uploaded only when text is first drawn with it. Frame
+/// thread only.
 /// </summary>
 public sealed class FontStore : IDisposable
 {
@@ -21,6 +23,8 @@ public sealed class FontStore : IDisposable
     private readonly string folder;
     private readonly DiagnosticLog log;
     private readonly Dictionary<(Typeface? face, int size), Loaded> fonts = new();
+    private readonly Dictionary<(Typeface? face, int size), GlyphSet> preparing = new();
+    private readonly Dictionary<string, byte[]?> files = new();
     private bool warnedNoFace;
 
     public FontStore(string folder, DiagnosticLog log)
@@ -45,6 +49,8 @@ public sealed class FontStore : IDisposable
         var face = Faces.For(text, bold);
         if (fonts.TryGetValue((face, size), out var loaded))
         {
+            if (loaded.building != null)
+                Finish(face, loaded);
             if (loaded.glyphs == null || loaded.glyphs.Covers(text))
                 return loaded.font;
             loaded.glyphs.AddFrom(text);
@@ -57,6 +63,42 @@ public sealed class FontStore : IDisposable
         loaded = new Loaded(Load(face, size, glyphs), glyphs);
         fonts[(face, size)] = loaded;
         return loaded.font;
+    }
+
+    /// <summary>
+    /// Starts building, on worker threads, the atlas that would draw <paramref name="text"/>
+    /// <paramref name="pixelSize"/> pixels high, so that it is ready before it is drawn; several texts of one
+    /// atlas share one build. Atlases already loaded are left as they are.
+    /// </summary>
+    public void Prepare(float pixelSize, bool bold, string text)
+    {
+        var size = SizeFor(pixelSize);
+        var face = Faces.For(text, bold);
+        if (face == null)
+            return;
+        if (fonts.TryGetValue((face, size), out var loaded))
+        {
+            // Loaded without this text's characters: made again now, as drawing it would.
+            if (loaded is { building: null, glyphs: { } held } && !held.Covers(text))
+                For(pixelSize, bold, text);
+            return;
+        }
+        if (!preparing.TryGetValue((face, size), out var glyphs))
+            preparing[(face, size)] = glyphs = GlyphsOf(face)!;
+        glyphs.AddFrom(text);
+    }
+
+    /// <summary>Builds every atlas asked for by <see cref="Prepare"/> since the last call, all at once on worker threads.</summary>
+    public void StartPrepared()
+    {
+        foreach (var ((face, size), glyphs) in preparing)
+        {
+            var bytes = BytesOf(face!);
+            var codepoints = glyphs.ToArray();
+            var building = bytes == null ? null : Task.Run(() => FontAtlas.Build(bytes, size, codepoints));
+            fonts[(face, size)] = new Loaded(default, glyphs) { building = building };
+        }
+        preparing.Clear();
     }
 
     /// <summary>The loaded size that draws <paramref name="pixelSize"/>: the smallest not below it.</summary>
@@ -104,7 +146,11 @@ public sealed class FontStore : IDisposable
     public void Dispose()
     {
         foreach (var loaded in fonts.Values)
+        {
+            if (loaded.building != null)
+                Finish(null, loaded);
             Unload(loaded.font);
+        }
         fonts.Clear();
     }
 
@@ -128,29 +174,66 @@ public sealed class FontStore : IDisposable
     {
         if (face == null || glyphs == null)
             return Raylib.GetFontDefault();
-        var file = face.File;
-        var wanted = glyphs.ToArray();
-        var font = Raylib.LoadFontEx(file, size, wanted, wanted.Length);
-        if (!Raylib.IsFontValid(font))
+        var bytes = BytesOf(face);
+        using var atlas = bytes == null ? null : FontAtlas.Build(bytes, size, glyphs.ToArray());
+        return Made(face, size, atlas);
+    }
+
+    /// <summary>Waits for the atlas being built in the background and makes its font.</summary>
+    private void Finish(Typeface? face, Loaded loaded)
+    {
+        var building = loaded.building!;
+        loaded.building = null;
+        FontAtlas? atlas = null;
+        try
         {
-            log.Warning($"font '{file}' could not be loaded at {size} px");
+            atlas = building.GetAwaiter().GetResult();
+        }
+        catch (Exception problem) when (problem is not OutOfMemoryException)
+        {
+            log.Warning($"font '{face?.File}' could not be prepared: {problem.Message}");
+        }
+        using (atlas)
+            loaded.font = face == null ? Raylib.GetFontDefault() : Made(face, atlas?.Size ?? 0, atlas);
+    }
+
+    private Font Made(Typeface face, int size, FontAtlas? atlas)
+    {
+        if (atlas == null)
+        {
+            log.Warning($"font '{face.File}' could not be loaded at {size} px");
             return Raylib.GetFontDefault();
         }
-        // The atlas is white with coverage in alpha; premultiplied, it blends like every other texture.
-        var image = Raylib.LoadImageFromTexture(font.Texture);
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageAlphaPremultiply(ref image);
-        var premultiplied = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.UnloadTexture(font.Texture);
-        font.Texture = premultiplied;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return font;
+        // Premultiplied white with coverage as opacity: it blends like every other texture.
+        return atlas.Upload();
+    }
+
+    /// <summary>The font file's bytes, read once; null when it cannot be read.</summary>
+    private byte[]? BytesOf(Typeface face)
+    {
+        lock (files)
+        {
+            if (files.TryGetValue(face.File, out var bytes))
+                return bytes;
+            try
+            {
+                bytes = File.ReadAllBytes(face.File);
+            }
+            catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
+            {
+                bytes = null;
+            }
+            files[face.File] = bytes;
+            return bytes;
+        }
     }
 
     private sealed class Loaded(Font font, GlyphSet? glyphs)
     {
         public Font font = font;
         public readonly GlyphSet? glyphs = glyphs;
+
+        /// <summary>The atlas being built in the background; the font is not made yet.</summary>
+        public Task<FontAtlas?>? building;
     }
 }

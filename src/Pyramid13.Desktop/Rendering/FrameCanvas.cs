@@ -42,9 +42,9 @@ public sealed class FrameCanvas : IDisposable
     /// <summary>
     /// Draws and shows a frame that changed only in <paramref name="area"/>, when it can be shown without a
     /// swap: the caller then ends the frame by polling input, not by EndDrawing. False when it cannot; then
-    /// <see cref="Draw"/> is the way.
+    /// <see cref="Draw"/> is the way. <paramref name="draw"/> is given the area drawn again, null for all.
     /// </summary>
-    public bool TryShowInPlace(int width, int height, DrawingRectangle area, Action draw)
+    public bool TryShowInPlace(int width, int height, DrawingRectangle area, Action<DrawingRectangle?> draw)
     {
         if (inPlace == null)
             return false;
@@ -54,7 +54,7 @@ public sealed class FrameCanvas : IDisposable
         FramePixels.BeginDrawing();
         if (partial)
             FramePixels.BeginScissor(area, height);
-        draw();
+        draw(partial ? area : null);
         if (partial)
             Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
@@ -68,9 +68,10 @@ public sealed class FrameCanvas : IDisposable
     /// <summary>
     /// Draws a frame into the back buffer through the canvas: only <paramref name="area"/> is drawn again
     /// when the canvas holds the frame before, else the whole of it. <paramref name="draw"/> clears and draws
-    /// the scene; it runs between BeginDrawing and the copy, so the caller ends the frame.
+    /// the scene (given the area drawn again, null for all); it runs between BeginDrawing and the copy, so the
+    /// caller ends the frame.
     /// </summary>
-    public void Draw(int width, int height, DrawingRectangle area, Action draw)
+    public void Draw(int width, int height, DrawingRectangle area, Action<DrawingRectangle?> draw)
     {
         if (target.Id == 0 || target.Texture.Width != width || target.Texture.Height != height)
         {
@@ -83,7 +84,7 @@ public sealed class FrameCanvas : IDisposable
         var partial = holdsLastFrame;
         if (partial)
             FramePixels.BeginScissor(area, height);
-        draw();
+        draw(partial ? area : null);
         if (partial)
             Raylib.EndScissorMode();
         Raylib.EndTextureMode();

@@ -10,9 +10,10 @@ namespace Pyramid13.Desktop.Rendering;
 /// <summary>
 /// Everything the renderer reads from a scene, written down in drawing order, so a frame can tell whether it
 /// would look any different from the one before, and where. Numbers and references are compared exactly: a
-/// false "changed" costs one frame, a false "same" would leave the window stale. When the same objects are
-/// drawn and only some of them changed, <see cref="DirtyArea"/> is the window area those covered before and
-/// cover now. Needs no window; frame thread only.
+/// false "changed" costs one frame, a false "same" would leave the window stale. <see cref="DirtyArea"/> is
+/// the window area covered before and now by the objects that changed, came, went or moved in the drawing
+/// order (the others keep their order among themselves, so nothing else can look different). Needs no
+/// window; frame thread only.
 /// </summary>
 public sealed class SceneFingerprint
 {
@@ -37,6 +38,12 @@ public sealed class SceneFingerprint
     private int nodeCount;
     private int previousNodeCount;
     private ScreenMapping mapping;
+    private float updates;
+    private readonly StableOrder order = new();
+    private readonly Dictionary<object, int> previousPlaces = new(ReferenceEqualityComparer.Instance);
+    private int[] placesBefore = new int[INITIAL_CAPACITY / 16];
+    private bool[] inOrder = new bool[INITIAL_CAPACITY / 16];
+    private bool[] stillThere = new bool[INITIAL_CAPACITY / 16];
 
     /// <summary>
     /// Measures how wide a text is drawn, in pixels, at a letter height in pixels; without it a text is taken
@@ -46,7 +53,7 @@ public sealed class SceneFingerprint
 
     /// <summary>
     /// After a change: the part of the window that changed, in whole pixels, or null when the whole window
-    /// may have (other objects, a new window size, particles).
+    /// may have (a new window size).
     /// </summary>
     public Rectangle? DirtyArea { get; private set; }
 
@@ -70,6 +77,7 @@ public sealed class SceneFingerprint
         HasLiveParticles = false;
         DirtyArea = null;
         this.mapping = mapping;
+        updates++;
 
         Add(mapping.WindowWidth);
         Add(mapping.WindowHeight);
@@ -81,7 +89,7 @@ public sealed class SceneFingerprint
             for (var i = 0; i < roots.Count; i++)
                 AddTree(roots[i]);
         }
-        if (HasLiveParticles || invalidated)
+        if (invalidated)
         {
             invalidated = false;
             return true;
@@ -104,32 +112,20 @@ public sealed class SceneFingerprint
         return SameReferences(0, referenceCount);
     }
 
-    // The same objects in the same order: the union of the old and new bounds of every object that changed.
+    // The union of the old and new bounds of every object that changed, appeared, went or moved in the
+    // drawing order; null when the window's own numbers changed.
     private Rectangle? ChangedArea()
     {
-        if (numberCount != previousNumberCount || referenceCount != previousReferenceCount || nodeCount != previousNodeCount)
-            return null;
         // The window's own numbers come first; if they changed, everything did.
         var firstNode = nodeCount > 0 ? nodeStarts[0] : numberCount;
-        if (!numbers.AsSpan(0, firstNode).SequenceEqual(previousNumbers.AsSpan(0, firstNode))
-            || !SameReferences(0, nodeCount > 0 ? nodeReferenceStarts[0] : referenceCount))
+        var previousFirstNode = previousNodeCount > 0 ? previousNodeStarts[0] : previousNumberCount;
+        var firstReference = nodeCount > 0 ? nodeReferenceStarts[0] : referenceCount;
+        var previousFirstReference = previousNodeCount > 0 ? previousNodeReferenceStarts[0] : previousReferenceCount;
+        if (firstNode != previousFirstNode || firstReference != previousFirstReference
+            || !numbers.AsSpan(0, firstNode).SequenceEqual(previousNumbers.AsSpan(0, firstNode))
+            || !SameReferences(0, firstReference))
             return null;
-        RectangleF? area = null;
-        for (var node = 0; node < nodeCount; node++)
-        {
-            var start = nodeStarts[node];
-            var referenceStart = nodeReferenceStarts[node];
-            if (start != previousNodeStarts[node] || referenceStart != previousNodeReferenceStarts[node]
-                || !ReferenceEquals(references[referenceStart], previousReferences[referenceStart]))
-                return null;
-            var end = node + 1 < nodeCount ? nodeStarts[node + 1] : numberCount;
-            var referenceEnd = node + 1 < nodeCount ? nodeReferenceStarts[node + 1] : referenceCount;
-            if (numbers.AsSpan(start, end - start).SequenceEqual(previousNumbers.AsSpan(start, end - start))
-                && SameReferences(referenceStart + 1, referenceEnd))
-                continue;
-            var both = RectangleF.Union(nodeBounds[node], previousNodeBounds[node]);
-            area = area is { } sofar ? RectangleF.Union(sofar, both) : both;
-        }
+        var area = SameNodes() ? ChangedInPlace() : ChangedAcrossOrder();
         if (area is not { } changed)
             return null;
         // Whole pixels, a pixel more all round for smoothed edges, inside the window.
@@ -141,6 +137,88 @@ public sealed class SceneFingerprint
             return Rectangle.Empty;
         return new Rectangle(left, top, right - left, bottom - top);
     }
+
+    private bool SameNodes()
+    {
+        if (nodeCount != previousNodeCount)
+            return false;
+        for (var node = 0; node < nodeCount; node++)
+            if (!ReferenceEquals(references[nodeReferenceStarts[node]], previousReferences[previousNodeReferenceStarts[node]]))
+                return false;
+        return true;
+    }
+
+    // The same objects in the same order.
+    private RectangleF? ChangedInPlace()
+    {
+        RectangleF? area = null;
+        for (var node = 0; node < nodeCount; node++)
+            if (NodeDiffers(node, node))
+                Include(ref area, RectangleF.Union(nodeBounds[node], previousNodeBounds[node]));
+        return area;
+    }
+
+    // Objects came, went or moved in the drawing order (a card landing on a pile).
+    private RectangleF? ChangedAcrossOrder()
+    {
+        previousPlaces.Clear();
+        for (var node = 0; node < previousNodeCount; node++)
+            previousPlaces[previousReferences[previousNodeReferenceStarts[node]]!] = node;
+        if (placesBefore.Length < nodeCount)
+        {
+            placesBefore = new int[Math.Max(nodeCount, placesBefore.Length * 2)];
+            inOrder = new bool[placesBefore.Length];
+        }
+        if (stillThere.Length < previousNodeCount)
+            stillThere = new bool[Math.Max(previousNodeCount, stillThere.Length * 2)];
+        stillThere.AsSpan(0, previousNodeCount).Clear();
+        for (var node = 0; node < nodeCount; node++)
+        {
+            var before = previousPlaces.GetValueOrDefault(references[nodeReferenceStarts[node]]!, -1);
+            placesBefore[node] = before;
+            if (before >= 0)
+                stillThere[before] = true;
+        }
+        order.Find(placesBefore.AsSpan(0, nodeCount), inOrder.AsSpan(0, nodeCount));
+        RectangleF? area = null;
+        for (var node = 0; node < nodeCount; node++)
+        {
+            var before = placesBefore[node];
+            if (before < 0)
+                Include(ref area, nodeBounds[node]);
+            else if (!inOrder[node] || NodeDiffers(node, before))
+                Include(ref area, RectangleF.Union(nodeBounds[node], previousNodeBounds[before]));
+        }
+        for (var node = 0; node < previousNodeCount; node++)
+            if (!stillThere[node])
+                Include(ref area, previousNodeBounds[node]);
+        previousPlaces.Clear();
+        return area;
+    }
+
+    // Whether what object node draws now differs from what the object then at place before drew.
+    private bool NodeDiffers(int node, int before)
+    {
+        var start = nodeStarts[node];
+        var end = node + 1 < nodeCount ? nodeStarts[node + 1] : numberCount;
+        var previousStart = previousNodeStarts[before];
+        var previousEnd = before + 1 < previousNodeCount ? previousNodeStarts[before + 1] : previousNumberCount;
+        var referenceStart = nodeReferenceStarts[node];
+        var referenceEnd = node + 1 < nodeCount ? nodeReferenceStarts[node + 1] : referenceCount;
+        var previousReferenceStart = previousNodeReferenceStarts[before];
+        var previousReferenceEnd = before + 1 < previousNodeCount ? previousNodeReferenceStarts[before + 1] : previousReferenceCount;
+        if (end - start != previousEnd - previousStart || referenceEnd - referenceStart != previousReferenceEnd - previousReferenceStart)
+            return true;
+        if (!numbers.AsSpan(start, end - start).SequenceEqual(previousNumbers.AsSpan(previousStart, end - start)))
+            return true;
+        for (var i = 1; i < referenceEnd - referenceStart; i++)
+            if (!ReferenceEquals(references[referenceStart + i], previousReferences[previousReferenceStart + i]))
+                return true;
+        return false;
+    }
+
+    private static void Include(ref RectangleF? area, RectangleF part) =>
+        area = area is { } sofar ? RectangleF.Union(sofar, part) : part;
 
     private bool SameReferences(int start, int end)
     {
@@ -203,8 +281,17 @@ public sealed class SceneFingerprint
                 bounds.Left - width, placement.Centre.Y - letters, bounds.Right + width, placement.Centre.Y + letters));
         }
         var emitter = node.GetComponent<ParticleEmitter>();
-        if (emitter != null && emitter.enabled && emitter.particleCount > 0)
-            HasLiveParticles = true;
+        if (emitter != null && emitter.enabled)
+        {
+            // Live particles move every frame: the emitter counts as changed, over the area they cover.
+            var live = emitter.particleCount > 0;
+            Add(live ? updates : 0f);
+            if (live)
+            {
+                HasLiveParticles = true;
+                bounds = RectangleF.Union(bounds, ParticleBounds(node, emitter));
+            }
+        }
         nodeBounds[index] = bounds;
 
         var children = node.children;
@@ -226,6 +313,27 @@ public sealed class SceneFingerprint
         nodeStarts[nodeCount] = numberCount;
         nodeReferenceStarts[nodeCount] = referenceCount;
         return nodeCount++;
+    }
+
+    /// <summary>The screen box around every live particle's dot, as the renderer places and sizes them.</summary>
+    private RectangleF ParticleBounds(GameObject node, ParticleEmitter emitter)
+    {
+        var particles = emitter.particles;
+        var matrix = node.WorldMatrix;
+        var pixelsPerUnit = MathF.Abs(mapping.Place(node).PixelsPerLocalUnit.X);
+        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
+        for (var i = 0; i < particles.Count; i++)
+        {
+            var particle = particles[i];
+            var radius = MathF.Abs(particle.size * pixelsPerUnit) / 2f;
+            var world = emitter.worldSpace ? new Vector3(particle.position, 0f) : Vector3.Transform(new Vector3(particle.position, 0f), matrix);
+            var centre = mapping.WorldToScreen(new Vector2(world.X, world.Y));
+            left = MathF.Min(left, centre.X - radius);
+            top = MathF.Min(top, centre.Y - radius);
+            right = MathF.Max(right, centre.X + radius);
+            bottom = MathF.Max(bottom, centre.Y + radius);
+        }
+        return right < left ? RectangleF.Empty : RectangleF.FromLTRB(left, top, right, bottom);
     }
 
     // The screen-aligned box around a possibly turned rectangle.

@@ -1,3 +1,4 @@
+using RectangleF = System.Drawing.RectangleF;
 using System.Numerics;
 using Pyramid13.Platform.Particles;
 using Pyramid13.Platform.Scenes;
@@ -20,31 +21,54 @@ public sealed class SceneRenderer : IDisposable
 {
     private const int SOFT_DOT_SIDE = 64;
 
+    /// <summary>Pixels around the area redrawn within which a draw still counts as reaching it (filtered edges).</summary>
+    private const float CLIP_MARGIN = 2f;
+
+    /// <summary>The whole frame drawn this many times first warms the particles' way of drawing (see <see cref="WarmParticles"/>).</summary>
+    private const int WARM_PARTICLES_AT_DRAW = 2;
+
     private readonly TextureStore textures;
     private readonly FontStore fonts;
     private readonly TextLayouts layouts;
     private readonly MaskStore masks = new();
     private readonly Texture2D softDot;
     private ScreenMapping mapping;
+    private RectangleF? clip;
+    private int wholeDraws;
 
     public SceneRenderer(TextureStore textures, FontStore fonts)
     {
         this.textures = textures;
         this.fonts = fonts;
         layouts = new TextLayouts(fonts.Faces);
-        softDot = RgbaTexture.Upload(PremultipliedPixels.From(SoftDot.Pixels(SOFT_DOT_SIDE)), SOFT_DOT_SIDE, SOFT_DOT_SIDE);
+        var (dot, levels) = MipChain.Build(PremultipliedPixels.From(SoftDot.Pixels(SOFT_DOT_SIDE)), SOFT_DOT_SIDE, SOFT_DOT_SIDE);
+        softDot = RgbaTexture.UploadWithLevels(dot, SOFT_DOT_SIDE, SOFT_DOT_SIDE, levels);
         // Particles are drawn at many sizes, most of them well below the dot's own.
-        RgbaTexture.AddMipmaps(ref softDot);
+        RgbaTexture.UseLevels(ref softDot, levels);
     }
 
     /// <summary>Objects skipped in the last frame because the next card of their pile hid them.</summary>
     public int HiddenLastFrame { get; private set; }
 
-    public void Draw(Scene scene, ScreenMapping screen)
+    /// <summary>
+    /// Rendered pictures the last frame showed where they can be seen (some opacity, some size), drawn again
+    /// or, outside the area a partial frame redraws, kept from the frame before.
+    /// </summary>
+    public int PicturesDrawnLastFrame { get; private set; }
+
+    /// <summary>
+    /// Draws the scene; with <paramref name="area"/>, only what reaches it (the rest of the target is kept
+    /// from the frame before and clipped away by the caller), so a small change costs only its own pixels.
+    /// </summary>
+    public void Draw(Scene scene, ScreenMapping screen, System.Drawing.Rectangle? area = null)
     {
         mapping = screen;
+        clip = area is { } part ? RectangleF.FromLTRB(part.Left - CLIP_MARGIN, part.Top - CLIP_MARGIN, part.Right + CLIP_MARGIN, part.Bottom + CLIP_MARGIN) : null;
         HiddenLastFrame = 0;
+        PicturesDrawnLastFrame = 0;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        if (clip == null && ++wholeDraws == WARM_PARTICLES_AT_DRAW)
+            WarmParticles();
         var roots = scene.rootObjects;
         for (var i = 0; i < roots.Count; i++)
             DrawTree(roots[i], 1f, 1);
@@ -53,17 +77,18 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Loads the font atlases every text of the scene would be drawn from, hidden ones too (pooled effects,
-    /// panels), so none is built in the middle of an animation.
+    /// Starts building, on worker threads, the font atlases every text of the scene would be drawn from,
+    /// hidden ones too (pooled effects, panels), so none is built in the middle of an animation.
     /// </summary>
     public void PrepareTexts(Scene scene, ScreenMapping screen)
     {
         foreach (var text in scene.FindObjectsOfType<Text>(includeInactive: true))
         {
             var pixels = (layouts.Of(text)?.FontSize ?? text.fontSize) * MathF.Abs(screen.Place(text.gameObject).PixelsPerLocalUnit.Y);
-            if (pixels >= 1f)
-                fonts.For(pixels, text.bold, text.text);
+            if (pixels >= 1f && !string.IsNullOrEmpty(text.text))
+                fonts.Prepare(pixels, text.bold, text.text);
         }
+        fonts.StartPrepared();
     }
 
     /// <summary>How wide <paramref name="text"/> is drawn, in pixels, when its letters are <paramref name="letterPixels"/> high before fitting.</summary>
@@ -127,7 +152,7 @@ public sealed class SceneRenderer : IDisposable
             DrawShadow(node, placement, rest, image, alpha, stacked);
         if (image.picture == null)
         {
-            if (opacity > 0f && size.X >= 0.5f && size.Y >= 0.5f)
+            if (opacity > 0f && size.X >= 0.5f && size.Y >= 0.5f && Reaches(placement.Centre, size))
                 FillRectangle(placement, rest, restRadius, Premultiplied(image.color, opacity));
             return;
         }
@@ -137,6 +162,9 @@ public sealed class SceneRenderer : IDisposable
         var height = (int)MathF.Round(size.Y);
         var lookup = textures.Find(image.picture, width, height, (int)MathF.Round(rest.X), (int)MathF.Round(rest.Y));
         if (opacity <= 0f || size.X < 0.5f || size.Y < 0.5f)
+            return;
+        PicturesDrawnLastFrame += lookup.Found ? 1 : 0;
+        if (!Reaches(placement.Centre, placement.Size))
             return;
         if (!lookup.Found)
         {
@@ -184,6 +212,8 @@ public sealed class SceneRenderer : IDisposable
         var size = new Vector2(texture.Width, texture.Height) * stretch;
         var pixelsPerUnit = MathF.Min(MathF.Abs(placement.PixelsPerLocalUnit.X), MathF.Abs(placement.PixelsPerLocalUnit.Y));
         var centre = placement.Centre + new Vector2(image.shadowOffset.X, -image.shadowOffset.Y) * pixelsPerUnit;
+        if (!Reaches(centre, size))
+            return;
         var tint = Premultiplied(image.shadowColor with { a = 1f }, alpha);
         Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, texture.Height),
             new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2f, placement.Rotation, tint);
@@ -244,7 +274,7 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>One line of text, aligned in the rectangle, its top <paramref name="originY"/> pixels above the rectangle's centre.</summary>
-    private static void DrawLine(Font font, string line, TextAlignment alignment, ScreenPlacement placement, float pixels, float originY, RayColor color)
+    private void DrawLine(Font font, string line, TextAlignment alignment, ScreenPlacement placement, float pixels, float originY, RayColor color)
     {
         var measured = Raylib.MeasureTextEx(font, line, pixels, 0f);
         var halfWidth = placement.Size.X / 2f;
@@ -256,6 +286,12 @@ public sealed class SceneRenderer : IDisposable
             _ => measured.X / 2f,
         };
         var origin = new Vector2(originX, originY);
+        // Turned, the line swings around the rectangle's centre; a circle through its far corner holds it.
+        var reached = placement.IsRotated
+            ? Reaches(placement.Centre, origin.Length() + measured.Length() + pixels)
+            : Reaches(placement.Centre - origin + measured / 2f, (measured.Length() + pixels) / 2f);
+        if (!reached)
+            return;
         if (!placement.IsRotated)
         {
             var topLeft = placement.Centre - origin;
@@ -264,6 +300,15 @@ public sealed class SceneRenderer : IDisposable
         }
         Raylib.DrawTextPro(font, line, placement.Centre, origin, placement.Rotation, pixels, 0f, color);
     }
+
+    /// <summary>
+    /// Draws the particles' dot once, invisibly (no colour, no opacity), soon after start-up: software OpenGL
+    /// builds its code for each new way of sampling a texture the first time it is drawn, which for the dot's
+    /// filtering between levels takes tens of milliseconds, better spent now than in the first flight.
+    /// </summary>
+    private void WarmParticles() =>
+        Raylib.DrawTexturePro(softDot, new Rectangle(0f, 0f, softDot.Width, softDot.Height), new Rectangle(0f, 0f, 1f, 1f),
+            Vector2.Zero, 0f, new RayColor(0, 0, 0, 0));
 
     private void DrawParticles(GameObject node, ParticleEmitter emitter, float alpha)
     {
@@ -283,6 +328,8 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             var world = emitter.worldSpace ? new Vector3(particle.position, 0f) : Vector3.Transform(new Vector3(particle.position, 0f), matrix);
             var centre = mapping.WorldToScreen(new Vector2(world.X, world.Y));
+            if (!Reaches(centre, new Vector2(diameter)))
+                continue;
             var tint = Premultiplied(color, opacity);
             // Premultiplied colour with no opacity adds to what lies below, as additive blending would.
             if (emitter.additive)
@@ -290,6 +337,21 @@ public sealed class SceneRenderer : IDisposable
             Raylib.DrawTexturePro(softDot, source, new Rectangle(centre.X, centre.Y, diameter, diameter),
                 new Vector2(diameter / 2f), 0f, tint);
         }
+    }
+
+    /// <summary>
+    /// Whether a quad of <paramref name="size"/> around <paramref name="centre"/>, turned any way about it, can
+    /// touch the area being redrawn; everything can when the whole frame is.
+    /// </summary>
+    private bool Reaches(Vector2 centre, Vector2 size) => Reaches(centre, size.Length() / 2f);
+
+    /// <summary>Whether anything within <paramref name="reach"/> pixels of <paramref name="centre"/> can touch the area being redrawn.</summary>
+    private bool Reaches(Vector2 centre, float reach)
+    {
+        if (clip is not { } area)
+            return true;
+        return centre.X + reach >= area.Left && centre.X - reach <= area.Right
+            && centre.Y + reach >= area.Top && centre.Y - reach <= area.Bottom;
     }
 
     private static RayColor Premultiplied(PlatformColor color, float opacity) =>

@@ -32,7 +32,7 @@ public sealed class TextureStore : IDisposable
     private readonly DiagnosticLog log;
     private readonly SizeSettling settling = new(SETTLE_SECONDS, GAP_SECONDS);
     private readonly Dictionary<string, List<Loaded>> loaded = new();
-    private readonly Dictionary<PictureKey, Task<byte[]>> pending = new();
+    private readonly Dictionary<PictureKey, Task<(byte[] pixels, int levels)>> pending = new();
     private readonly Dictionary<string, int> pendingPerFile = new();
     private readonly HashSet<PictureKey> failed = new();
     private readonly HashSet<string> reported = new();
@@ -117,7 +117,7 @@ public sealed class TextureStore : IDisposable
         if (!stand.hasMipmaps && (stand.width > key.Width * MIPMAP_SHRINK || stand.height > key.Height * MIPMAP_SHRINK))
         {
             // Drawn well below its size, a texture needs mipmaps to stay clean; at its own size it never does.
-            RgbaTexture.AddMipmaps(ref stand.texture);
+            RgbaTexture.UseLevels(ref stand.texture, stand.levels);
             stand.hasMipmaps = true;
         }
         return new TextureLookup(stand.texture, Found: true, Exact: false);
@@ -166,7 +166,7 @@ public sealed class TextureStore : IDisposable
         if (loaded.GetValueOrDefault(key.Path)?.Exists(entry => entry.width == key.Width && entry.height == key.Height) ?? false)
             return;
         pending[key] = cache.GetAsync(key.Path, key.Width, key.Height)
-            .ContinueWith(render => PremultipliedPixels.From(render.Result), TaskScheduler.Default);
+            .ContinueWith(render => MipChain.Build(PremultipliedPixels.From(render.Result), key.Width, key.Height), TaskScheduler.Default);
         pendingPerFile[key.Path] = pendingPerFile.GetValueOrDefault(key.Path) + 1;
     }
 
@@ -181,7 +181,8 @@ public sealed class TextureStore : IDisposable
             pendingPerFile[key.Path]--;
             if (task.IsCompletedSuccessfully)
             {
-                Add(key.Path, RgbaTexture.Upload(task.Result, key.Width, key.Height), key.Width, key.Height);
+                var (pixels, levels) = task.Result;
+                Add(key.Path, RgbaTexture.UploadWithLevels(pixels, key.Width, key.Height, levels), key.Width, key.Height, levels);
                 uploaded = true;
             }
             else
@@ -207,7 +208,7 @@ public sealed class TextureStore : IDisposable
             loaded[file] = sizes;
             var texture = LoadPng(file);
             if (texture is { } ok)
-                sizes.Add(new Loaded(ok, ok.Width, ok.Height) { lastUsed = now });
+                sizes.Add(new Loaded(ok, ok.Width, ok.Height, ok.Mipmaps) { lastUsed = now, hasMipmaps = true });
             else if (reported.Add(file))
                 log.Warning($"picture '{file}' could not be loaded as PNG");
         }
@@ -225,17 +226,18 @@ public sealed class TextureStore : IDisposable
             return null;
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         Raylib.ImageAlphaPremultiply(ref image);
+        // A PNG is drawn at whatever size the layout gives it; mipmaps keep it clean when smaller. Made here,
+        // not by the driver, which in software OpenGL compiles a shader for it first.
+        Raylib.ImageMipmaps(ref image);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         if (!Raylib.IsTextureValid(texture))
             return null;
-        // A PNG is drawn at whatever size the layout gives it; mipmaps keep it clean when smaller.
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
     }
 
-    private void Add(string file, Texture2D texture, int width, int height)
+    private void Add(string file, Texture2D texture, int width, int height, int levels)
     {
         if (!loaded.TryGetValue(file, out var sizes))
             loaded[file] = sizes = new List<Loaded>();
@@ -245,7 +247,7 @@ public sealed class TextureStore : IDisposable
             Raylib.UnloadTexture(sizes[same].texture);
             sizes.RemoveAt(same);
         }
-        sizes.Add(new Loaded(texture, width, height) { lastUsed = now });
+        sizes.Add(new Loaded(texture, width, height, levels) { lastUsed = now });
     }
 
     private static Loaded? Closest(List<Loaded>? sizes, PictureKey key)
@@ -285,9 +287,10 @@ public sealed class TextureStore : IDisposable
         }
     }
 
-    private sealed class Loaded(Texture2D texture, int width, int height)
+    private sealed class Loaded(Texture2D texture, int width, int height, int levels)
     {
         public Texture2D texture = texture;
+        public readonly int levels = levels;
         public bool hasMipmaps;
         public readonly int width = width;
         public readonly int height = height;

@@ -38,6 +38,13 @@ public sealed class DesktopApp : IDisposable
     /// </summary>
     private const int SMALL_AREA_SHARE = 8;
 
+    /// <summary>
+    /// In software OpenGL every pixel drawn is paid for by the processor, and redrawing the whole window for a
+    /// moving card costs several times what drawing the card's area does: changes up to this share are drawn
+    /// on their own.
+    /// </summary>
+    private const int SOFTWARE_SMALL_AREA_SHARE = 2;
+
 
     private readonly LaunchOptions options;
     private readonly DiagnosticLog log;
@@ -50,7 +57,8 @@ public sealed class DesktopApp : IDisposable
     private readonly FrameDemand demand;
     private readonly FrameCanvas canvas;
     private readonly WindowRest rest;
-    private readonly Action drawScene;
+    private readonly int smallAreaShare;
+    private readonly Action<System.Drawing.Rectangle?> drawScene;
     private readonly WindowMetrics? metrics = WindowMetrics.FromEnvironment();
     private bool textsPrepared;
     private bool trimmed;
@@ -92,10 +100,13 @@ public sealed class DesktopApp : IDisposable
             GameApp.Register(made);
             return made;
         });
-        OpenWindow();
+        // Neither the typefaces' tables nor the icon's pixels need the window: both are made while it opens.
+        var fontsMade = Task.Run(() => new FontStore(FontStore.BesideProgram, log));
+        var iconMade = Task.Run(() => AppIcon.Pixels(AppIcon.WINDOW_SIZE));
+        OpenWindow(iconMade);
         host = hostMade.GetAwaiter().GetResult();
         PlaceWindow();
-        fonts = new FontStore(FontStore.BesideProgram, log);
+        fonts = fontsMade.GetAwaiter().GetResult();
         var disk = RasterDiskCache.ForCurrentUser();
         textures = new TextureStore(new PictureCache(new SvgRasteriser(), disk), log);
         if (disk != null)
@@ -103,6 +114,7 @@ public sealed class DesktopApp : IDisposable
         renderer = new SceneRenderer(textures, fonts);
         drawScene = DrawScene;
         canvas = new FrameCanvas(GlxSubBuffer.ForCurrentContext());
+        smallAreaShare = SoftwareRendering.IsCurrent() ? SOFTWARE_SMALL_AREA_SHARE : SMALL_AREA_SHARE;
         rest = new WindowRest(clock);
         demand = new FrameDemand(renderer.DrawnWidth);
         ReadScreen();
@@ -110,6 +122,8 @@ public sealed class DesktopApp : IDisposable
         host.screen.systemLanguage = language == "iv" ? "en" : language;
         host.LoadSceneNow(options.Scene);
         mapping.ApplyTo(host.scene!);
+        // The first frame's texts are set in atlases on worker threads while the game's first frame runs.
+        renderer.PrepareTexts(host.scene!, mapping);
     }
 
     /// <summary>Opens the window with the scene the options name; nothing has run yet.</summary>
@@ -153,12 +167,12 @@ public sealed class DesktopApp : IDisposable
         if (scene != null)
             mapping.ApplyTo(scene);
         // Pictures still at a stand-in size are asked for again every frame until they are rendered.
-        var plan = demand.Plan(host, mapping, forceDraw: uploaded || textures.InexactThisFrame > 0 || rest.windowChanged,
-            keepRunning: textures.PendingCount > 0);
+        var plan = demand.Plan(host, mapping, forceDraw: uploaded || rest.windowChanged,
+            keepRunning: textures.PendingCount > 0, lookAgain: textures.InexactThisFrame > 0);
         rest.windowChanged = false;
         if (plan.Draw)
         {
-            var small = plan.Area is { } part && part.Width * part.Height <= mapping.WindowWidth * mapping.WindowHeight / SMALL_AREA_SHARE;
+            var small = plan.Area is { } part && part.Width * part.Height <= mapping.WindowWidth * mapping.WindowHeight / smallAreaShare;
             if (small && canvas.TryShowInPlace(mapping.WindowWidth, mapping.WindowHeight, plan.Area!.Value, drawScene))
             {
                 Raylib.PollInputEvents();
@@ -177,7 +191,7 @@ public sealed class DesktopApp : IDisposable
                 Raylib.EndDrawing();
                 canvas.Swapped();
             }
-            metrics?.Drawn(textures.FoundThisFrame > 0);
+            metrics?.Drawn(renderer.PicturesDrawnLastFrame > 0, host.time.unscaledTimeAsDouble);
             if (!textsPrepared && textures.FoundThisFrame > 0 && host.scene != null)
             {
                 // Once the first pictures show, while the deal is only beginning.
@@ -266,11 +280,11 @@ public sealed class DesktopApp : IDisposable
     private void BeginScene()
     {
         FramePixels.BeginDrawing();
-        DrawScene();
+        DrawScene(null);
     }
 
-    /// <summary>Clears the target being drawn and draws the scene on it.</summary>
-    private void DrawScene()
+    /// <summary>Clears the target being drawn and draws the scene on it; only what reaches <paramref name="area"/> when given.</summary>
+    private void DrawScene(System.Drawing.Rectangle? area)
     {
         ReadScreen();
         var scene = host.scene;
@@ -279,10 +293,10 @@ public sealed class DesktopApp : IDisposable
         textures.BeginDrawing();
         Raylib.ClearBackground(letterbox);
         if (scene != null)
-            renderer.Draw(scene, mapping);
+            renderer.Draw(scene, mapping, area);
     }
 
-    private void OpenWindow()
+    private void OpenWindow(Task<RasterisedPicture> icon)
     {
         // With a scale factor the window keeps its size on screen, and the frame buffer has the screen's pixels.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow | ConfigFlags.HighDpiWindow);
@@ -292,12 +306,11 @@ public sealed class DesktopApp : IDisposable
             throw new InvalidOperationException("The window could not be opened (is a display available?).");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MIN_WINDOW_WIDTH, MIN_WINDOW_HEIGHT);
-        SetIcon();
+        SetIcon(icon.GetAwaiter().GetResult());
     }
 
-    private static unsafe void SetIcon()
+    private static unsafe void SetIcon(RasterisedPicture icon)
     {
-        var icon = AppIcon.Pixels(AppIcon.WINDOW_SIZE);
         fixed (byte* pixels = icon.Rgba)
         {
             // The system copies the pixels; the image only lends them for the call.

@@ -1,3 +1,4 @@
+using System.Drawing;
 using Pyramid13.Desktop.Rendering;
 using Pyramid13.Platform.Hosting;
 using Pyramid13.Platform.Widgets;
@@ -29,14 +30,16 @@ public sealed class FrameDemand
 
     /// <summary>
     /// The plan for the frame the host has just run. <paramref name="forceDraw"/> draws even an unchanged
-    /// frame (new textures, the window was exposed); <paramref name="keepRunning"/> stops the window resting
-    /// (work it is waiting for, such as pictures being rendered).
+    /// frame, whole (new textures, the window was exposed); <paramref name="lookAgain"/> draws it too, for
+    /// what drawing asks for (pictures at a stand-in size wanting theirs), but only the area that changed, if
+    /// any, since nothing looks different by it; <paramref name="keepRunning"/> stops the window resting (work
+    /// it is waiting for, such as pictures being rendered).
     /// </summary>
-    public FramePlan Plan(GameHost host, ScreenMapping mapping, bool forceDraw = false, bool keepRunning = false)
+    public FramePlan Plan(GameHost host, ScreenMapping mapping, bool forceDraw = false, bool keepRunning = false, bool lookAgain = false)
     {
         var changed = fingerprint.Update(host.scene, mapping);
-        var draw = changed || forceDraw;
-        var area = forceDraw ? null : fingerprint.DirtyArea;
+        var draw = changed || forceDraw || lookAgain;
+        var area = forceDraw ? null : changed ? fingerprint.DirtyArea : Rectangle.Empty;
         if (draw)
             DrawCount++;
         if (keepRunning || fingerprint.HasLiveParticles || host.tweens.runningCount > 0 || host.isSceneRequested)

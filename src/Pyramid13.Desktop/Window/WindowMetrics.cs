@@ -5,8 +5,10 @@ namespace Pyramid13.Desktop.Window;
 
 /// <summary>
 /// Figures for the window benchmark, kept only when the environment names a file for them: the wall-clock
-/// moment the first frame showing a rendered picture was on screen, and how long each frame took. Written
-/// when the window closes, one "name value" line each.
+/// moments the first frame and the first frame showing a rendered picture were on screen, how much game
+/// time the game itself let pass between the two (its own fades and delays), how long each frame took, and
+/// which frame was the first to show cards.
+/// Written when the window closes, one "name value" line each.
 /// </summary>
 public sealed class WindowMetrics
 {
@@ -17,6 +19,10 @@ public sealed class WindowMetrics
     private readonly List<double> frameMilliseconds = new();
     private long frameStarted;
     private double? firstPictureUnixMilliseconds;
+    private double? firstFrameUnixMilliseconds;
+    private double firstFrameGameSeconds;
+    private double firstPictureGameSeconds;
+    private int firstPictureFrame = -1;
 
     private WindowMetrics(string path) => this.path = path;
 
@@ -28,14 +34,26 @@ public sealed class WindowMetrics
 
     public void FrameStarted() => frameStarted = Stopwatch.GetTimestamp();
 
-    /// <summary>A frame has been drawn and shown; <paramref name="showsPictures"/> when it drew rendered pictures.</summary>
-    public void Drawn(bool showsPictures)
+    /// <summary>
+    /// A frame has been drawn and shown; <paramref name="showsPictures"/> when it drew rendered pictures where
+    /// they can be seen, <paramref name="gameSeconds"/> the game's unscaled clock.
+    /// </summary>
+    public void Drawn(bool showsPictures, double gameSeconds)
     {
+        if (firstFrameUnixMilliseconds == null)
+        {
+            firstFrameUnixMilliseconds = UnixMilliseconds();
+            firstFrameGameSeconds = gameSeconds;
+            File.WriteAllText(path, FirstLines());
+        }
         if (!showsPictures || firstPictureUnixMilliseconds != null)
             return;
         firstPictureUnixMilliseconds = UnixMilliseconds();
+        firstPictureGameSeconds = gameSeconds;
+        // The frame being drawn is counted when it ends.
+        firstPictureFrame = frameMilliseconds.Count;
         // Written at once: a benchmark may end the process without waiting for the window to close.
-        File.WriteAllText(path, FirstPictureLine());
+        File.WriteAllText(path, FirstLines());
     }
 
     public void FrameEnded(bool drawn)
@@ -47,14 +65,22 @@ public sealed class WindowMetrics
     public void Write()
     {
         using var writer = new StreamWriter(path);
-        writer.Write(FirstPictureLine());
+        writer.Write(FirstLines());
+        if (firstPictureFrame >= 0)
+            writer.WriteLine($"first_picture_frame {firstPictureFrame.ToString(CultureInfo.InvariantCulture)}");
         foreach (var milliseconds in frameMilliseconds)
             writer.WriteLine($"frame_ms {milliseconds.ToString("F3", CultureInfo.InvariantCulture)}");
     }
 
-    private string FirstPictureLine() => firstPictureUnixMilliseconds is { } first
-        ? $"first_picture_unix_ms {first.ToString("F1", CultureInfo.InvariantCulture)}\n"
-        : "";
+    private string FirstLines()
+    {
+        var lines = firstFrameUnixMilliseconds is { } frame ? $"first_frame_unix_ms {Text(frame)}\n" : "";
+        if (firstPictureUnixMilliseconds is { } picture)
+            lines += $"first_picture_unix_ms {Text(picture)}\nfirst_picture_game_ms {Text((firstPictureGameSeconds - firstFrameGameSeconds) * 1000.0)}\n";
+        return lines;
+    }
+
+    private static string Text(double value) => value.ToString("F1", CultureInfo.InvariantCulture);
 
     private static double UnixMilliseconds() => (DateTime.UtcNow - DateTime.UnixEpoch).TotalMilliseconds;
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pyramid13.Desktop.Rendering;
 using Pyramid13.Desktop.Window;
 using Pyramid13.Platform.Hosting;
+using Pyramid13.Platform.Particles;
 using Pyramid13.Platform.Scenes;
 using Pyramid13.Platform.Widgets;
 
@@ -62,28 +63,85 @@ public class FrameDemandAreaTests
         }
     }
 
-    [Theory]
-    [InlineData("hidden")]
-    [InlineData("window")]
-    [InlineData("added")]
-    public void A_change_of_what_is_drawn_or_of_the_window_redraws_everything(string change)
+    [Fact]
+    public void A_new_window_size_redraws_everything()
     {
-        var (host, left, _) = TwoLabels();
+        var (host, _, _) = TwoLabels();
         var demand = new FrameDemand();
         demand.Plan(host, portrait);
 
-        var mapping = portrait;
-        if (change == "hidden")
-            left.SetActive(false);
-        else if (change == "window")
-            mapping = new ScreenMapping(540, 960);
-        else
-            new GameObject("Child", left).AddComponent<Text>().text = "new";
         host.Step();
-        var plan = demand.Plan(host, mapping);
+        var plan = demand.Plan(host, new ScreenMapping(540, 960));
 
         Assert.True(plan.Draw);
         Assert.Null(plan.Area);
+    }
+
+    [Theory]
+    [InlineData("hidden")]
+    [InlineData("added")]
+    [InlineData("reparented")]
+    [InlineData("reordered")]
+    public void An_object_that_comes_goes_or_moves_in_the_drawing_order_redraws_only_where_it_is_and_was(string change)
+    {
+        var (host, left, right) = TwoLabels();
+        var demand = new FrameDemand();
+        demand.Plan(host, portrait);
+
+        switch (change)
+        {
+            case "hidden":
+                left.SetActive(false);
+                break;
+            case "added":
+                new GameObject("Child", left).AddComponent<Text>().text = "new";
+                break;
+            case "reparented":
+                // Under the right label, keeping its place in the world: drawn after it now.
+                left.SetParent(right, worldPositionStays: true);
+                break;
+            default:
+                left.SetSiblingIndex(1);
+                break;
+        }
+        host.Step();
+        var plan = demand.Plan(host, portrait);
+
+        Assert.True(plan.Draw);
+        Assert.NotNull(plan.Area);
+        var area = plan.Area.Value;
+        var leftCentre = portrait.WorldToScreen(new Vector2(-1f, 0f));
+        var rightCentre = portrait.WorldToScreen(new Vector2(1f, 0f));
+        var coversLeft = area.Contains((int)leftCentre.X, (int)leftCentre.Y);
+        var coversRight = area.Contains((int)rightCentre.X, (int)rightCentre.Y);
+        if (change is "hidden" or "added")
+            Assert.True(coversLeft && !coversRight, $"{area} is not the left label's");
+        else
+            // Two objects swapping places in the order change only where they overlap: either one's area holds it.
+            Assert.True(coversLeft != coversRight, $"{area} is not one label's");
+    }
+
+    [Fact]
+    public void Live_particles_redraw_the_area_they_cover_then_and_now()
+    {
+        var (host, left, _) = TwoLabels();
+        var emitter = left.AddComponent<ParticleEmitter>();
+        emitter.lifetime = 1f;
+        emitter.lifetimeJitter = 0f;
+        emitter.minSpeed = emitter.maxSpeed = 0f;
+        emitter.startSize = emitter.endSize = 0.1f;
+        emitter.Emit(3);
+        var demand = new FrameDemand();
+        demand.Plan(host, portrait);
+
+        host.Step();
+        var plan = demand.Plan(host, portrait);
+
+        Assert.True(plan.Draw);
+        Assert.NotNull(plan.Area);
+        var centre = portrait.WorldToScreen(new Vector2(-1f, 0f));
+        Assert.True(plan.Area.Value.Contains((int)centre.X, (int)centre.Y), $"{plan.Area} misses the particles");
+        Assert.True(plan.Area.Value.Right < 360, $"{plan.Area} reaches the right label");
     }
 
     [Fact]
