@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pyramid13.Game.Board;
+using Pyramid13.Platform.Particles;
 using Pyramid13.Platform.Scenes;
 
 namespace Pyramid13.Game.Ui;
@@ -58,11 +59,10 @@ public sealed class SceneArranger : Component
         Place(settingsControl, new Vector3(cornerX, 0f, 0f));
         Place(board, across ? new Vector3(0f, roomCentreY - contentCentreY, 0f) : Vector3.Zero);
         Place(adStrip, new Vector3(0f, -half.Y, 0f));
+        var panelScale = across ? SceneLayout.LANDSCAPE_PANEL_SCALE : 1f;
         if (panels != null)
-        {
-            var scale = across ? SceneLayout.LANDSCAPE_PANEL_SCALE : 1f;
-            panels.localScale = new Vector3(scale, scale, 1f);
-        }
+            panels.localScale = new Vector3(panelScale, panelScale, 1f);
+        WidenConfetti(arrangement.visible.X / panelScale);
         PlaceBottomMenu(across, half, roomCentreY);
         // A fill that ran before the panels were rescaled would leave a gap for this frame's clicks.
         foreach (var fill in gameObject.scene.FindObjectsOfType<ScreenFill>(includeInactive: true))
@@ -85,6 +85,14 @@ public sealed class SceneArranger : Component
             controls[i].localPosition = across
                 ? new Vector3(0f, ((controls.Count - 1) / 2f - i) * SceneLayout.SIDE_CONTROL_STEP, 0f)
                 : SceneLayout.BottomControlPosition(i, controls.Count);
+    }
+
+    /// <summary>A won deal's confetti rains over the whole width, however wide the window.</summary>
+    private void WidenConfetti(float panelWidth)
+    {
+        foreach (var confetti in ui?.resultPanel?.goConfetti ?? Array.Empty<GameObject>())
+            if (confetti.GetComponent<ParticleEmitter>() is { } emitter)
+                emitter.emitWidth = Math.Max(0f, panelWidth - 2f * emitter.emitRadius);
     }
 
     private static void Place(GameObject? target, Vector3 localPosition)

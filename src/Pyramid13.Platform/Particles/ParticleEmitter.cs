@@ -32,6 +32,9 @@ public sealed class ParticleEmitter : Component
     /// <summary>Radius of the disc the particles start from.</summary>
     public float emitRadius { get; set; }
 
+    /// <summary>The disc slides along a horizontal line this long, centred on the emitter: a band for rain.</summary>
+    public float emitWidth { get; set; }
+
     public Vector2 gravity { get; set; }
 
     /// <summary>Share of speed lost per second (0 keeps it, 1 stops it within about a second).</summary>
@@ -114,6 +117,8 @@ public sealed class ParticleEmitter : Component
         var startAngle = (float)(random.NextDouble() * Math.PI * 2);
         var startDistance = emitRadius * MathF.Sqrt((float)random.NextDouble());
         var start = new Vector2(MathF.Cos(startAngle), MathF.Sin(startAngle)) * startDistance;
+        if (emitWidth > 0f)
+            start.X += ((float)random.NextDouble() - 0.5f) * emitWidth;
         var velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed;
         if (worldSpace)
         {

@@ -153,6 +153,25 @@ public class SceneArrangementTests
         }
     }
 
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void A_won_deal_s_confetti_rains_over_the_whole_width_of_the_window(int width, int height)
+    {
+        var game = GameHarness.Dealt((width, height));
+        var window = WindowBox(width, height);
+        var starts = new List<float>();
+        foreach (var holder in UIManager.instance!.resultPanel!.goConfetti)
+        {
+            var emitter = holder.GetComponent<Pyramid13.Platform.Particles.ParticleEmitter>()!;
+            emitter.Emit(emitter.maxParticles);
+            starts.AddRange(emitter.particles.Select(p => holder.TransformPoint(new Vector3(p.position, 0f)).X));
+        }
+        var covered = (starts.Max() - starts.Min()) / (window.right - window.left);
+        Assert.True(covered >= 0.9f, $"the confetti starts over {covered:P0} of the window's width");
+    }
+
     private static IEnumerable<(GameObject, GameObject)> Pairs(List<GameObject> items)
     {
         for (var i = 0; i < items.Count; i++)

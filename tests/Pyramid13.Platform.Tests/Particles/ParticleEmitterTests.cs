@@ -26,6 +26,25 @@ public class ParticleEmitterTests
         Assert.All(drawnAt, x => Assert.Equal(worldSpace ? 0f : 4f, x.X, 3));
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(600f)]
+    public void Particles_start_in_the_disc_slid_along_the_emit_width(float width)
+    {
+        var (_, root) = TestHost.WithRoot();
+        var emitter = root.AddComponent<ParticleEmitter>();
+        emitter.emitRadius = 20f;
+        emitter.emitWidth = width;
+        emitter.minSpeed = emitter.maxSpeed = 0f;
+        emitter.Reseed(3);
+        emitter.Emit(400);
+
+        var xs = emitter.particles.Select(p => p.position.X).ToList();
+        Assert.All(emitter.particles, p => Assert.InRange(p.position.Y, -20f, 20f));
+        Assert.InRange(xs.Min(), -width / 2f - 20f, -width / 2f + 20f - 1f);
+        Assert.InRange(xs.Max(), width / 2f - 20f + 1f, width / 2f + 20f);
+    }
+
     [Fact]
     public void Particles_age_out_and_a_stream_keeps_coming_at_its_rate()
     {
