@@ -17,6 +17,15 @@ public static class KeyMapping
                 input.QueueKey(new KeyPress(key, modifiers));
     }
 
+    /// <summary>Whether any key the game reads was pressed since the last poll of the window's events.</summary>
+    public static bool AnyPressed()
+    {
+        foreach (var (raylib, key) in keys)
+            if (Raylib.IsKeyPressed(raylib) || Raylib.IsKeyPressedRepeat(raylib) && IsRepeatable(key))
+                return true;
+        return false;
+    }
+
     /// <summary>Held arrows walk on, as in a list; other keys act once per press.</summary>
     private static bool IsRepeatable(Key key) => key is Key.Left or Key.Right or Key.Up or Key.Down;
 

@@ -56,7 +56,8 @@ public sealed class WindowRest
         return clock.Elapsed.TotalSeconds - restStart;
     }
 
-    // The events the frame reacts to; a pointer merely moving changes nothing drawn.
+    // The events the frame reacts to. Each must end the rest at once: raylib forgets a press at its next poll,
+    // and a pointer that moves changes the outline under it and its own shape.
     private bool InputArrived()
     {
         if (Raylib.IsWindowResized() || Raylib.WindowShouldClose() || Raylib.IsWindowFocused() != focused)
@@ -66,6 +67,6 @@ public sealed class WindowRest
             return true;
         }
         return Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left)
-            || Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.F11);
+            || Raylib.GetMouseDelta() != System.Numerics.Vector2.Zero || KeyMapping.AnyPressed();
     }
 }
