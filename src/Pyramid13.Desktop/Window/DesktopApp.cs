@@ -141,10 +141,10 @@ public sealed class DesktopApp : IDisposable
     public GameHost Host => host;
 
     /// <summary>Asks the window system for another window size, in its units; it takes effect in a later frame.</summary>
-    public void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
+    public void Resize(int width, int height) => SetWindowSize(width, height);
 
     /// <summary>The window's size in the window system's units (pixels unless the screen has a scale factor).</summary>
-    public (int width, int height) WindowSize => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    public (int width, int height) WindowSize => DisplayScale.WindowSize();
 
     /// <summary>The player closed the window or the game asked to quit.</summary>
     public bool IsClosing => Raylib.WindowShouldClose() || host.quitRequested || terminated;
@@ -339,7 +339,7 @@ public sealed class DesktopApp : IDisposable
             {
                 var area = Monitors()[monitor];
                 var size = InitialWindowSize.For(area.Width, area.Height);
-                Raylib.SetWindowSize(size.Width, size.Height);
+                SetWindowSize(size.Width, size.Height);
                 SetWindowPosition(area.X + Math.Max(0, (area.Width - size.Width) / 2), area.Y + Math.Max(0, (area.Height - size.Height) / 2));
             }
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
@@ -347,7 +347,7 @@ public sealed class DesktopApp : IDisposable
         }
         var stored = WindowPlacementPrefs.Read(host.preferences);
         var opening = WindowPlacementRules.Opening(stored, Monitors(), monitor, options.Size);
-        Raylib.SetWindowSize(opening.Width, opening.Height);
+        SetWindowSize(opening.Width, opening.Height);
         SetWindowPosition(opening.X, opening.Y);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (opening.Maximized)
@@ -369,6 +369,13 @@ public sealed class DesktopApp : IDisposable
         return monitors;
     }
 
+    // Raylib reports the size in window units but sets it in the system's screen coordinates.
+    private static void SetWindowSize(int width, int height)
+    {
+        var scale = DisplayScale.OfScreenCoordinates();
+        Raylib.SetWindowSize((int)MathF.Round(width * scale), (int)MathF.Round(height * scale));
+    }
+
     private static void SetWindowPosition(int x, int y)
     {
         var scale = DisplayScale.OfScreenCoordinates();
@@ -381,7 +388,8 @@ public sealed class DesktopApp : IDisposable
             return;
         var position = Raylib.GetWindowPosition() / DisplayScale.OfScreenCoordinates();
         var fullScreen = Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-        if (placement.Observe((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
+        var (width, height) = DisplayScale.WindowSize();
+        if (placement.Observe((int)position.X, (int)position.Y, width, height,
                 Raylib.IsWindowMaximized(), Raylib.IsWindowMinimized(), fullScreen, clock.Elapsed.TotalSeconds) is { } settled)
             StorePlacement(settled);
     }
@@ -429,7 +437,7 @@ public sealed class DesktopApp : IDisposable
     {
         KeyMapping.Read(host.input);
 
-        var pointer = Raylib.GetMousePosition() * DisplayScale.OfWindow();
+        var pointer = DisplayScale.MouseInPixels();
         var world = mapping.ScreenToWorld(pointer);
         host.input.pointerPosition = Raylib.IsCursorOnScreen() ? world : null;
         ShowPointerShape(Raylib.IsCursorOnScreen() && host.IsClickableAt(world));

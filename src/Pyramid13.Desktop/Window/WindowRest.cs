@@ -37,6 +37,9 @@ public sealed class WindowRest
             return 0.0;
         }
         var restStart = clock.Elapsed.TotalSeconds;
+        // The frame's own last poll may have brought input the frame has not read: the next poll would drop it.
+        if (InputArrived())
+            return 0.0;
         var wakeAt = Math.Max(frameEnd, frameStart + plan.RestSeconds);
         while (true)
         {
