@@ -16,10 +16,13 @@ namespace Pyramid13.Desktop.Tests.Window;
 [Collection(nameof(Automation.ScriptRunnerTests))]
 public sealed class RealInputTests : IClassFixture<VirtualDisplay>, IDisposable
 {
-    private static readonly TimeSpan restSettles = TimeSpan.FromSeconds(4);
-    private static readonly TimeSpan betweenKeys = TimeSpan.FromMilliseconds(600);
-    private static readonly TimeSpan quitWithin = TimeSpan.FromSeconds(8);
-    private const int ATTEMPTS = 3;
+    private static readonly TimeSpan betweenKeys = TimeSpan.FromMilliseconds(300);
+    private static readonly TimeSpan heldDown = TimeSpan.FromMilliseconds(80);
+    private static readonly TimeSpan popupWait = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan quitWithin = TimeSpan.FromSeconds(15);
+    private const int ESCAPES = 4;
+    private const int CHANNEL_TOLERANCE = 6;
+    private const float LABEL_CLEARANCE = 0.35f;
 
     private readonly VirtualDisplay display;
     private readonly string folder = Directory.CreateTempSubdirectory("pyramid13-keys-").FullName;
@@ -31,13 +34,13 @@ public sealed class RealInputTests : IClassFixture<VirtualDisplay>, IDisposable
     [Fact]
     public void The_arrows_and_Enter_pressed_at_rest_quit_the_game_through_its_quit_popup()
     {
-        // Escape opens the quit popup; the first arrow focuses its left control (stay), the second the right
+        // With the quit popup shown, the first arrow focuses its left control (stay), the second the right
         // one (quit), and Enter presses it.
-        PlayUntilQuit(display, window =>
+        PlayUntilQuit(display, 540, 960, (window, _) =>
         {
-            foreach (var key in new[] { "Escape", "Right", "Right", "Return" })
+            foreach (var key in new[] { "Right", "Right", "Return" })
             {
-                XdoTool(display, "key", key);
+                Press(display, "key", key);
                 Thread.Sleep(betweenKeys);
             }
         }, "keys pressed at rest were lost");
@@ -48,20 +51,80 @@ public sealed class RealInputTests : IClassFixture<VirtualDisplay>, IDisposable
     {
         using var scaled = VirtualDisplay.Private(2400, 2100);
         using var resources = ScreenResources.ScaledBy(scaled.Name, 2);
-        // Where the quit popup's quit control is drawn in a 540 x 960 window of 1080 x 1920 pixels.
-        var pixel = QuitControlPixel(1080, 1920);
-        PlayUntilQuit(scaled, window =>
+        // The 540 x 960 window has 1080 x 1920 pixels; the pointer is moved in pixels.
+        PlayUntilQuit(scaled, 1080, 1920, (window, quit) =>
         {
-            XdoTool(scaled, "key", "Escape");
+            XdoTool(scaled, "mousemove", "--window", window, ((int)quit.X).ToString(CultureInfo.InvariantCulture), ((int)quit.Y).ToString(CultureInfo.InvariantCulture));
             Thread.Sleep(betweenKeys);
-            XdoTool(scaled, "mousemove", "--window", window, ((int)pixel.X).ToString(CultureInfo.InvariantCulture), ((int)pixel.Y).ToString(CultureInfo.InvariantCulture));
-            Thread.Sleep(betweenKeys);
-            XdoTool(scaled, "click", "1");
+            Press(scaled, "mouse", "1");
         }, "the click did not reach the quit control");
     }
 
+    /// <summary>
+    /// Starts the game in a 540 x 960 window (<paramref name="pixelWidth"/> x <paramref name="pixelHeight"/>
+    /// pixels), opens its quit popup with Escape once it is dealt, waits until the quit control shows, then
+    /// lets <paramref name="play"/> act on it and expects the game to end.
+    /// </summary>
+    private void PlayUntilQuit(VirtualDisplay on, int pixelWidth, int pixelHeight, Action<string, System.Numerics.Vector2> play, string failure)
+    {
+        var (quit, quitColourAt) = QuitControlPixel(pixelWidth, pixelHeight);
+        using var game = Start(on, "--start-deal", "--size", "540x960", "--settings", Path.Combine(folder, "preferences.json"));
+        try
+        {
+            var window = XdoTool(on, "search", "--sync", "--onlyvisible", "--name", "Pyramid13").Split('\n')[0].Trim();
+            // Without a window manager the keyboard follows the pointer.
+            XdoTool(on, "mousemove", "--window", window, "20", "20");
+            // Escape is ignored while the deal is dealt, and a second one would close the popup: each waits to see it.
+            var shown = false;
+            for (var escape = 0; escape < ESCAPES && !shown; escape++)
+            {
+                Press(on, "key", "Escape");
+                shown = WaitToSee(on, window, quitColourAt, SceneLayout.buttonColor);
+            }
+            Assert.True(shown, "the quit popup never showed");
+            play(window, quit);
+            Assert.True(game.WaitForExit(quitWithin), $"the game did not quit: {failure}");
+            Assert.Equal(0, game.ExitCode);
+        }
+        finally
+        {
+            if (!game.HasExited)
+                game.Kill(entireProcessTree: true);
+        }
+    }
+
+    /// <summary>
+    /// A key or mouse button held down as long as a finger holds it: xdotool's own press and release come
+    /// within one poll of the window's events, where raylib sees neither.
+    /// </summary>
+    private static void Press(VirtualDisplay on, string device, string what)
+    {
+        XdoTool(on, device + "down", what);
+        Thread.Sleep(heldDown);
+        XdoTool(on, device + "up", what);
+    }
+
+    private static bool WaitToSee(VirtualDisplay on, string window, System.Numerics.Vector2 at, Pyramid13.Platform.Widgets.Color colour)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < popupWait)
+        {
+            if (WindowPixels.At(on.Name, window, (int)at.X, (int)at.Y) is { } seen
+                && Math.Abs(seen.red - colour.r * 255f) <= CHANNEL_TOLERANCE
+                && Math.Abs(seen.green - colour.g * 255f) <= CHANNEL_TOLERANCE
+                && Math.Abs(seen.blue - colour.b * 255f) <= CHANNEL_TOLERANCE)
+            {
+                // Fully drawn is fully shown: the popup's controls take input from the end of its fade.
+                Thread.Sleep(betweenKeys);
+                return true;
+            }
+            Thread.Sleep(100);
+        }
+        return false;
+    }
+
     /// <summary>The pixel at the centre of the quit control, as the game lays it out for a window of that many pixels.</summary>
-    private static System.Numerics.Vector2 QuitControlPixel(int width, int height)
+    private static (System.Numerics.Vector2 centre, System.Numerics.Vector2 clearOfLabel) QuitControlPixel(int width, int height)
     {
         var host = new HeadlessHost();
         (host.screen.width, host.screen.height) = (width, height);
@@ -71,32 +134,11 @@ public sealed class RealInputTests : IClassFixture<VirtualDisplay>, IDisposable
         host.PressBack();
         host.Advance(1);
         var control = host.scene!.Find(ScreenBuilder.QUIT_CONFIRM_CONTROL)!;
-        return new ScreenMapping(width, height).WorldToScreen(PointerRouter.CentreOf(control));
-    }
-
-    private void PlayUntilQuit(VirtualDisplay on, Action<string> play, string failure)
-    {
-        using var game = Start(on, "--start-deal", "--size", "540x960", "--settings", Path.Combine(folder, "preferences.json"));
-        try
-        {
-            var window = XdoTool(on, "search", "--sync", "--onlyvisible", "--name", "Pyramid13").Split('\n')[0].Trim();
-            // Without a window manager the keyboard follows the pointer.
-            XdoTool(on, "mousemove", "--window", window, "20", "20");
-            Thread.Sleep(restSettles);
-            // A slow machine may still be dealing (Escape is ignored then): the whole play is tried again.
-            for (var attempt = 0; attempt < ATTEMPTS && !game.HasExited; attempt++)
-            {
-                play(window);
-                game.WaitForExit(quitWithin);
-            }
-            Assert.True(game.HasExited, $"the game did not quit: {failure}");
-            Assert.Equal(0, game.ExitCode);
-        }
-        finally
-        {
-            if (!game.HasExited)
-                game.Kill(entireProcessTree: true);
-        }
+        var centre = PointerRouter.CentreOf(control);
+        // Between the label and the rounded end the control shows its own colour.
+        var beside = centre - new System.Numerics.Vector2(control.size.X * LABEL_CLEARANCE * control.lossyScale.X, 0f);
+        var mapping = new ScreenMapping(width, height);
+        return (mapping.WorldToScreen(centre), mapping.WorldToScreen(beside));
     }
 
     private Process Start(VirtualDisplay display, params string[] args)

@@ -99,8 +99,13 @@ public sealed class VirtualDisplay : IDisposable
         {
             if (process.HasExited)
                 break;
+            // The socket may be another server's that took the number a moment before: ours owns the lock.
             if (File.Exists(socket))
-                return process;
+            {
+                if (OwnsLock(number, process))
+                    return process;
+                break;
+            }
             Thread.Sleep(50);
         }
         // Taken by someone else meanwhile, or too slow: try another number.
@@ -108,6 +113,18 @@ public sealed class VirtualDisplay : IDisposable
             process.Kill();
         process.Dispose();
         return null;
+    }
+
+    private static bool OwnsLock(int number, Process process)
+    {
+        try
+        {
+            return File.ReadAllText($"/tmp/.X{number}-lock").Trim() == process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 
     // A display is taken while the process named in its lock file lives; a lock left by a server that
