@@ -91,13 +91,16 @@ public static class WindowBenchmark
     /// <summary>The program under test, the display it runs on and its cache folder.</summary>
     private sealed record Target(string Program, string Display, string CacheHome);
 
-    private static string DefaultProgram()
+    private static string DefaultProgram() => BuiltProgram("Pyramid13.Desktop", "Pyramid13");
+
+    /// <summary>The program a project of this repository builds in Release.</summary>
+    private static string BuiltProgram(string project, string program)
     {
         var folder = new DirectoryInfo(AppContext.BaseDirectory);
         while (folder != null && !File.Exists(Path.Combine(folder.FullName, "Pyramid13.slnx")))
             folder = folder.Parent;
         var root = folder?.FullName ?? Directory.GetCurrentDirectory();
-        return Path.Combine(root, "src", "Pyramid13.Desktop", "bin", "Release", "net10.0", "Pyramid13");
+        return Path.Combine(root, "src", project, "bin", "Release", "net10.0", program);
     }
 
     /// <summary>What one start took: to the first frame, to the first frame showing cards, and the game time between.</summary>
@@ -141,8 +144,8 @@ public static class WindowBenchmark
         {
             var metrics = Path.GetTempFileName();
             File.Delete(metrics);
-            var info = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var argument in new[] { BareWindow.COMMAND, Text(PORTRAIT_WIDTH), Text(PORTRAIT_HEIGHT) })
+            var info = new ProcessStartInfo(BuiltProgram("Pyramid13.Desktop.BareWindow", "Pyramid13.BareWindow")) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var argument in new[] { Text(PORTRAIT_WIDTH), Text(PORTRAIT_HEIGHT) })
                 info.ArgumentList.Add(argument);
             info.Environment["DISPLAY"] = run.Display;
             info.Environment["PYRAMID13_METRICS"] = metrics;

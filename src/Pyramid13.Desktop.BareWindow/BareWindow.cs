@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
-namespace Pyramid13.Bench.Window;
+namespace Pyramid13.Desktop.BareWindow;
 
 /// <summary>
 /// The least a .NET program with a raylib window can do: open it as the game opens its own, draw one frame
@@ -11,21 +11,19 @@ namespace Pyramid13.Bench.Window;
 /// </summary>
 public static class BareWindow
 {
-    public const string COMMAND = "bare-window";
-
     private const int TEXTURE_SIDE = 64;
     private static readonly TimeSpan idleStep = TimeSpan.FromMilliseconds(50);
 
-    public static int Run(string[] args)
+    public const int MAX_SIDE = 16384;
+
+    public static int Main(string[] args)
     {
         var metrics = Environment.GetEnvironmentVariable("PYRAMID13_METRICS");
-        if (args.Length != 2 || metrics == null)
+        if (args.Length != 2 || string.IsNullOrEmpty(metrics) || !TryParseSide(args[0], out var width) || !TryParseSide(args[1], out var height))
         {
-            Console.Error.WriteLine($"usage: PYRAMID13_METRICS=FILE Pyramid13.Bench {COMMAND} WIDTH HEIGHT");
+            Console.Error.WriteLine($"usage: PYRAMID13_METRICS=FILE Pyramid13.BareWindow WIDTH HEIGHT (each side 1 to {MAX_SIDE} pixels)");
             return 1;
         }
-        var width = int.Parse(args[0], CultureInfo.InvariantCulture);
-        var height = int.Parse(args[1], CultureInfo.InvariantCulture);
         var stop = false;
         using var termination = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal =>
         {
@@ -56,4 +54,7 @@ public static class BareWindow
         Raylib.CloseWindow();
         return 0;
     }
+
+    private static bool TryParseSide(string text, out int side) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out side) && side is >= 1 and <= MAX_SIDE;
 }
