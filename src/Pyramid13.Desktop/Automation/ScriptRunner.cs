@@ -106,7 +106,7 @@ public sealed class ScriptRunner
     private void Resize(string text, Func<string, ScriptError> fail)
     {
         if (!WindowSize.TryParse(text, out var size, out var error))
-            throw fail(error);
+            throw fail(error.TrimEnd('.'));
         if (!driver.TryResize(size.Width, size.Height))
             throw fail($"the window did not take the size {size}");
     }
