@@ -51,10 +51,21 @@ public static class WindowBenchmark
 
     public static int Run(string[] args)
     {
-        var program = args.Length > 0 ? args[0] : DefaultProgram();
+        string program, bareWindow;
+        try
+        {
+            var root = NativeBuild.RepositoryRoot();
+            program = args.Length > 0 ? args[0] : NativeBuild.Game(root);
+            bareWindow = NativeBuild.BareWindow(root);
+        }
+        catch (BuildFailedException failure)
+        {
+            Console.Error.WriteLine(failure.Message);
+            return 1;
+        }
         if (!File.Exists(program))
         {
-            Console.Error.WriteLine($"the game's program was not found at '{program}' (build it with: dotnet build -c Release src/Pyramid13.Desktop)");
+            Console.Error.WriteLine($"the game's program was not found at '{program}'");
             return 1;
         }
         using var display = VirtualDisplay.Private(SCREEN_WIDTH, SCREEN_HEIGHT);
@@ -62,7 +73,7 @@ public static class WindowBenchmark
 
         // A cache folder of its own, empty at first: the first start renders every picture, later ones find them stored.
         var cacheHome = Path.Combine(Path.GetTempPath(), $"pyramid13-bench-{Environment.ProcessId}");
-        var run = new Target(program, display.Name, cacheHome);
+        var run = new Target(program, bareWindow, display.Name, cacheHome);
         try
         {
             var cold = MeasureStart(run);
@@ -88,20 +99,8 @@ public static class WindowBenchmark
         return 0;
     }
 
-    /// <summary>The program under test, the display it runs on and its cache folder.</summary>
-    private sealed record Target(string Program, string Display, string CacheHome);
-
-    private static string DefaultProgram() => BuiltProgram("Pyramid13.Desktop", "Pyramid13");
-
-    /// <summary>The program a project of this repository builds in Release.</summary>
-    private static string BuiltProgram(string project, string program)
-    {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder != null && !File.Exists(Path.Combine(folder.FullName, "Pyramid13.slnx")))
-            folder = folder.Parent;
-        var root = folder?.FullName ?? Directory.GetCurrentDirectory();
-        return Path.Combine(root, "src", project, "bin", "Release", "net10.0", program);
-    }
+    /// <summary>The program under test, the bare window it is compared with, the display they run on and their cache folder.</summary>
+    private sealed record Target(string Program, string BareWindow, string Display, string CacheHome);
 
     /// <summary>What one start took: to the first frame, to the first frame showing cards, and the game time between.</summary>
     private sealed record StartFigures(double FirstFrame, double FirstPicture, double GameMilliseconds);
@@ -133,8 +132,8 @@ public static class WindowBenchmark
     }
 
     /// <summary>
-    /// A bare raylib window from .NET, opened like the game's, one frame drawn: the runtime's and the software
-    /// OpenGL driver's own cost in start-up time and memory.
+    /// A bare raylib window from .NET, compiled and opened like the game's, one frame drawn: what the program
+    /// and the software OpenGL driver cost in start-up time and memory before any of the game's own work.
     /// </summary>
     private static void MeasureBare(Target run)
     {
@@ -144,7 +143,7 @@ public static class WindowBenchmark
         {
             var metrics = Path.GetTempFileName();
             File.Delete(metrics);
-            var info = new ProcessStartInfo(BuiltProgram("Pyramid13.Desktop.BareWindow", "Pyramid13.BareWindow")) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            var info = new ProcessStartInfo(run.BareWindow) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var argument in new[] { Text(PORTRAIT_WIDTH), Text(PORTRAIT_HEIGHT) })
                 info.ArgumentList.Add(argument);
             info.Environment["DISPLAY"] = run.Display;
@@ -173,7 +172,7 @@ public static class WindowBenchmark
             }
         }
         times.Sort();
-        Console.WriteLine($"bare raylib window from .NET, for comparison (the runtime's and software GL's own share): exec -> first frame " +
+        Console.WriteLine($"bare raylib window from .NET, native, for comparison (the window's and software GL's own share): exec -> first frame " +
             $"median {Median(times):F0} ms, best {times[0]:F0} ms; at rest RSS {memory.rss:F0} MB, PSS {memory.pss:F0} MB");
     }
 

@@ -17,11 +17,11 @@ namespace Pyramid13.Desktop.Automation;
 /// <summary>The state of a deal as one JSON object, for scripts and the programs that play through them.</summary>
 public static class StateDump
 {
-    private static readonly JsonSerializerOptions options = new()
+    private static readonly StateDumpJson json = new(new JsonSerializerOptions
     {
         DefaultIgnoreCondition = JsonIgnoreCondition.Never,
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
+    });
 
     public sealed record CardState(string name, bool faceDown, bool clickable, bool dimmed);
 
@@ -57,7 +57,7 @@ public static class StateDump
     /// <summary>The lifetime records of both draw modes, as stored.</summary>
     public sealed record StatisticsState(Statistics Stat1card, Statistics Stat3card);
 
-    public static string ToJson(GameHost host) => JsonSerializer.Serialize(Capture(host), options);
+    public static string ToJson(GameHost host) => JsonSerializer.Serialize(Capture(host), json.State);
 
     public static State Capture(GameHost host)
     {

@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 
 namespace Pyramid13.Desktop.Pictures;
@@ -116,7 +116,8 @@ public sealed class RasterDiskCache
             return null;
         // The source's length and change time are in the name: an edited picture is rendered afresh.
         var identity = $"{source.FullName}|{source.Length}|{source.LastWriteTimeUtc.Ticks}|{width}x{height}";
-        var hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(identity)))[..32];
+        // A name, not a secret: a plain hash keeps the system's cryptography library out of the process.
+        var hash = Convert.ToHexStringLower(XxHash128.Hash(Encoding.UTF8.GetBytes(identity)));
         return Path.Combine(folder, $"{hash}.rgba");
     }
 

@@ -1,8 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using System.Text.Json;
-using Pyramid13.Game.Prefs;
-using Pyramid13.Game.Scoring;
 
 namespace Pyramid13.Desktop.Window;
 
@@ -15,29 +13,24 @@ public static class JitWarmup
     private const BindingFlags DECLARED = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public
         | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
+    private const string WHEN = "Runs only where code is compiled at run time, which is never a trimmed program.";
+
     /// <summary>
-    /// Starts compiling every plain method of <paramref name="assemblies"/> in the background, and, beside it,
-    /// the JSON reading and writing of the records the game's first frame loads (statistics, a language).
+    /// Starts compiling every plain method of <paramref name="assemblies"/> in the background. A natively
+    /// compiled program has nothing to compile.
     /// </summary>
-    public static Task Start(params Assembly[] assemblies) => Task.WhenAll(Task.Run(WarmJson), Task.Run(() =>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = WHEN)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = WHEN)]
+    public static Task Start(params Assembly[] assemblies) => !RuntimeFeature.IsDynamicCodeCompiled ? Task.CompletedTask : Task.Run(() =>
     {
         foreach (var assembly in assemblies)
             foreach (var type in Types(assembly))
                 if (!type.IsGenericTypeDefinition && !type.IsInterface)
                     foreach (var method in type.GetMethods(DECLARED).Cast<MethodBase>().Concat(type.GetConstructors(DECLARED)))
                         Prepare(method);
-    }));
+    });
 
-    /// <summary>
-    /// The serializer builds its picture of a type the first time it meets it, the larger part of the first
-    /// frame's work; built here, on a spare core while the window opens, it is shared by the game's own calls.
-    /// </summary>
-    private static void WarmJson()
-    {
-        JsonSerializer.Deserialize<Statistics>(JsonSerializer.Serialize(new Statistics()));
-        JsonSerializer.Deserialize<LocalizationData>(JsonSerializer.Serialize(new LocalizationData { items = [new LocalizationItem { key = "", value = "" }] }));
-    }
-
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = WHEN)]
     private static IEnumerable<Type> Types(Assembly assembly)
     {
         try
@@ -50,6 +43,7 @@ public static class JitWarmup
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = WHEN)]
     private static void Prepare(MethodBase method)
     {
         if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() == null)

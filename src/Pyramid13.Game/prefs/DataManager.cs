@@ -218,7 +218,7 @@ public sealed class DataManager : Component
 
     private void WriteStatistics(string key, Statistics record)
     {
-        host.preferences.SetString(key, JsonSerializer.Serialize(record));
+        host.preferences.SetString(key, JsonSerializer.Serialize(record, RecordJson.Default.Statistics));
         Save();
     }
 
@@ -234,7 +234,7 @@ public sealed class DataManager : Component
             var text = store.GetString(key, "");
             try
             {
-                if (JsonSerializer.Deserialize<Statistics>(text) is { } stored)
+                if (JsonSerializer.Deserialize(text, RecordJson.Default.Statistics) is { } stored)
                     return stored;
             }
             catch (JsonException)
@@ -246,7 +246,7 @@ public sealed class DataManager : Component
         }
         // Written now, saved with the rest of the load.
         var fresh = new Statistics();
-        store.SetString(key, JsonSerializer.Serialize(fresh));
+        store.SetString(key, JsonSerializer.Serialize(fresh, RecordJson.Default.Statistics));
         return fresh;
     }
 

@@ -85,7 +85,7 @@ public sealed class LocalizationManager : Component
         LocalizationData? data;
         try
         {
-            data = JsonSerializer.Deserialize<LocalizationData>(json);
+            data = JsonSerializer.Deserialize(json, RecordJson.Default.LocalizationData);
         }
         catch (JsonException failure)
         {

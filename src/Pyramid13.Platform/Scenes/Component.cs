@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Pyramid13.Platform.Hosting;
 using Pyramid13.Platform.Timing;
@@ -45,6 +46,7 @@ public abstract class Component
 
     internal void Attach(GameObject owner) => gameObject = owner;
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = MessageRouter.KEPT_WHOLE)]
     internal bool HasFrameUpdate()
     {
         var type = GetType();

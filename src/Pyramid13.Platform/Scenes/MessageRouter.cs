@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.ExceptionServices;
 
@@ -11,6 +12,9 @@ namespace Pyramid13.Platform.Scenes;
 public sealed class MessageRouter
 {
     private const BindingFlags INSTANCE_METHODS = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+    /// <summary>Why reflection on components is sound in a trimmed program: the programs keep their components' assemblies whole.</summary>
+    internal const string KEPT_WHOLE = "Components are looked up by name; a trimmed program keeps the assemblies that hold them whole.";
+
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> cache = new();
 
     private readonly Action<string> reportMissing;
@@ -18,6 +22,8 @@ public sealed class MessageRouter
     public MessageRouter(Action<string> reportMissing) => this.reportMissing = reportMissing;
 
     /// <summary>The operation named <paramref name="name"/> with no or one parameter, or null.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KEPT_WHOLE)]
+    [UnconditionalSuppressMessage("Trimming", "IL2080", Justification = KEPT_WHOLE)]
     public static MethodInfo? Resolve(Type type, string name) => cache.GetOrAdd((type, name), static key =>
     {
         for (var current = key.Item1; current != null; current = current.BaseType)
@@ -29,6 +35,7 @@ public sealed class MessageRouter
         return null;
     });
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = KEPT_WHOLE)]
     public static void Invoke(MethodInfo method, object target, object? argument)
     {
         var parameters = method.GetParameters();

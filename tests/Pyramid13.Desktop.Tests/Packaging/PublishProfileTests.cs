@@ -12,22 +12,28 @@ public class PublishProfileTests
 {
     private static readonly TimeSpan timeout = TimeSpan.FromSeconds(120);
 
-    private static readonly string root = FindRoot();
+    private static readonly string root = Repository.Root;
     private static string Project => Path.Combine(root, "src", "Pyramid13.Desktop", "Pyramid13.Desktop.csproj");
 
+    /// <summary>
+    /// Linux, the system the builds are made on, gets a native program; the others, which cannot be compiled
+    /// natively from here, one file holding the runtime, compiled ahead.
+    /// </summary>
     [Theory]
-    [InlineData("linux-x64")]
-    [InlineData("win-x64")]
-    [InlineData("osx-arm64")]
-    public void Each_profile_makes_a_self_contained_single_file_release_build_in_its_own_folder(string runtime)
+    [InlineData("linux-x64", true)]
+    [InlineData("win-x64", false)]
+    [InlineData("osx-arm64", false)]
+    public void Each_profile_makes_a_self_contained_release_build_in_its_own_folder(string runtime, bool native)
     {
-        var properties = Evaluate(runtime, "RuntimeIdentifier", "SelfContained", "PublishSingleFile",
-            "IncludeNativeLibrariesForSelfExtract", "Configuration", "PublishDir", "AssemblyName");
+        var properties = Evaluate(runtime, "RuntimeIdentifier", "SelfContained", "PublishAot", "PublishSingleFile",
+            "IncludeNativeLibrariesForSelfExtract", "PublishReadyToRun", "Configuration", "PublishDir", "AssemblyName");
 
         Assert.Equal(runtime, properties["RuntimeIdentifier"]);
         Assert.Equal("true", properties["SelfContained"]);
-        Assert.Equal("true", properties["PublishSingleFile"]);
-        Assert.Equal("true", properties["IncludeNativeLibrariesForSelfExtract"]);
+        Assert.Equal(native, properties["PublishAot"] == "true");
+        Assert.Equal(!native, properties["PublishSingleFile"] == "true");
+        Assert.Equal(!native, properties["IncludeNativeLibrariesForSelfExtract"] == "true");
+        Assert.Equal(!native, properties["PublishReadyToRun"] == "true");
         Assert.Equal("Release", properties["Configuration"]);
         Assert.Equal(Path.Combine(root, "artifacts", "publish", runtime) + Path.DirectorySeparatorChar,
             Path.GetFullPath(properties["PublishDir"]));
@@ -53,20 +59,9 @@ public class PublishProfileTests
 
     private static Dictionary<string, string> Evaluate(string profile, params string[] names)
     {
-        var info = new ProcessStartInfo("dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = root,
-        };
-        foreach (var argument in new[] { "msbuild", Project, $"-p:PublishProfile={profile}", "-p:_IsPublishing=true" })
-            info.ArgumentList.Add(argument);
+        var info = Repository.Dotnet("msbuild", Project, $"-p:PublishProfile={profile}", "-p:_IsPublishing=true");
         foreach (var name in names)
             info.ArgumentList.Add($"-getProperty:{name}");
-        // The test host's own MSBuild settings are not the ones a player's publish runs with.
-        foreach (var name in info.Environment.Keys.Where(key => key.StartsWith("MSBuild", StringComparison.OrdinalIgnoreCase)).ToList())
-            info.Environment.Remove(name);
 
         using var process = Process.Start(info)!;
         var output = process.StandardOutput.ReadToEndAsync();
@@ -80,15 +75,5 @@ public class PublishProfileTests
         Assert.True(process.ExitCode == 0, $"MSBuild could not evaluate the {profile} profile:\n{output.Result}\n{error.Result}");
         using var json = JsonDocument.Parse(output.Result);
         return json.RootElement.GetProperty("Properties").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetString() ?? "");
-    }
-
-    private static string FindRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Pyramid13.slnx")))
-                return folder.FullName;
-        }
-        throw new InvalidOperationException($"No Pyramid13.slnx above {AppContext.BaseDirectory}.");
     }
 }

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Pyramid13.Desktop.Tests.Window;
 
-/// <summary>Runs the built desktop program (Pyramid13.dll beside the tests) as a child process.</summary>
+/// <summary>Runs the built desktop program (Pyramid13.dll beside the tests), or another build of it, as a child process.</summary>
 public static class DesktopProcess
 {
     public static readonly TimeSpan timeout = TimeSpan.FromSeconds(120);
@@ -15,14 +15,19 @@ public static class DesktopProcess
     public static Result Run(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         Assert.True(File.Exists(ProgramPath), $"The desktop program was not found at {ProgramPath}.");
-        var info = new ProcessStartInfo("dotnet")
+        return RunProgram("dotnet", [ProgramPath, .. args], environment);
+    }
+
+    /// <summary>Runs a program file of its own, such as a published build, as <see cref="Run"/> runs the built one.</summary>
+    public static Result RunProgram(string program, IReadOnlyList<string> args, IReadOnlyDictionary<string, string> environment)
+    {
+        var info = new ProcessStartInfo(program)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        info.ArgumentList.Add(ProgramPath);
         foreach (var argument in args)
             info.ArgumentList.Add(argument);
         foreach (var (name, value) in environment)
@@ -34,7 +39,7 @@ public static class DesktopProcess
         if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail($"Pyramid13 {string.Join(' ', args)} did not finish within {timeout.TotalSeconds} s. Errors so far:\n{error.Result}");
+            Assert.Fail($"{program} {string.Join(' ', args)} did not finish within {timeout.TotalSeconds} s. Errors so far:\n{error.Result}");
         }
         process.WaitForExit();
         return new Result(process.ExitCode, output.Result, error.Result);

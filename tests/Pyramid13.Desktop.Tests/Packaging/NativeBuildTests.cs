@@ -1,0 +1,98 @@
+using System.Text.Json;
+using Pyramid13.Desktop.Tests.Window;
+using Pyramid13.Game.Prefs;
+using SkiaSharp;
+
+namespace Pyramid13.Desktop.Tests.Packaging;
+
+/// <summary>
+/// The native build plays as the built program does: the same deal, the same state, the same pixels, the
+/// same settings file, the card pictures rendered from their sources by each.
+/// </summary>
+public sealed class NativeBuildTests : IClassFixture<NativeBuild>, IClassFixture<VirtualDisplay>, IDisposable
+{
+    private const string BROKEN_RECORD = "{not a record";
+
+    // A pair to the discard pile and a draw, then the state and the window as they are.
+    private const string SCRIPT = """
+        idle
+        click diamonds_Queen
+        click hearts_Ace
+        idle
+        draw
+        idle
+        screenshot {0}
+        dump {1}
+        """;
+
+    private readonly NativeBuild build;
+    private readonly VirtualDisplay display;
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("pyramid13-native-run-");
+
+    public NativeBuildTests(NativeBuild build, VirtualDisplay display)
+    {
+        this.build = build;
+        this.display = display;
+    }
+
+    public void Dispose() => folder.Delete(recursive: true);
+
+    /// <summary>What one program left behind: its screenshot, its dump and its settings folder.</summary>
+    private sealed record Run(string Screenshot, JsonElement State, string SettingsFolder);
+
+    [Fact]
+    public void The_native_build_plays_a_deal_in_another_language_exactly_as_the_built_program_and_sets_aside_a_broken_record()
+    {
+        var native = Play("native", (args, environment) => DesktopProcess.RunProgram(build.Program, args, environment));
+        var built = Play("built", (args, environment) => DesktopProcess.Run(environment, [.. args]));
+
+        Assert.Equal(built.State.GetRawText(), native.State.GetRawText());
+        Assert.Equal("de", native.State.GetProperty("language").GetString());
+        Assert.Equal(2, native.State.GetProperty("piles").GetProperty("discard0").GetArrayLength()
+            + native.State.GetProperty("piles").GetProperty("discard1").GetArrayLength());
+        Assert.Equal(0, native.State.GetProperty("statistics").GetProperty(DataManager.KEY_STAT_1_CARD).GetProperty("loseCount").GetInt32());
+
+        using var nativeShot = SKBitmap.Decode(native.Screenshot);
+        using var builtShot = SKBitmap.Decode(built.Screenshot);
+        Assert.Equal(builtShot.Pixels, nativeShot.Pixels);
+        // The cards' own red, which only pictures rendered from their sources bring.
+        Assert.True(nativeShot.Pixels.Count(pixel => pixel.Red > 180 && pixel.Green < 90 && pixel.Blue < 90) > nativeShot.Pixels.Length / 500,
+            "the native build's screenshot shows no red card pictures");
+
+        foreach (var run in new[] { native, built })
+        {
+            var setAside = Directory.GetFiles(run.SettingsFolder, $"*{DataManager.KEY_STAT_1_CARD}*.bad*");
+            Assert.Equal(BROKEN_RECORD, File.ReadAllText(Assert.Single(setAside)));
+        }
+        Assert.Equal(File.ReadAllText(Path.Combine(built.SettingsFolder, "preferences.json")),
+            File.ReadAllText(Path.Combine(native.SettingsFolder, "preferences.json")));
+    }
+
+    private Run Play(string name, Func<string[], Dictionary<string, string>, DesktopProcess.Result> start)
+    {
+        var home = Directory.CreateDirectory(Path.Combine(folder.FullName, name)).FullName;
+        var settingsFolder = Directory.CreateDirectory(Path.Combine(home, "settings")).FullName;
+        var settings = Path.Combine(settingsFolder, "preferences.json");
+        File.WriteAllText(settings, JsonSerializer.Serialize(new Dictionary<string, Dictionary<string, string>>
+        {
+            ["strings"] = new() { [DataManager.KEY_LOCALE] = "de", [DataManager.KEY_STAT_1_CARD] = BROKEN_RECORD },
+        }));
+        var screenshot = Path.Combine(home, "shot.png");
+        var dump = Path.Combine(home, "state.json");
+        var script = Path.Combine(home, "script.txt");
+        File.WriteAllText(script, string.Format(SCRIPT, screenshot, dump));
+        var environment = new Dictionary<string, string>
+        {
+            ["DISPLAY"] = display.Name,
+            // No stored pictures: each program renders its own.
+            ["XDG_CACHE_HOME"] = Path.Combine(home, "cache"),
+        };
+        if (display.IsPrivate)
+            environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+
+        var result = start(["--seed", "7", "--size", "540x960", "--start-deal", "--settings", settings, "--script", script], environment);
+
+        Assert.True(result.ExitCode == 0, $"the {name} program ended with {result.ExitCode}:\n{result.Error}");
+        return new Run(screenshot, JsonDocument.Parse(File.ReadAllText(dump)).RootElement, settingsFolder);
+    }
+}
