@@ -37,7 +37,8 @@ fi
 # A fresh copy, so files an older version had do not linger.
 rm -rf "$program"
 mkdir -p "$program" "$bin" "$(dirname "$icon")" "$(dirname "$entry")"
-cp -R "$published/Pyramid13" "$published/fonts" "$published/resources" "$program/"
+# The whole build: the program, its fonts and pictures, and the native libraries beside it.
+cp -R "$published/." "$program/"
 ln -sf "$program/Pyramid13" "$bin/pyramid13"
 "$program/Pyramid13" --write-icon "$icon"
 sed "s|@EXEC@|\"$program/Pyramid13\"|" "$here/pyramid13.desktop" > "$entry"

@@ -68,6 +68,32 @@ public sealed class NativeBuildTests : IClassFixture<NativeBuild>, IClassFixture
             File.ReadAllText(Path.Combine(native.SettingsFolder, "preferences.json")));
     }
 
+    [Fact]
+    public void The_installer_puts_the_whole_native_build_in_place_so_the_command_it_links_plays_and_uninstalling_takes_it_away()
+    {
+        var home = Directory.CreateDirectory(Path.Combine(folder.FullName, "home")).FullName;
+        var environment = new Dictionary<string, string> { ["HOME"] = home, ["XDG_DATA_HOME"] = Path.Combine(home, "data") };
+        var installer = Path.Combine(Repository.Root, "packaging", "linux", "install.sh");
+        var build = Path.GetDirectoryName(this.build.Program)!;
+
+        var installed = DesktopProcess.RunProgram(installer, [build], environment);
+
+        Assert.True(installed.ExitCode == 0, $"install.sh ended with {installed.ExitCode}:\n{installed.Error}");
+        Assert.True(File.Exists(Path.Combine(home, "data", "icons", "hicolor", "256x256", "apps", "pyramid13.png")), "no icon was written");
+        var command = Path.Combine(home, ".local", "bin", "pyramid13");
+        var script = Path.Combine(home, "script.txt");
+        File.WriteAllText(script, "idle\ndraw\nidle\ndump -\n");
+        var played = DesktopProcess.RunProgram(command, ["--headless", "--seed", "7", "--start-deal", "--script", script], environment);
+        Assert.True(played.ExitCode == 0, $"the installed program ended with {played.ExitCode}:\n{played.Error}");
+        Assert.Equal(1, JsonDocument.Parse(played.Output.Trim()).RootElement.GetProperty("moves").GetInt32());
+
+        var removed = DesktopProcess.RunProgram(installer, ["--uninstall"], environment);
+
+        Assert.True(removed.ExitCode == 0, removed.Error);
+        Assert.False(File.Exists(command));
+        Assert.False(Directory.Exists(Path.Combine(home, "data", "pyramid13")));
+    }
+
     private Run Play(string name, Func<string[], Dictionary<string, string>, DesktopProcess.Result> start)
     {
         var home = Directory.CreateDirectory(Path.Combine(folder.FullName, name)).FullName;
