@@ -29,6 +29,9 @@ public static class WindowBenchmark
 
     private static readonly TimeSpan startTimeout = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan dealSettle = TimeSpan.FromSeconds(6);
+    // The first start plays on as a first session would, so the next starts find what it stored (the pictures
+    // at their sizes, the software renderer's compiled code), as a player's next start does.
+    private static readonly TimeSpan firstSession = TimeSpan.FromSeconds(8);
     private static readonly TimeSpan afterDraw = TimeSpan.FromSeconds(3);
     private static readonly TimeSpan bareSettle = TimeSpan.FromSeconds(2);
 
@@ -71,15 +74,16 @@ public static class WindowBenchmark
         using var display = VirtualDisplay.Private(SCREEN_WIDTH, SCREEN_HEIGHT);
         Console.WriteLine($"window benchmark: {program} on Xvfb {display.Name} ({SCREEN_WIDTH}x{SCREEN_HEIGHT}, software GL)");
 
-        // A cache folder of its own, empty at first: the first start renders every picture, later ones find them stored.
-        var cacheHome = Path.Combine(Path.GetTempPath(), $"pyramid13-bench-{Environment.ProcessId}");
-        var run = new Target(program, bareWindow, display.Name, cacheHome);
+        // A folder of its own for the caches and the settings, empty at first: the first start renders every
+        // picture, later ones find them stored, and the player's own settings are never touched.
+        var scratch = Path.Combine(Path.GetTempPath(), $"pyramid13-bench-{Environment.ProcessId}");
+        var run = new Target(program, bareWindow, display.Name, scratch);
         try
         {
-            var cold = MeasureStart(run);
+            var cold = MeasureStart(run, firstSession);
             var warm = new List<StartFigures>();
             for (var start = 1; start < STARTS; start++)
-                warm.Add(MeasureStart(run));
+                warm.Add(MeasureStart(run, TimeSpan.Zero));
             PrintStarts("exec -> first frame", cold.FirstFrame, warm.Select(figures => figures.FirstFrame).ToList());
             PrintStarts("exec -> first card pixels", cold.FirstPicture, warm.Select(figures => figures.FirstPicture).ToList());
             var gameTimes = warm.Select(figures => figures.GameMilliseconds).Order().ToList();
@@ -93,14 +97,23 @@ public static class WindowBenchmark
         }
         finally
         {
-            if (Directory.Exists(cacheHome))
-                Directory.Delete(cacheHome, recursive: true);
+            if (Directory.Exists(scratch))
+                Directory.Delete(scratch, recursive: true);
         }
         return 0;
     }
 
-    /// <summary>The program under test, the bare window it is compared with, the display they run on and their cache folder.</summary>
-    private sealed record Target(string Program, string BareWindow, string Display, string CacheHome);
+    /// <summary>The program under test, the bare window it is compared with, the display they run on and the folder for their caches and settings.</summary>
+    private sealed record Target(string Program, string BareWindow, string Display, string Scratch)
+    {
+        public void SetEnvironment(ProcessStartInfo info, string metrics)
+        {
+            info.Environment["DISPLAY"] = Display;
+            info.Environment["PYRAMID13_METRICS"] = metrics;
+            info.Environment["XDG_CACHE_HOME"] = Path.Combine(Scratch, "cache");
+            info.Environment["XDG_DATA_HOME"] = Path.Combine(Scratch, "data");
+        }
+    }
 
     /// <summary>What one start took: to the first frame, to the first frame showing cards, and the game time between.</summary>
     private sealed record StartFigures(double FirstFrame, double FirstPicture, double GameMilliseconds);
@@ -112,7 +125,8 @@ public static class WindowBenchmark
             $"next {STARTS - 1} starts median {Median(warm):F0} ms, best {warm[0]:F0} ms, worst {warm[^1]:F0} ms");
     }
 
-    private static StartFigures MeasureStart(Target run)
+    /// <param name="playOn">How long the game goes on after its first picture before it is closed.</param>
+    private static StartFigures MeasureStart(Target run, TimeSpan playOn)
     {
         var metrics = Path.GetTempFileName();
         File.Delete(metrics);
@@ -121,6 +135,7 @@ public static class WindowBenchmark
         try
         {
             _ = WaitForFigure(metrics, game, "first_picture_unix_ms") ?? throw new InvalidOperationException("the game showed no picture in time");
+            Thread.Sleep(playOn);
             return new StartFigures(ReadFigure(metrics, "first_frame_unix_ms")!.Value - exec, ReadFigure(metrics, "first_picture_unix_ms")!.Value - exec,
                 ReadFigure(metrics, "first_picture_game_ms")!.Value);
         }
@@ -146,9 +161,7 @@ public static class WindowBenchmark
             var info = new ProcessStartInfo(run.BareWindow) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var argument in new[] { Text(PORTRAIT_WIDTH), Text(PORTRAIT_HEIGHT) })
                 info.ArgumentList.Add(argument);
-            info.Environment["DISPLAY"] = run.Display;
-            info.Environment["PYRAMID13_METRICS"] = metrics;
-            info.Environment["XDG_CACHE_HOME"] = run.CacheHome;
+            run.SetEnvironment(info, metrics);
             var exec = UnixMilliseconds();
             using var bare = Process.Start(info) ?? throw new InvalidOperationException("the bare window could not be started");
             bare.OutputDataReceived += (_, _) => { };
@@ -246,9 +259,7 @@ public static class WindowBenchmark
         var info = new ProcessStartInfo(run.Program) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var argument in arguments)
             info.ArgumentList.Add(argument);
-        info.Environment["DISPLAY"] = run.Display;
-        info.Environment["PYRAMID13_METRICS"] = metrics;
-        info.Environment["XDG_CACHE_HOME"] = run.CacheHome;
+        run.SetEnvironment(info, metrics);
         var process = Process.Start(info) ?? throw new InvalidOperationException($"'{run.Program}' could not be started");
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };

@@ -8,6 +8,7 @@ using Pyramid13.Desktop.Pictures;
 using Pyramid13.Desktop.Rendering;
 using Pyramid13.Game;
 using Pyramid13.Game.Prefs;
+using Pyramid13.Game.Ui;
 using Pyramid13.Platform.Diagnostics;
 using Pyramid13.Platform.Hosting;
 using Pyramid13.Platform.Prefs;
@@ -86,25 +87,26 @@ public sealed class DesktopApp : IDisposable
         JitWarmup.Start(typeof(GameApp).Assembly, typeof(DesktopApp).Assembly, typeof(GameHost).Assembly);
         // Raylib's warnings are chatty (tall accented glyphs, no sound card); our own log says what matters.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        audio = RaylibAudioOutput.Open(log);
-        // The host (settings, resources, the game's types) needs no window: it is made while the window opens.
-        var sound = audio;
+        // The host (settings, resources, the game's types) and the sound device need no window: they are made
+        // while the window opens (a sound server can take a while to answer).
         var settingsPath = options.SettingsPath;
         var keepWindowed = options.Windowed;
         var hostMade = Task.Run(() =>
         {
+            var sound = RaylibAudioOutput.Open(log);
             var preferences = settingsPath != null ? PreferenceStore.Open(settingsPath, log) : PreferenceStore.OpenDefault(log);
             var made = new GameHost(ResourceStore.BesideProgram(), preferences, sound, log);
             made.screen.keepWindowed = keepWindowed;
             made.links = new SystemLinkOpener(log);
             GameApp.Register(made);
-            return made;
+            return (made, sound);
         });
-        // Neither the typefaces' tables nor the icon's pixels need the window: both are made while it opens.
+        // Neither the typefaces' tables, the icon's pixels nor the sounds need the window: all are made while it opens.
         var fontsMade = Task.Run(() => new FontStore(FontStore.BesideProgram, log));
         var iconMade = Task.Run(() => AppIcon.Pixels(AppIcon.WINDOW_SIZE));
+        GameSceneBuilder.PrepareSounds();
         OpenWindow(iconMade);
-        host = hostMade.GetAwaiter().GetResult();
+        (host, audio) = hostMade.GetAwaiter().GetResult();
         PlaceWindow();
         fonts = fontsMade.GetAwaiter().GetResult();
         var disk = RasterDiskCache.ForCurrentUser();

@@ -26,6 +26,12 @@ public static class GameSceneBuilder
 
     private static readonly Lazy<SoundSet> sounds = new(SoundLibrary.CreateAll);
 
+    /// <summary>
+    /// Synthesises the sound effects on a worker thread, so that the game scene, built on the frame thread,
+    /// finds them made (it waits for them when they are not).
+    /// </summary>
+    public static Task PrepareSounds() => Task.Run(() => sounds.Value);
+
     public static void Build(Scene scene)
     {
         var canvas = SceneParts.FillScreen(SceneParts.Canvas(scene, "Canvas"));

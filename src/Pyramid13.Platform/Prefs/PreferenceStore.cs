@@ -43,6 +43,9 @@ public sealed class PreferenceStore
     /// <summary>Top-level members of the file that this version does not use, kept as they were for the next save.</summary>
     private readonly List<KeyValuePair<string, JsonElement>> others;
 
+    /// <summary>What the file holds, as this store would write it: known after a clean load and after each save.</summary>
+    private string? savedText;
+
     private PreferenceStore(string? filePath, Contents contents)
     {
         this.filePath = filePath;
@@ -81,7 +84,10 @@ public sealed class PreferenceStore
             LogSkipped(fullPath, contents.problems, log);
         }
 
-        return new PreferenceStore(fullPath, contents);
+        var store = new PreferenceStore(fullPath, contents);
+        if (failure is null && contents.problems.Count == 0)
+            store.savedText = store.Serialize();
+        return store;
     }
 
     /// <summary>Loads the store from <see cref="DEFAULT_FILE_NAME"/> in the current user's data folder.</summary>
@@ -182,12 +188,19 @@ public sealed class PreferenceStore
         return null;
     }
 
-    /// <summary>Writes every value to <see cref="filePath"/>, creating its folder if needed. I/O failures are thrown.</summary>
+    /// <summary>
+    /// Writes every value to <see cref="filePath"/>, creating its folder if needed; a file that already holds exactly
+    /// these values is left as it is. I/O failures are thrown.
+    /// </summary>
     public void Save() => Save(beforeRename: null);
 
     internal void Save(Action? beforeRename)
     {
         if (filePath == null)
+            return;
+        // A save that changes nothing costs no write (each write waits for the disk), unless the file has gone.
+        string text = Serialize();
+        if (text == savedText && File.Exists(filePath))
             return;
         string? folder = Path.GetDirectoryName(filePath);
         if (!string.IsNullOrEmpty(folder))
@@ -195,7 +208,8 @@ public sealed class PreferenceStore
             Directory.CreateDirectory(folder);
         }
 
-        AtomicFile.WriteAllText(filePath, Serialize(), beforeRename);
+        AtomicFile.WriteAllText(filePath, text, beforeRename);
+        savedText = text;
     }
 
     private string Serialize()

@@ -173,6 +173,39 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(other.HasKey("unsaved"));
     }
 
+    /// <summary>
+    /// A save that changes nothing leaves the file as it is (each write waits for the disk); one that changes a
+    /// value, one after the file has gone, and one after a load that had to skip members all write.
+    /// </summary>
+    [Fact]
+    public void SavingWritesOnlyWhenTheFileWouldChangeOrHasGone()
+    {
+        // Written by hand, in a layout the store never writes: any save that writes shows.
+        const string HAND_WRITTEN = "{ \"ints\": { \"level\": 4 }, \"strings\": { \"name\": \"Ann\" } }";
+        File.WriteAllText(StorePath, HAND_WRITTEN);
+        var store = OpenStore();
+
+        store.Save();
+        store.SetInt("level", 4);
+        store.Save();
+        Assert.Equal(HAND_WRITTEN, File.ReadAllText(StorePath));
+
+        store.SetInt("level", 5);
+        store.Save();
+        Assert.Equal(5, OpenStore().GetInt("level"));
+        string written = File.ReadAllText(StorePath);
+        store.Save();
+        Assert.Equal(written, File.ReadAllText(StorePath));
+
+        File.Delete(StorePath);
+        store.Save();
+        Assert.Equal("Ann", OpenStore().GetString("name"));
+
+        File.WriteAllText(StorePath, "{ \"ints\": { \"level\": \"high\" } }");
+        OpenStore().Save();
+        Assert.DoesNotContain("high", File.ReadAllText(StorePath));
+    }
+
     [Fact]
     public void MissingFileAndFolderGiveAnEmptyStoreWithoutLoggingAndSaveCreatesThem()
     {
