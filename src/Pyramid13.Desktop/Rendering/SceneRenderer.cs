@@ -24,14 +24,19 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Pixels around the area redrawn within which a draw still counts as reaching it (filtered edges).</summary>
     private const float CLIP_MARGIN = 2f;
 
-    /// <summary>The whole frame drawn this many times first warms the particles' way of drawing (see <see cref="WarmParticles"/>).</summary>
-    private const int WARM_PARTICLES_AT_DRAW = 2;
+    /// <summary>The whole frame drawn this many times first warms the ways of drawing the deal needs (see <see cref="WarmWaysOfDrawing"/>).</summary>
+    private const int WARM_AT_DRAW = 2;
+
+    // A blank picture made as the card pictures are, levels and all: its size is no power of two, as theirs is not.
+    private const int WARM_PICTURE_WIDTH = 5;
+    private const int WARM_PICTURE_HEIGHT = 7;
 
     private readonly TextureStore textures;
     private readonly FontStore fonts;
     private readonly TextLayouts layouts;
     private readonly MaskStore masks = new();
     private readonly Texture2D softDot;
+    private readonly Texture2D warmPicture;
     private ScreenMapping mapping;
     private RectangleF? clip;
     private int wholeDraws;
@@ -45,6 +50,8 @@ public sealed class SceneRenderer : IDisposable
         softDot = RgbaTexture.UploadWithLevels(dot, SOFT_DOT_SIDE, SOFT_DOT_SIDE, levels);
         // Particles are drawn at many sizes, most of them well below the dot's own.
         RgbaTexture.UseLevels(ref softDot, levels);
+        var (blank, blankLevels) = MipChain.Build(new byte[WARM_PICTURE_WIDTH * WARM_PICTURE_HEIGHT * 4], WARM_PICTURE_WIDTH, WARM_PICTURE_HEIGHT);
+        warmPicture = RgbaTexture.UploadWithLevels(blank, WARM_PICTURE_WIDTH, WARM_PICTURE_HEIGHT, blankLevels);
     }
 
     /// <summary>Objects skipped in the last frame because the next card of their pile hid them.</summary>
@@ -67,8 +74,8 @@ public sealed class SceneRenderer : IDisposable
         HiddenLastFrame = 0;
         PicturesDrawnLastFrame = 0;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        if (clip == null && ++wholeDraws == WARM_PARTICLES_AT_DRAW)
-            WarmParticles();
+        if (clip == null && ++wholeDraws == WARM_AT_DRAW)
+            WarmWaysOfDrawing();
         var roots = scene.rootObjects;
         for (var i = 0; i < roots.Count; i++)
             DrawTree(roots[i], 1f, 1);
@@ -104,6 +111,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         Raylib.UnloadTexture(softDot);
+        Raylib.UnloadTexture(warmPicture);
         masks.Dispose();
     }
 
@@ -302,13 +310,18 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the particles' dot once, invisibly (no colour, no opacity), soon after start-up: software OpenGL
-    /// builds its code for each new way of sampling a texture the first time it is drawn, which for the dot's
-    /// filtering between levels takes tens of milliseconds, better spent now than in the first flight.
+    /// Draws the particles' dot and a card-like picture once, invisibly (no colour, no opacity), soon after
+    /// start-up: software OpenGL builds its code for each new way of sampling a texture the first time it is
+    /// drawn, tens of milliseconds each (the dot's filtering between levels, the cards' pictures), better spent
+    /// while the start panel fades in than in the deal's first frame or its first flight.
     /// </summary>
-    private void WarmParticles() =>
+    private void WarmWaysOfDrawing()
+    {
         Raylib.DrawTexturePro(softDot, new Rectangle(0f, 0f, softDot.Width, softDot.Height), new Rectangle(0f, 0f, 1f, 1f),
             Vector2.Zero, 0f, new RayColor(0, 0, 0, 0));
+        Raylib.DrawTexturePro(warmPicture, new Rectangle(0f, 0f, warmPicture.Width, warmPicture.Height), new Rectangle(0f, 0f, 1f, 1f),
+            Vector2.Zero, 0f, new RayColor(0, 0, 0, 0));
+    }
 
     private void DrawParticles(GameObject node, ParticleEmitter emitter, float alpha)
     {
