@@ -57,9 +57,8 @@ public static class WindowBenchmark
         string program, bareWindow;
         try
         {
-            var root = NativeBuild.RepositoryRoot();
-            program = args.Length > 0 ? args[0] : NativeBuild.Game(root);
-            bareWindow = NativeBuild.BareWindow(root);
+            program = args.Length > 0 ? args[0] : NativeBuild.Game();
+            bareWindow = NativeBuild.BareWindow();
         }
         catch (BuildFailedException failure)
         {
