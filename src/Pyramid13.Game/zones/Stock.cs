@@ -209,8 +209,6 @@ public sealed class Stock : DropZone
             RefreshStockState(false, true);
             SaveManager.instance?.RemoveLastSave();
             animationQueueController?.CastNextAnimation();
-            // Nothing moved, so no landing will judge the deal.
-            BoardManager.instance?.CheckIfGameComplete();
             return;
         }
         BoardManager.instance?.LockBoard();
@@ -247,7 +245,6 @@ public sealed class Stock : DropZone
             RefreshStockState(false, true);
             SaveManager.instance?.RemoveLastSave();
             animationQueueController?.CastNextAnimation();
-            BoardManager.instance?.CheckIfGameComplete();
         }
         BoardManager.instance?.UnlockBoard();
     }

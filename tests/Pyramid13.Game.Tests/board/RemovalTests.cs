@@ -139,7 +139,7 @@ public class RemovalTests
     }
 
     [Fact]
-    public void A_pair_pushes_two_undo_snapshots_and_a_King_one()
+    public void A_removal_pushes_one_undo_snapshot_a_pair_as_a_King()
     {
         var game = GameHarness.DealtInOrder();
         var saves = SaveManager.instance!.saveList;
@@ -149,7 +149,7 @@ public class RemovalTests
         game.Click(game.SlotCard(DIAMOND_QUEEN));
         game.Click(game.SlotCard(HEART_ACE));
         game.Settle();
-        Assert.Equal(3, saves.Count);
+        Assert.Equal(2, saves.Count);
     }
 
     [Fact]
