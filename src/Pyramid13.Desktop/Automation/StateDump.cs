@@ -44,7 +44,7 @@ public static class StateDump
         float timeScale, string[] popups, string[] panels, string[] controls, HintState hint, bool[] rowBonusPaid, ResultState? result,
         AnalyticsEventState[] analytics, AdsState ads,
         Dictionary<string, object> settings, StatisticsState statistics,
-        string language, TextState[] texts, int dealNumber, bool? dealProven);
+        string language, TextState[] texts, int dealNumber, bool? dealProven, int redoCount);
 
     /// <summary>An analytics event as sent, its values by name in the order given.</summary>
     public sealed record AnalyticsEventState(string name, OrderedDictionary<string, object> values);
@@ -114,7 +114,8 @@ public static class StateDump
             DataManager.ExistsFor(host) ? DataManager.instance!.Locale : "",
             VisibleTexts(scene),
             board.dealNumber,
-            board.dealProven);
+            board.dealProven,
+            SaveManager.instance?.redoList.Count ?? 0);
     }
 
     private static AnalyticsEventState[] Analytics(GameHost host) =>

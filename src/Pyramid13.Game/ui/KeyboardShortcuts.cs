@@ -8,8 +8,8 @@ namespace Pyramid13.Game.Ui;
 
 /// <summary>
 /// The game's keys: arrows move the focus and Enter or Space clicks it; D, Ctrl+Z, H and Ctrl+N press the
-/// draw, undo, hint and new-deal controls (only when a click on them would land); F1 opens the how-to; F11
-/// switches full screen. While a popup is open only the focus keys act, on the popup's controls; Escape is
+/// draw, undo, hint and new-deal controls (only when a click on them would land); Ctrl+Shift+Z and Ctrl+Y
+/// redo, F5 restarts the deal; F1 opens the how-to; F11 switches full screen. While a popup is open only the focus keys act, on the popup's controls; Escape is
 /// the back key, which the UI manager answers.
 /// </summary>
 public sealed class KeyboardShortcuts : Component
@@ -30,6 +30,8 @@ public sealed class KeyboardShortcuts : Component
         [new KeyPress(Key.Z, KeyModifiers.Ctrl)] = GameSceneBuilder.UNDO_CONTROL,
         [new KeyPress(Key.H)] = GameSceneBuilder.HINT_CONTROL,
     };
+
+    private static readonly KeyPress[] redoKeys = { new(Key.Z, KeyModifiers.Ctrl | KeyModifiers.Shift), new(Key.Y, KeyModifiers.Ctrl) };
 
     protected override void OnFrame()
     {
@@ -64,6 +66,18 @@ public sealed class KeyboardShortcuts : Component
             NewDeal();
         else if (press == new KeyPress(Key.F1))
             ui.tutoPanel?.gameObject.SetActive(true);
+        else if (press == new KeyPress(Key.F5))
+            ui.RestartDeal();
+        else if (redoKeys.Contains(press))
+            Redo();
+    }
+
+    /// <summary>Redo has no control of its own: it acts where the undo control would take a click.</summary>
+    private void Redo()
+    {
+        var undo = gameObject.scene.Find(GameSceneBuilder.UNDO_CONTROL);
+        if (undo != null && PointerRouter.IsReachable(undo))
+            Undo.SaveManager.instance?.TryRedo();
     }
 
     /// <summary>As the new-deal control, but a started deal is only abandoned once the player confirms.</summary>

@@ -18,5 +18,7 @@ public static partial class ScreenBuilder
         var shortcuts = canvas.AddComponent<KeyboardShortcuts>();
         shortcuts.focus = focus;
         shortcuts.newDealConfirm = canvas.GetComponentInChildren<SettingPanel>(includeInactive: true)?.resetConfirm;
+        if (canvas.GetComponent<UIManager>() is { } ui)
+            ui.restartConfirm = shortcuts.newDealConfirm;
     }
 }

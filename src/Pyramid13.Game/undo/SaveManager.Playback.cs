@@ -282,8 +282,7 @@ public sealed partial class SaveManager
         if (waste?.OnRefreshWaste == (Action)CastNextAnimation)
             waste.RegisterOnRefreshWasteAction(null);
         RememberCardParameters();
-        stock?.IsStockEmpty();
-        stock?.RefreshStockState(false, true);
+        stock?.RefreshStockState(restored.stockState, true);
         animationQueueController?.CastNextAnimation();
     }
 

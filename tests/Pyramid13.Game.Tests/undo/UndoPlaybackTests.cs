@@ -75,7 +75,8 @@ public class UndoPlaybackTests
         game.Settle();
         Assert.Equal(before, game.Photo());
         BoardInvariants.AssertSettled(game);
-        Assert.True(game.stock.stockState == false && game.stock.stockLimit == Stock.RECYCLES_PER_DEAL);
+        // The stock's flag is the dealt position's again.
+        Assert.True(game.stock.stockState && game.stock.stockLimit == Stock.RECYCLES_PER_DEAL);
     }
 
     public static TheoryData<string, CardColor[], CardValue[]> Removals => new()
