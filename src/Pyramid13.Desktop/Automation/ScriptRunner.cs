@@ -35,10 +35,9 @@ public sealed class ScriptRunner
     /// <summary>Runs every line; throws <see cref="ScriptError"/> at the first one that cannot be carried out.</summary>
     public void Run(TextReader script)
     {
-        var number = 0;
-        while (script.ReadLine() is { } line)
+        var lines = new ScriptLineReader(script);
+        for (var number = 1; lines.ReadLine(number) is { } line; number++)
         {
-            number++;
             var text = line.Split('#', 2)[0].Trim();
             if (text.Length > 0)
                 Execute(number, text);

@@ -82,4 +82,14 @@ public class HeadlessProcessTests
             folder.Delete(recursive: true);
         }
     }
+
+    [Fact]
+    public void Endless_input_as_a_script_ends_the_program_with_code_1_and_one_line()
+    {
+        var result = DesktopProcess.Run(noDisplay, "--headless", "--script", "/dev/zero");
+
+        Assert.Equal(1, result.ExitCode);
+        var line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("/dev/zero: line 1: the line is longer than", line);
+    }
 }
