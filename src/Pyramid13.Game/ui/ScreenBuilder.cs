@@ -19,6 +19,7 @@ public static partial class ScreenBuilder
     public const string RESULT_HOME_CONTROL = "ResultHomeControl";
     public const string RESULT_DEAL_NUMBER = "ResultDealNumber";
     public const string QUIT_CONFIRM_CONTROL = "QuitConfirmControl";
+    public const string SET_ASIDE_NOTICE = "SetAsideNotice";
     public const string QUIT_CANCEL_CONTROL = "QuitCancelControl";
     public const string LANGUAGE_CONTROL = "LanguageControl";
     public const string LANGUAGE_CLOSE_CONTROL = "LanguageCloseControl";
@@ -82,6 +83,10 @@ public static partial class ScreenBuilder
             "lo_subtitle", SceneLayout.START_SUBTITLE_SIZE, SceneLayout.titleColor);
         panel.SetActive(false);
         var start = panel.AddComponent<StartPanel>();
+        var notice = SceneParts.Label(SET_ASIDE_NOTICE, panel, new Vector3(0f, SceneLayout.START_NOTICE_Y, 0f),
+            new Vector2(SceneLayout.START_NOTICE_WIDTH, SceneLayout.START_NOTICE_SIZE * 1.4f), "", SceneLayout.START_NOTICE_SIZE, SceneLayout.titleColor);
+        start.notice = notice.gameObject.AddComponent<SetAsideNotice>();
+        start.notice.text = notice;
         SceneParts.LocalizedControl(START_CONTROL, panel, new Vector3(0f, SceneLayout.START_BUTTON_Y, 0f),
             new Vector2(SceneLayout.START_BUTTON_WIDTH, SceneLayout.START_BUTTON_HEIGHT), "lo_play", SceneLayout.startButton, start.OnButtonStart);
         return start;

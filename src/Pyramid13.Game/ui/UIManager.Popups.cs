@@ -50,7 +50,10 @@ public sealed partial class UIManager
     private void ShowTopOrResume()
     {
         if (listPanel.Count > 0)
+        {
+            time.timeScale = 0f;
             listPanel.Peek().Show();
+        }
         else
             time.timeScale = 1f;
     }

@@ -38,6 +38,8 @@ public class GameHost
         this.log = log ?? DiagnosticLog.ToStandardError();
         this.background = background ?? new ThreadedBackgroundWork(this.log);
         screen = new ScreenInfo();
+        if (preferences.setAsidePath is { } setAsidePath)
+            setAside.Add(SetAsideFiles.SETTINGS, setAsidePath);
     }
 
     public GameTime time { get; }
@@ -51,6 +53,9 @@ public class GameHost
     public DiagnosticLog log { get; }
     public ScreenInfo screen { get; }
     public BackgroundWork background { get; }
+
+    /// <summary>Files of the player's that could not be used and were kept aside, until the player is told.</summary>
+    public SetAsideFiles setAside { get; } = new();
 
     /// <summary>Where web addresses are opened; by default nowhere (they are only recorded), the desktop sets the system's opener.</summary>
     public ILinkOpener links { get; set; } = new RecordingLinkOpener();
