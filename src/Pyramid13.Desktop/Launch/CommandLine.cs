@@ -155,8 +155,9 @@ public sealed class CommandLine
     }
 
     /// <summary>
-    /// Parses <paramref name="args"/>: help, version and errors are printed (errors give exit code 1);
-    /// otherwise <paramref name="launch"/> runs and its result is the exit code.
+    /// Parses <paramref name="args"/>: help and version are printed; an error is printed as its own line and a
+    /// pointer to --help, with exit code 1 (the whole help would bury it); otherwise <paramref name="launch"/>
+    /// runs and its result is the exit code.
     /// </summary>
     public int Run(IReadOnlyList<string> args, Func<LaunchOptions, int> launch, TextWriter? output = null, TextWriter? error = null)
     {
@@ -166,7 +167,13 @@ public sealed class CommandLine
             Output = output ?? Console.Out,
             Error = error ?? Console.Error,
         };
-        return Parse(args).Invoke(configuration);
+        var parsed = Parse(args);
+        if (parsed.Errors.Count == 0)
+            return parsed.Invoke(configuration);
+        foreach (var problem in parsed.Errors.Select(e => e.Message).Distinct())
+            configuration.Error.WriteLine(problem);
+        configuration.Error.WriteLine($"Run '{Root.Name} --help' for the options.");
+        return 1;
     }
 
     private static WindowSize? ParseSize(ArgumentResult result)

@@ -73,7 +73,8 @@ public class HeadlessProcessTests
             var result = DesktopProcess.Run(noDisplay, arguments.ToArray());
 
             Assert.Equal(1, result.ExitCode);
-            var line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            // A command-line error adds its pointer to --help.
+            var line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries), text => !text.EndsWith("--help' for the options.", StringComparison.Ordinal));
             Assert.Contains(message, line);
             Assert.DoesNotContain("exception", result.Error + result.Output, StringComparison.OrdinalIgnoreCase);
         }

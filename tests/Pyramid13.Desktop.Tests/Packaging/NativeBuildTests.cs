@@ -107,14 +107,8 @@ public sealed class NativeBuildTests : IClassFixture<NativeBuild>, IClassFixture
         var dump = Path.Combine(home, "state.json");
         var script = Path.Combine(home, "script.txt");
         File.WriteAllText(script, string.Format(SCRIPT, screenshot, dump));
-        var environment = new Dictionary<string, string>
-        {
-            ["DISPLAY"] = display.Name,
-            // No stored pictures: each program renders its own.
-            ["XDG_CACHE_HOME"] = Path.Combine(home, "cache"),
-        };
-        if (display.IsPrivate)
-            environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        // No stored pictures: each program renders its own.
+        var environment = DesktopProcess.Environment(display, home);
 
         var result = start(["--seed", "7", "--size", "540x960", "--start-deal", "--settings", settings, "--script", script], environment);
 

@@ -20,6 +20,7 @@ public sealed class RealInputTests : IClassFixture<VirtualDisplay>, IDisposable
     private static readonly TimeSpan heldDown = TimeSpan.FromMilliseconds(80);
     private static readonly TimeSpan popupWait = TimeSpan.FromSeconds(5);
     private static readonly TimeSpan quitWithin = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan xdoToolTimeout = TimeSpan.FromSeconds(30);
     private const int ESCAPES = 4;
     private const int CHANNEL_TOLERANCE = 6;
     private const float LABEL_CLEARANCE = 0.35f;
@@ -71,7 +72,8 @@ public sealed class RealInputTests : IClassFixture<VirtualDisplay>, IDisposable
         using var game = Start(on, "--start-deal", "--size", "540x960", "--settings", Path.Combine(folder, "preferences.json"));
         try
         {
-            var window = XdoTool(on, "search", "--sync", "--onlyvisible", "--name", "Pyramid13").Split('\n')[0].Trim();
+            // Found by its process, never by a title another window could carry too.
+            var window = XdoTool(on, "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
             // Without a window manager the keyboard follows the pointer.
             XdoTool(on, "mousemove", "--window", window, "20", "20");
             // Escape is ignored while the deal is dealt, and a second one would close the popup: each waits to see it.
@@ -109,8 +111,8 @@ public sealed class RealInputTests : IClassFixture<VirtualDisplay>, IDisposable
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < popupWait)
         {
-            if (WindowPixels.At(on.Name, window, (int)at.X, (int)at.Y) is { } seen
-                && Math.Abs(seen.red - colour.r * 255f) <= CHANNEL_TOLERANCE
+            var seen = WindowPixels.At(on.Name, window, (int)at.X, (int)at.Y);
+            if (Math.Abs(seen.red - colour.r * 255f) <= CHANNEL_TOLERANCE
                 && Math.Abs(seen.green - colour.g * 255f) <= CHANNEL_TOLERANCE
                 && Math.Abs(seen.blue - colour.b * 255f) <= CHANNEL_TOLERANCE)
             {
@@ -147,11 +149,8 @@ public sealed class RealInputTests : IClassFixture<VirtualDisplay>, IDisposable
         info.ArgumentList.Add(DesktopProcess.ProgramPath);
         foreach (var argument in args)
             info.ArgumentList.Add(argument);
-        info.Environment["DISPLAY"] = display.Name;
-        info.Environment["XDG_DATA_HOME"] = Path.Combine(folder, "data");
-        info.Environment["XDG_CACHE_HOME"] = Path.Combine(folder, "cache");
-        if (display.IsPrivate)
-            info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        foreach (var (name, value) in DesktopProcess.Environment(display, folder))
+            info.Environment[name] = value;
         var process = Process.Start(info)!;
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };
@@ -177,10 +176,17 @@ public sealed class RealInputTests : IClassFixture<VirtualDisplay>, IDisposable
         }
         using (tool)
         {
-            var output = tool.StandardOutput.ReadToEnd();
-            Assert.True(tool.WaitForExit(TimeSpan.FromSeconds(30)), $"xdotool {string.Join(' ', args)} did not finish");
-            Assert.True(tool.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {tool.StandardError.ReadToEnd()}");
-            return output;
+            var output = tool.StandardOutput.ReadToEndAsync();
+            var error = tool.StandardError.ReadToEndAsync();
+            // A search waits for its window for ever: one that never comes fails the test, it does not hang it.
+            if (!tool.WaitForExit(xdoToolTimeout))
+            {
+                tool.Kill();
+                Assert.Fail($"xdotool {string.Join(' ', args)} did not finish within {xdoToolTimeout.TotalSeconds} s");
+            }
+            tool.WaitForExit();
+            Assert.True(tool.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {error.Result}");
+            return output.Result;
         }
     }
 }
