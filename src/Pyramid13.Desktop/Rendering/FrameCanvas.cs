@@ -25,6 +25,7 @@ public sealed class FrameCanvas : IDisposable
     private bool holdsLastFrame;
     private bool backHoldsLastFrame;
     private (int width, int height) backSize;
+    private (int width, int height) swappedSize;
 
     /// <param name="inPlace">Shows part of the back buffer without a swap; null where that cannot be done.</param>
     public FrameCanvas(GlxSubBuffer? inPlace) => this.inPlace = inPlace;
@@ -36,19 +37,27 @@ public sealed class FrameCanvas : IDisposable
         backHoldsLastFrame = false;
     }
 
-    /// <summary>The buffers were swapped: the back buffer no longer holds the last frame.</summary>
-    public void Swapped() => backHoldsLastFrame = false;
+    /// <summary>The buffers were swapped with a frame of this size: the back buffer no longer holds the last frame.</summary>
+    public void Swapped(int width, int height)
+    {
+        backHoldsLastFrame = false;
+        swappedSize = (width, height);
+    }
 
     /// <summary>
     /// Draws and shows a frame that changed only in <paramref name="area"/>, when it can be shown without a
-    /// swap: the caller then ends the frame by polling input, not by EndDrawing. False when it cannot; then
-    /// <see cref="Draw"/> is the way. <paramref name="draw"/> is given the area drawn again, null for all.
+    /// swap: the caller then ends the frame by polling input, not by EndDrawing. False when it cannot (no such
+    /// copy, or a size the window or its back buffer does not have yet); then <see cref="Draw"/> is the way. <paramref name="draw"/> is given the area drawn again, null for all.
     /// </summary>
     public bool TryShowInPlace(int width, int height, DrawingRectangle area, Action<DrawingRectangle?> draw)
     {
-        if (inPlace == null)
+        if (inPlace == null || !inPlace.HasSize(width, height))
             return false;
         var partial = backHoldsLastFrame && backSize == (width, height);
+        // Software OpenGL sizes its back buffer anew only at a swap: a whole copy at a size never swapped
+        // would read past its edge.
+        if (!partial && swappedSize != (width, height))
+            return false;
         if (!partial)
             area = new DrawingRectangle(0, 0, width, height);
         FramePixels.BeginDrawing();

@@ -87,7 +87,7 @@ public sealed class SceneFingerprint
         {
             var roots = scene.rootObjects;
             for (var i = 0; i < roots.Count; i++)
-                AddTree(roots[i]);
+                AddTree(roots[i], 1f);
         }
         if (invalidated)
         {
@@ -228,7 +228,7 @@ public sealed class SceneFingerprint
         return true;
     }
 
-    private void AddTree(GameObject node)
+    private void AddTree(GameObject node, float inheritedAlpha)
     {
         if (!node.activeInHierarchy)
             return;
@@ -244,9 +244,10 @@ public sealed class SceneFingerprint
         Add(node.size);
         Add(node.pivot);
 
-        var group = node.GetComponent<FadeGroup>();
-        if (group != null && group.enabled)
-            Add(group.alpha);
+        // The opacity every fade group above gives it, so a fading parent marks the area of each child it
+        // fades, not only its own rectangle (a popup's backdrop reaches far beyond the popup).
+        var alpha = inheritedAlpha * HiddenCards.OwnAlpha(node);
+        Add(alpha);
         var placement = mapping.Place(node);
         var bounds = Bounds(placement);
         var image = node.GetComponent<Image>();
@@ -296,7 +297,7 @@ public sealed class SceneFingerprint
 
         var children = node.children;
         for (var i = 0; i < children.Count; i++)
-            AddTree(children[i]);
+            AddTree(children[i], alpha);
     }
 
     private int BeginNode()

@@ -191,7 +191,7 @@ public sealed class DesktopApp : IDisposable
                     BeginScene();
                 }
                 Raylib.EndDrawing();
-                canvas.Swapped();
+                canvas.Swapped(mapping.WindowWidth, mapping.WindowHeight);
             }
             metrics?.Drawn(renderer.PicturesDrawnLastFrame > 0, host.time.unscaledTimeAsDouble);
             if (!textsPrepared && textures.FoundThisFrame > 0 && host.scene != null)
@@ -228,9 +228,11 @@ public sealed class DesktopApp : IDisposable
                     log.Warning($"{waiting} pictures were still not rendered at their size for the screenshot");
                 var saved = WriteScreen(path);
                 Raylib.EndDrawing();
+                canvas.Swapped(mapping.WindowWidth, mapping.WindowHeight);
                 return saved;
             }
             Raylib.EndDrawing();
+            canvas.Swapped(mapping.WindowWidth, mapping.WindowHeight);
             textures.RequestAllWanted();
             textures.WaitForPending(SCREENSHOT_PICTURE_WAIT);
         }
