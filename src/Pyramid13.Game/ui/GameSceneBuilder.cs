@@ -52,6 +52,8 @@ public static class GameSceneBuilder
         var trailLayer = SceneParts.Panel("Trails", board, Vector3.Zero, Vector2.Zero);
         var undoHolder = SceneParts.Panel(Draggable.UNDO_HOLDER_TAG, board, Vector3.Zero, Vector2.Zero);
         undoHolder.tag = Draggable.UNDO_HOLDER_TAG;
+        // A card dragged with the pointer shows over the cards in flight too.
+        DraggableImage.Create(board);
 
         var boardManager = board.AddComponent<BoardManager>();
         boardManager.tableaus = tableaus;

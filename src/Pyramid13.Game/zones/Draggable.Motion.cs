@@ -114,7 +114,7 @@ public partial class Draggable
 
     private void FlyArc(GameObject target)
     {
-        var waypoints = ArcWaypoints(previousParent?.position ?? gameObject.position, target.position);
+        var waypoints = ArcWaypoints(ArcStart(), target.position);
 
         var pending = 2;
         void OneDone()
