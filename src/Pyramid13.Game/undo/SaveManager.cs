@@ -46,8 +46,13 @@ public sealed partial class SaveManager : Component
     /// <summary>The figures of the deal and every card where it last came to rest.</summary>
     private SaveState Capture()
     {
-        // Called at rest: each card's present place is its resting place (a recycle re-orders the stock after its landings).
-        RememberCardParameters();
+        // A recycle re-orders the stock after its landings: a card lying still records where it lies now. One
+        // still sliding in a pile's layout keeps the place recorded when it landed.
+        foreach (var card in gameCardsSet)
+        {
+            if (!BoardActivity.IsMoving(card))
+                card.SetLastGoodParametres();
+        }
         var statistics = MatchStatistics.instance;
         var board = BoardManager.instance;
         var snapshot = new SaveState
