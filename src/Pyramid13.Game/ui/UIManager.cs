@@ -226,7 +226,8 @@ public sealed partial class UIManager : Component
             return;
         group.inputEnabled = false;
         group.host.tweens.Kill(group);
-        group.TweenAlpha(0f, seconds);
+        // On the real clock: the result that a menu fades under pauses the game.
+        group.TweenAlpha(0f, seconds).SetRealTime();
     }
 
     // ---- The banner ----
