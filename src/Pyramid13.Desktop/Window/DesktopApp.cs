@@ -73,6 +73,7 @@ public sealed class DesktopApp : IDisposable
 
     /// <summary>Follows the window's placement for the next run; null in runs that end by themselves.</summary>
     private WindowPlacementTracker? placement;
+    private PreferenceStore? windowStore;
 
     private DesktopApp(LaunchOptions options)
     {
@@ -89,12 +90,12 @@ public sealed class DesktopApp : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // The host (settings, resources, the game's types) and the sound device need no window: they are made
         // while the window opens (a sound server can take a while to answer).
-        var settingsPath = options.SettingsPath;
+        var files = RunFiles.For(options.SettingsPath, log);
         var keepWindowed = options.Windowed;
         var hostMade = Task.Run(() =>
         {
             var sound = RaylibAudioOutput.Open(log);
-            var preferences = settingsPath != null ? PreferenceStore.Open(settingsPath, log) : PreferenceStore.OpenDefault(log);
+            var preferences = PreferenceStore.Open(files.Settings, log);
             var made = new GameHost(ResourceStore.BesideProgram(), preferences, sound, log);
             made.screen.keepWindowed = keepWindowed;
             made.links = new SystemLinkOpener(log);
@@ -107,7 +108,7 @@ public sealed class DesktopApp : IDisposable
         GameSceneBuilder.PrepareSounds();
         OpenWindow(iconMade);
         (host, audio) = hostMade.GetAwaiter().GetResult();
-        PlaceWindow();
+        PlaceWindow(files.Window);
         fonts = fontsMade.GetAwaiter().GetResult();
         var disk = RasterDiskCache.ForCurrentUser();
         textures = new TextureStore(new PictureCache(new SvgRasteriser(), disk), log);
@@ -334,7 +335,7 @@ public sealed class DesktopApp : IDisposable
     /// and the stored placement once the settings are read. Runs that end by themselves never read or write
     /// the stored placement, so what they show does not depend on how the player left the window.
     /// </summary>
-    private void PlaceWindow()
+    private void PlaceWindow(string windowFile)
     {
         var monitor = Raylib.GetCurrentMonitor();
         if (options.IsUnattended)
@@ -349,7 +350,16 @@ public sealed class DesktopApp : IDisposable
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             return;
         }
-        var stored = WindowPlacementPrefs.Read(host.preferences);
+        windowStore = PreferenceStore.Open(windowFile, log);
+        try
+        {
+            WindowPlacementPrefs.MoveFromSettings(host.preferences, windowStore);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"The window's place could not be moved out of the settings: {failure.Message}");
+        }
+        var stored = WindowPlacementPrefs.Read(windowStore);
         var opening = WindowPlacementRules.Opening(stored, Monitors(), monitor, options.Size);
         SetWindowSize(opening.Width, opening.Height);
         SetWindowPosition(opening.X, opening.Y);
@@ -401,10 +411,10 @@ public sealed class DesktopApp : IDisposable
     /// <summary>A placement that cannot be saved costs the next run its place, not this run.</summary>
     private void StorePlacement(WindowPlacement settled)
     {
-        WindowPlacementPrefs.Write(host.preferences, settled, keepStoredSize: options.Size != null);
+        WindowPlacementPrefs.Write(windowStore!, settled, keepStoredSize: options.Size != null);
         try
         {
-            host.preferences.Save();
+            windowStore!.Save();
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {

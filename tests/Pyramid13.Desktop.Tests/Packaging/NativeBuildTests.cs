@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 using Pyramid13.Desktop.Tests.Window;
 using Pyramid13.Game.Prefs;
@@ -12,6 +13,7 @@ namespace Pyramid13.Desktop.Tests.Packaging;
 public sealed class NativeBuildTests : IClassFixture<NativeBuild>, IClassFixture<VirtualDisplay>, IDisposable
 {
     private const string BROKEN_RECORD = "{not a record";
+    private static readonly TimeSpan mapsReadWithin = TimeSpan.FromSeconds(60);
 
     // A pair to the discard pile and a draw, then the state and the window as they are.
     private const string SCRIPT = """
@@ -92,6 +94,50 @@ public sealed class NativeBuildTests : IClassFixture<NativeBuild>, IClassFixture
         Assert.True(removed.ExitCode == 0, removed.Error);
         Assert.False(File.Exists(command));
         Assert.False(Directory.Exists(Path.Combine(home, "data", "pyramid13")));
+    }
+
+    [Fact]
+    public void Every_library_the_native_build_ships_is_loaded_by_a_played_deal()
+    {
+        var home = Directory.CreateDirectory(Path.Combine(folder.FullName, "mapped")).FullName;
+        var dump = Path.Combine(home, "state.json");
+        var script = Path.Combine(home, "script.txt");
+        // A pair, a draw, then the state: once it is written the deal has drawn everything it shows, and the
+        // game waits on while its maps are read.
+        File.WriteAllText(script, string.Format(SCRIPT, Path.Combine(home, "shot.png"), dump) + $"\nwait {mapsReadWithin.TotalSeconds}\n");
+        var info = new ProcessStartInfo(build.Program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var argument in new[] { "--seed", "7", "--size", "540x960", "--start-deal", "--settings", Path.Combine(home, "preferences.json"), "--script", script })
+            info.ArgumentList.Add(argument);
+        foreach (var (variable, value) in DesktopProcess.Environment(display, home))
+            info.Environment[variable] = value;
+
+        string mapped;
+        using (var game = Process.Start(info)!)
+        {
+            try
+            {
+                game.OutputDataReceived += (_, _) => { };
+                var errors = new System.Text.StringBuilder();
+                game.ErrorDataReceived += (_, line) => { lock (errors) errors.AppendLine(line.Data); };
+                game.BeginOutputReadLine();
+                game.BeginErrorReadLine();
+                var clock = Stopwatch.StartNew();
+                while (!File.Exists(dump) && !game.HasExited && clock.Elapsed < DesktopProcess.timeout)
+                    Thread.Sleep(100);
+                Assert.True(File.Exists(dump) && !game.HasExited, $"the deal was not played (exit code {(game.HasExited ? game.ExitCode : "none")}): {errors}");
+                mapped = File.ReadAllText($"/proc/{game.Id}/maps");
+            }
+            finally
+            {
+                game.Kill(entireProcessTree: true);
+                game.WaitForExit();
+            }
+        }
+
+        var shipped = Directory.GetFiles(Path.GetDirectoryName(build.Program)!)
+            .Where(file => file == build.Program || Path.GetFileName(file).Contains(".so", StringComparison.Ordinal));
+        var unloaded = shipped.Where(library => !mapped.Contains(library, StringComparison.Ordinal)).Select(Path.GetFileName).ToList();
+        Assert.True(unloaded.Count == 0, $"shipped and never loaded: {string.Join(", ", unloaded)}");
     }
 
     private Run Play(string name, Func<string[], Dictionary<string, string>, DesktopProcess.Result> start)

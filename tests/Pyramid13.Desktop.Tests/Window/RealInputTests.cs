@@ -20,7 +20,6 @@ public sealed class RealInputTests : IClassFixture<VirtualDisplay>, IDisposable
     private static readonly TimeSpan heldDown = TimeSpan.FromMilliseconds(80);
     private static readonly TimeSpan popupWait = TimeSpan.FromSeconds(5);
     private static readonly TimeSpan quitWithin = TimeSpan.FromSeconds(15);
-    private static readonly TimeSpan xdoToolTimeout = TimeSpan.FromSeconds(30);
     private const int ESCAPES = 4;
     private const int CHANNEL_TOLERANCE = 6;
     private const float LABEL_CLEARANCE = 0.35f;
@@ -55,7 +54,7 @@ public sealed class RealInputTests : IClassFixture<VirtualDisplay>, IDisposable
         // The 540 x 960 window has 1080 x 1920 pixels; the pointer is moved in pixels.
         PlayUntilQuit(scaled, 1080, 1920, (window, quit) =>
         {
-            XdoTool(scaled, "mousemove", "--window", window, ((int)quit.X).ToString(CultureInfo.InvariantCulture), ((int)quit.Y).ToString(CultureInfo.InvariantCulture));
+            XdoTool.Run(scaled, "mousemove", "--window", window, ((int)quit.X).ToString(CultureInfo.InvariantCulture), ((int)quit.Y).ToString(CultureInfo.InvariantCulture));
             Thread.Sleep(betweenKeys);
             Press(scaled, "mouse", "1");
         }, "the click did not reach the quit control");
@@ -72,10 +71,9 @@ public sealed class RealInputTests : IClassFixture<VirtualDisplay>, IDisposable
         using var game = Start(on, "--start-deal", "--size", "540x960", "--settings", Path.Combine(folder, "preferences.json"));
         try
         {
-            // Found by its process, never by a title another window could carry too.
-            var window = XdoTool(on, "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
+            var window = XdoTool.WindowOf(on, game);
             // Without a window manager the keyboard follows the pointer.
-            XdoTool(on, "mousemove", "--window", window, "20", "20");
+            XdoTool.Run(on, "mousemove", "--window", window, "20", "20");
             // Escape is ignored while the deal is dealt, and a second one would close the popup: each waits to see it.
             var shown = false;
             for (var escape = 0; escape < ESCAPES && !shown; escape++)
@@ -101,9 +99,9 @@ public sealed class RealInputTests : IClassFixture<VirtualDisplay>, IDisposable
     /// </summary>
     private static void Press(VirtualDisplay on, string device, string what)
     {
-        XdoTool(on, device + "down", what);
+        XdoTool.Run(on, device + "down", what);
         Thread.Sleep(heldDown);
-        XdoTool(on, device + "up", what);
+        XdoTool.Run(on, device + "up", what);
     }
 
     private static bool WaitToSee(VirtualDisplay on, string window, System.Numerics.Vector2 at, Pyramid13.Platform.Widgets.Color colour)
@@ -157,36 +155,5 @@ public sealed class RealInputTests : IClassFixture<VirtualDisplay>, IDisposable
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         return process;
-    }
-
-    private static string XdoTool(VirtualDisplay display, params string[] args)
-    {
-        var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var argument in args)
-            info.ArgumentList.Add(argument);
-        info.Environment["DISPLAY"] = display.Name;
-        Process tool;
-        try
-        {
-            tool = Process.Start(info)!;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            throw new InvalidOperationException("These tests type through xdotool: install it (apt-get install xdotool; .ci/run does).");
-        }
-        using (tool)
-        {
-            var output = tool.StandardOutput.ReadToEndAsync();
-            var error = tool.StandardError.ReadToEndAsync();
-            // A search waits for its window for ever: one that never comes fails the test, it does not hang it.
-            if (!tool.WaitForExit(xdoToolTimeout))
-            {
-                tool.Kill();
-                Assert.Fail($"xdotool {string.Join(' ', args)} did not finish within {xdoToolTimeout.TotalSeconds} s");
-            }
-            tool.WaitForExit();
-            Assert.True(tool.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {error.Result}");
-            return output.Result;
-        }
     }
 }
