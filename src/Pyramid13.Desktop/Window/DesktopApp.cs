@@ -175,16 +175,16 @@ public sealed class DesktopApp : IDisposable
         rest.windowChanged = false;
         if (plan.Draw)
         {
-            var small = plan.Area is { } part && part.Width * part.Height <= mapping.WindowWidth * mapping.WindowHeight / smallAreaShare;
-            if (small && canvas.TryShowInPlace(mapping.WindowWidth, mapping.WindowHeight, plan.Area!.Value, drawScene))
+            var small = plan.Area != null && plan.PixelsDrawn(mapping.WindowWidth, mapping.WindowHeight) <= (long)mapping.WindowWidth * mapping.WindowHeight / smallAreaShare;
+            if (small && canvas.TryShowInPlace(mapping.WindowWidth, mapping.WindowHeight, plan.PartsToDraw, drawScene))
             {
                 Raylib.PollInputEvents();
             }
             else
             {
-                if (small && plan.Area is { } changed)
+                if (small)
                 {
-                    canvas.Draw(mapping.WindowWidth, mapping.WindowHeight, changed, drawScene);
+                    canvas.Draw(mapping.WindowWidth, mapping.WindowHeight, plan.PartsToDraw, drawScene);
                 }
                 else
                 {
