@@ -125,6 +125,7 @@ public sealed class FontStore : IDisposable
             (0x20AC, 0x20AC),  // euro
             (0x2122, 0x2122),  // trade mark
             (0x2190, 0x2193),  // arrows
+            (0x21BA, 0x21BB),  // circle arrows: the empty stock's recycle sign
             (0x2212, 0x2212),  // minus
             (0x221E, 0x221E),  // infinity
             (0x2605, 0x2606),  // stars
