@@ -121,6 +121,7 @@ public sealed class FontStore : IDisposable
             (0x400, 0x482),    // Cyrillic, without the combining marks that cannot stand alone
             (0x48A, 0x4FF),
             (0x2010, 0x2027),  // dashes, quotes, bullet, ellipsis
+            (0x202F, 0x202F),  // narrow no-break space: the digit group separator of French numbers
             (0x2030, 0x203A),  // per mille, angle quotes
             (0x20AC, 0x20AC),  // euro
             (0x2122, 0x2122),  // trade mark
