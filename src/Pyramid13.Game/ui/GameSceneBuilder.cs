@@ -72,6 +72,7 @@ public static class GameSceneBuilder
         AddArranger(canvas, board, ui);
 
         BuildServices(scene);
+        canvas.FindChild(BACKGROUND)!.GetComponent<BackgroundManager>()!.ToneBeneath(canvas);
     }
 
     private static void AddArranger(GameObject canvas, GameObject board, UIManager ui)
