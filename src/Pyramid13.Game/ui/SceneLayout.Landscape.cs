@@ -30,7 +30,7 @@ public static partial class SceneLayout
     public const float SQUARE_ROW_STEP = 46f;
     public const float SQUARE_GAP = 14f;
     public const float SQUARE_CONTROL_STEP = 185f;
-    public const float SQUARE_CONTROL_WIDTH = 170f;
+    public const float SQUARE_CONTROL_WIDTH = 178f;
     public const float SQUARE_ROOM_WIDTH = 760f;
     public const float SQUARE_ROOM_HEIGHT = 740f;
 

@@ -100,13 +100,17 @@ public static partial class SceneLayout
     public const float POPUP_TEXT_SIZE = 30f;
     public const float POPUP_NOTE_SIZE = 24f;
     public const float POPUP_ROW_HEIGHT = 56f;
-    public const float POPUP_BUTTON_WIDTH = 170f;
     public const float POPUP_BUTTON_HEIGHT = 76f;
-    public const float POPUP_BUTTON_STEP = 186f;
+    public const float POPUP_BUTTON_INSET = 35f;
+    public const float POPUP_BUTTON_GAP = 16f;
+    public const float POPUP_BUTTON_MAX_WIDTH = 240f;
+    public const float POPUP_ROW_INSET = 40f;
+    public const float POPUP_VALUE_WIDTH = 190f;
     public const float POPUP_LABEL_SIZE = 30f;
     public const float RESULT_HEIGHT = 620f;
     public const float RESULT_DEAL_NUMBER_OFFSET = 122f;
-    public const float QUIT_HEIGHT = 340f;
+    public const float QUIT_HEIGHT = 270f;
+    public const float QUIT_INSET = 75f;
     public const float DIM_SPEED = 0.25f;
 
     public const float LANGUAGE_BUTTON_Y = START_MENU_FIRST_Y - 3 * START_MENU_STEP;
