@@ -87,11 +87,11 @@ public static class GameSceneBuilder
         arranger.panels = canvas.FindChild(ScreenBuilder.PANELS);
         arranger.adStrip = ui.rectAdBg;
         arranger.ui = ui;
-        FollowPlans(arranger, board);
+        FollowPlans(arranger, board, ui.rectBottomMenu!);
     }
 
     /// <summary>Registers each piece of the board with the place every arrangement gives it.</summary>
-    private static void FollowPlans(SceneArranger arranger, GameObject board)
+    private static void FollowPlans(SceneArranger arranger, GameObject board, GameObject menu)
     {
         var rows = board.FindChild("Pyramid")!.children;
         for (var row = 0; row < rows.Count; row++)
@@ -112,7 +112,7 @@ public static class GameSceneBuilder
         }
         arranger.Follow(graphics.FindChild(REFRESH_SIGN)!, plan => plan.stock);
         var dealer = board.FindChild(DEALER)!;
-        arranger.Follow(dealer.FindChild(DRAW_CONTROL)!, plan => plan.drawControl);
+        arranger.Follow(dealer.FindChild(DRAW_CONTROL)!, plan => plan.DrawControlAt(menu.childCount));
         arranger.Follow(dealer.FindChild(STOCK_LIMIT_BADGE)!, plan => plan.stock + SceneLayout.badgeOffset);
     }
 

@@ -98,7 +98,7 @@ public sealed class SceneArranger : Component
         for (var i = 0; i < controls.Count; i++)
         {
             controls[i].localPosition = plan.ControlPosition(i, controls.Count);
-            SceneParts.SetControlWidth(controls[i], plan.controlWidth);
+            SceneParts.SetControlWidth(controls[i], plan.ControlWidth(controls.Count));
         }
     }
 

@@ -59,9 +59,8 @@ public static partial class SceneLayout
         TableOrientation.square, new Vector2(SQUARE_ROOM_WIDTH, SQUARE_ROOM_HEIGHT), SQUARE_ROW_STEP,
         new Vector2(STOCK_X, SQUARE_PILE_Y), new Vector2(WASTE_X, SQUARE_PILE_Y),
         new Vector2(DISCARD_LEFT_X, SQUARE_PILE_Y), new Vector2(DISCARD_RIGHT_X, SQUARE_PILE_Y),
-        new Vector2(-1.5f * SQUARE_CONTROL_STEP, SQUARE_CONTROL_Y),
-        new Vector2(-0.5f * SQUARE_CONTROL_STEP, SQUARE_CONTROL_Y),
-        new Vector2(SQUARE_CONTROL_STEP, 0f), SQUARE_CONTROL_WIDTH);
+        new Vector2(0f, SQUARE_CONTROL_Y), new Vector2(0f, SQUARE_CONTROL_Y),
+        new Vector2(SQUARE_CONTROL_STEP, 0f), SQUARE_CONTROL_WIDTH, drawLeadsControls: true);
 
     /// <summary>The arrangements a window can take, the upright first: it wins a tie.</summary>
     public static readonly IReadOnlyList<TablePlan> plans = new[] { uprightPlan, acrossPlan, squarePlan };

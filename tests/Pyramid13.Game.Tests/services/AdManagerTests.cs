@@ -53,7 +53,7 @@ public class AdManagerTests
 
     // The menu's place without a banner: a row at the bottom of a portrait window; in a square window a row
     // under the piles (its first control beside the draw control), and a column at the right of a landscape one.
-    private const float SQUARE_MENU_X = -0.5f * SceneLayout.SQUARE_CONTROL_STEP;
+    private const float SQUARE_MENU_X = 0f;
     private const float SQUARE_MENU_Y = -327f;
     private const float ACROSS_MENU_Y = 196.5f;
 

@@ -132,6 +132,34 @@ public class SceneArrangementTests
         }
     }
 
+    // A control another part of the game adds to the deal's controls finds its place in every arrangement.
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1920, 1080)]
+    [InlineData(1000, 1000)]
+    [InlineData(480, 480)]
+    public void A_control_added_to_the_deal_s_controls_is_placed_inside_the_window_clear_of_the_table(int width, int height)
+    {
+        var game = GameHarness.Dealt((1366, 700));
+        ScreenBuilder.AddBottomControls(UIManager.instance!, ("ExtraControl", "lo_menu", () => { }));
+        game.Resize(width, height);
+        game.host.Step();
+
+        var window = WindowBox(width, height);
+        var controls = UIManager.instance!.rectBottomMenu!.children.Append(game.Find(GameSceneBuilder.DRAW_CONTROL)!).ToList();
+        var table = game.board.tableaus.Select(slot => slot.gameObject)
+            .Concat(new GameObject[] { game.stock.gameObject, game.waste.gameObject, game.discard(0).gameObject, game.discard(1).gameObject }).ToList();
+        Assert.Equal(5, controls.Count);
+        foreach (var control in controls)
+        {
+            Assert.True(WorldBox(control).Inside(window), $"{control.name} at {WorldBox(control)} leaves the window {window}");
+            foreach (var item in table)
+                Assert.False(WorldBox(control).Overlaps(WorldBox(item)), $"{control.name} overlaps {item.name}");
+        }
+        foreach (var (first, second) in Pairs(controls))
+            Assert.False(WorldBox(first).Overlaps(WorldBox(second)), $"{first.name} overlaps {second.name}");
+    }
+
     [Fact]
     public void The_board_keeps_its_centre_line_at_world_x_0_in_both_arrangements()
     {
