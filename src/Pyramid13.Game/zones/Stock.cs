@@ -17,7 +17,8 @@ namespace Pyramid13.Game.Zones;
 /// </summary>
 public sealed class Stock : DropZone
 {
-    public const int RECYCLES_PER_DEAL = 2;
+    /// <summary>One count for the board and the solver, so they play by the same rules.</summary>
+    public const int RECYCLES_PER_DEAL = Pyramid13.Solver.SolverConstants.RECYCLES_PER_DEAL;
     public const float DRAW_FLIGHT_TIME = 0.165f;
     public const float RECYCLE_GAP_SECONDS = 0.03f;
     public const string GRAPHICS_NAME = "Graphics";
