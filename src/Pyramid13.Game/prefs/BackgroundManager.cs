@@ -37,7 +37,8 @@ public sealed class BackgroundManager : Component
 
     /// <summary>
     /// Lets everything beneath <paramref name="root"/> drawn in a shade of the felt's tone follow the
-    /// background, controls added later by the same style included once this runs again.
+    /// background: the scene calls it once it is built, before any background is applied, so every control
+    /// made in those styles is found by its colour, wherever it was built.
     /// </summary>
     public void ToneBeneath(GameObject root)
     {

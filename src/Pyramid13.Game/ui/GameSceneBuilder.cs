@@ -17,6 +17,7 @@ public static class GameSceneBuilder
 {
     public const string BOARD = "Board";
     public const string PILES = "Piles";
+    public const string PYRAMID = "Pyramid";
     public const string DRAW_CONTROL = "DrawControl";
     public const string NEW_DEAL_CONTROL = "NewDealControl";
     public const string DEALER = "Dealer";
@@ -95,7 +96,7 @@ public static class GameSceneBuilder
     /// <summary>Registers each piece of the board with the place every arrangement gives it.</summary>
     private static void FollowPlans(SceneArranger arranger, GameObject board, GameObject menu)
     {
-        var rows = board.FindChild("Pyramid")!.children;
+        var rows = board.FindChild(PYRAMID)!.children;
         for (var row = 0; row < rows.Count; row++)
         {
             var index = row;
@@ -167,7 +168,7 @@ public static class GameSceneBuilder
     private static Tableau[] BuildPyramid(GameObject board)
     {
         // No placeholder under the slots: an emptied slot leaves the felt clean.
-        var pyramid = SceneParts.Panel("Pyramid", board, Vector3.Zero, Vector2.Zero);
+        var pyramid = SceneParts.Panel(PYRAMID, board, Vector3.Zero, Vector2.Zero);
         var rows = new Tableau[Constants.NUMBER_OF_TABLEAUS][];
         for (var row = 0; row < Constants.NUMBER_OF_TABLEAUS; row++)
         {

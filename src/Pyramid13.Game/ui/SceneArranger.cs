@@ -29,6 +29,8 @@ public sealed class SceneArranger : Component
     /// <summary>Pieces of the board and where each plan puts them, in the board's layout units.</summary>
     public readonly List<(GameObject target, Func<TablePlan, Vector2> place)> placements = new();
 
+    private int placedControls;
+
     /// <summary>The arrangement in force.</summary>
     public LayoutFrame? frame { get; private set; }
 
@@ -42,12 +44,15 @@ public sealed class SceneArranger : Component
     public void Arrange()
     {
         var wanted = LayoutFrame.For(host.screen.width, host.screen.height);
-        if (frame == wanted)
+        // A control added to the deal's controls later than the scene's building needs its place too.
+        var controlCount = bottomMenu?.childCount ?? 0;
+        if (frame == wanted && controlCount == placedControls)
             return;
-        var first = frame == null;
+        var moved = frame != null && frame != wanted;
         frame = wanted;
+        placedControls = controlCount;
         Apply(wanted);
-        if (!first)
+        if (moved)
             foreach (var root in gameObject.scene.rootObjects)
                 root.BroadcastMessage(ARRANGEMENT_CHANGED, options: SendOptions.DontRequireReceiver);
     }

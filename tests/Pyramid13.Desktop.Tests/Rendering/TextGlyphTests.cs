@@ -1,9 +1,6 @@
 using System.Text.Json;
 using Pyramid13.Desktop.Rendering;
-using Pyramid13.Game;
 using Pyramid13.Game.Prefs;
-using Pyramid13.Platform.Hosting;
-using Pyramid13.Platform.Widgets;
 using Pyramid13.Platform.Diagnostics;
 using SkiaSharp;
 
@@ -11,7 +8,7 @@ namespace Pyramid13.Desktop.Tests.Rendering;
 
 public class TextGlyphTests
 {
-    private static readonly FontFaces faces = FontFaces.Load(FontStore.BesideProgram, DiagnosticLog.Capturing());
+    internal static readonly FontFaces faces = FontFaces.Load(FontStore.BesideProgram, DiagnosticLog.Capturing());
 
     /// <summary>Every text of a language's resource beside the program, "#" made a line break as the game does.</summary>
     public static IEnumerable<(string key, string value)> Resource(string code)
@@ -23,7 +20,7 @@ public class TextGlyphTests
 
     public static TheoryData<string> Locales() => new(LocalizationManager.locales);
 
-    private static string Lacking(Typeface face, string text) =>
+    internal static string Lacking(Typeface face, string text) =>
         string.Concat(text.EnumerateRunes().Where(rune => !face.Has(rune.Value) && !Typeface.IsUndrawn(rune.Value)).Select(rune => $"U+{rune.Value:X4} "));
 
     [Theory]
@@ -49,31 +46,6 @@ public class TextGlyphTests
         foreach (var name in LocalizationManager.languages.Select(language => language.nativeName).Append("✓ •"))
             foreach (var bold in new[] { false, true })
                 Assert.Equal("", Lacking(faces.For(name, bold)!, name));
-    }
-
-    // The marks and symbols the scenes set themselves, not from a language's texts: the recycle sign, the
-    // corner controls' marks, the how-to's arrows, the check mark; each drawn in the weight it is set in.
-    [Theory]
-    [InlineData(GameApp.GAME_SCENE)]
-    [InlineData(GameApp.LOGO_SCENE)]
-    public void Every_mark_and_symbol_a_scene_draws_has_a_glyph_in_the_font_atlas(string scene)
-    {
-        var host = new HeadlessHost();
-        GameApp.Register(host);
-        host.LoadSceneNow(scene);
-        host.Step(2);
-
-        var failures = new List<string>();
-        var texts = host.scene!.FindObjectsOfType<Text>(includeInactive: true)
-            .Where(text => text.GetComponent<LocalizedText>() == null && text.text.Length > 0).ToList();
-        foreach (var text in texts)
-        {
-            var face = faces.For(text.text, text.bold);
-            if (face == null || Lacking(face, text.text) is { Length: > 0 })
-                failures.Add($"{text.gameObject.name}: {(face == null ? "no typeface" : Lacking(face, text.text))}in \"{text.text}\"");
-        }
-        Assert.NotEmpty(texts);
-        Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
     [Theory]

@@ -57,6 +57,25 @@ public class TransientEffectTests
     }
 
     [Fact]
+    public void A_popup_takes_a_hint_on_show_down_as_its_time_running_out_would()
+    {
+        var game = GameHarness.Dealt();
+        var hint = game.host.scene!.FindObjectOfType<HintController>()!;
+        hint.TryHint();
+        game.host.Step(2);
+        Assert.True(hint.isShowing);
+
+        game.ClickControl(Game.Ui.ScreenBuilder.PAUSE_CONTROL);
+        game.host.Step();
+
+        Assert.Equal(0f, game.host.time.timeScale);
+        Assert.False(hint.isShowing);
+        Assert.Empty(game.host.scene.FindObjectsOfType<SelfDespawner>());
+        Assert.DoesNotContain(game.board.cardsPool, card => card.isDimmed);
+        Assert.False(game.board.IsLocked());
+    }
+
+    [Fact]
     public void Every_effect_ends_by_itself_and_leaves_nothing_on_the_table_or_the_discard_pile()
     {
         var game = EffectsUnderWay();

@@ -140,9 +140,8 @@ public class SceneArrangementTests
     [InlineData(480, 480)]
     public void A_control_added_to_the_deal_s_controls_is_placed_inside_the_window_clear_of_the_table(int width, int height)
     {
-        var game = GameHarness.Dealt((1366, 700));
+        var game = GameHarness.Dealt((width, height));
         ScreenBuilder.AddBottomControls(UIManager.instance!, ("ExtraControl", "lo_menu", () => { }));
-        game.Resize(width, height);
         game.host.Step();
 
         var window = WindowBox(width, height);

@@ -9,8 +9,7 @@ namespace Pyramid13.Game.Ui;
 // deal's controls in a row under them. A window takes whichever shows the cards largest.
 public static partial class SceneLayout
 {
-    /// <summary>The size a landscape window opens at shows the table at this height of layout units at full scale.</summary>
-    public const float LANDSCAPE_WIDTH = 1280f;
+    /// <summary>A landscape window opens this many pixels high on a monitor with room for it: the panels' upright layout at three quarters.</summary>
     public const float LANDSCAPE_HEIGHT = 960f;
 
     /// <summary>Panels and popups fit this much of their upright layout into the window: the start panel's and the tallest popup's.</summary>
