@@ -9,8 +9,8 @@ namespace Pyramid13.Game.Ui;
 /// <summary>
 /// The game's keys: arrows move the focus and Enter or Space clicks it; D, Ctrl+Z, H and Ctrl+N press the
 /// draw, undo, hint and new-deal controls (only when a click on them would land); Ctrl+Shift+Z and Ctrl+Y
-/// redo, F5 restarts the deal; F1 opens the how-to; F11 switches full screen. While a popup is open only the focus keys act, on the popup's controls; Escape is
-/// the back key, which the UI manager answers.
+/// redo, F5 restarts the deal; F1 opens the how-to; F11 switches full screen. While a popup is open only the
+/// focus keys act, on the popup's controls; Escape is the back key, which the UI manager answers.
 /// </summary>
 public sealed class KeyboardShortcuts : Component
 {

@@ -6,7 +6,7 @@ using Pyramid13.Platform.Scenes;
 
 namespace Pyramid13.Game.Undo;
 
-// Undo playback: the newest snapshot is restored, every displaced card flies back, and the queue goes on
+// Undo and redo playback: the newest snapshot is restored, every displaced card flies back, and the queue goes on
 // only once the last flight, rotation and the waste's layout are over.
 public sealed partial class SaveManager
 {
@@ -25,7 +25,7 @@ public sealed partial class SaveManager
     // The snapshot being played back; null whenever no undo runs, so late completions find nothing to act on.
     private SaveState? restoring;
 
-    /// <summary>True from the start of an undo's playback until it lets the queue go on.</summary>
+    /// <summary>True from the start of an undo's or a redo's playback until it lets the queue go on.</summary>
     public bool isUndoRunning => restoring != null;
 
     /// <summary>The undo control: queues one undo, unless the board is being dealt or the deal is over.</summary>

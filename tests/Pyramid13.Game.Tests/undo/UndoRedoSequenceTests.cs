@@ -11,6 +11,7 @@ namespace Pyramid13.Game.Tests.Undo;
 /// </summary>
 public class UndoRedoSequenceTests
 {
+    // Game seconds: the combo's age and the clock's way into its next second are compared this closely.
     private const float AGE_SLACK = 1e-3f;
     private const int MOST_MOVES_FOR_A_ROW = 80;
 
@@ -20,7 +21,7 @@ public class UndoRedoSequenceTests
     private sealed class Player(GameHarness game)
     {
         // What each position of the present line of play showed when it was last left, by undo depth.
-        private readonly List<(Figures figures, float? comboAge)> positions = new();
+        private readonly List<(Figures figures, float? comboAge, float sinceTick)> positions = new();
 
         private static SaveManager saves => SaveManager.instance!;
 
@@ -80,8 +81,9 @@ public class UndoRedoSequenceTests
             var now = canGo ? depth + step : depth;
             Assert.Equal(now, saves.saveList.Count);
             // Compared the moment the playback has ended: the clock and combo run on from there.
-            var (figures, age) = positions[now];
+            var (figures, age, sinceTick) = positions[now];
             Assert.Equal(figures, Read());
+            Assert.InRange(MatchStatistics.instance!.ReadClock().sinceTick, sinceTick - AGE_SLACK, sinceTick + AGE_SLACK);
             Assert.Equal(age.HasValue, game.board.ComboAge().HasValue);
             if (age is { } expected)
                 Assert.InRange(game.board.ComboAge()!.Value, expected - AGE_SLACK, expected + AGE_SLACK);
@@ -90,7 +92,7 @@ public class UndoRedoSequenceTests
 
         private void Remember(int depth)
         {
-            var entry = (Read(), game.board.ComboAge());
+            var entry = (Read(), game.board.ComboAge(), MatchStatistics.instance!.ReadClock().sinceTick);
             if (depth < positions.Count)
                 positions[depth] = entry;
             else
