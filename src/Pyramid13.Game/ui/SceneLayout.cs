@@ -90,8 +90,8 @@ public static partial class SceneLayout
     public const float START_SUBTITLE_Y = 210f;
     public const float START_SUBTITLE_SIZE = 30f;
     public const float START_NOTICE_Y = 120f;
-    public const float START_NOTICE_WIDTH = 680f;
-    public const float START_NOTICE_SIZE = 20f;
+    public const float START_NOTICE_WIDTH = 700f;
+    public const float START_NOTICE_SIZE = 22f;
     public const float START_BUTTON_Y = -30f;
     public const float START_BUTTON_WIDTH = 320f;
     public const float START_BUTTON_HEIGHT = 96f;
