@@ -90,7 +90,7 @@ public static partial class SceneLayout
     public const float START_SUBTITLE_Y = 330f;
     public const float START_SUBTITLE_SIZE = 30f;
     public const float START_NOTICE_Y = 210f;
-    public const float START_NOTICE_WIDTH = 680f;
+    public const float START_NOTICE_WIDTH = 700f;
     public const float START_NOTICE_SIZE = 26f;
     public const float START_BUTTON_Y = 90f;
     public const float START_BUTTON_WIDTH = 320f;

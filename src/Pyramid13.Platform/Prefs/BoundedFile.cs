@@ -9,6 +9,8 @@ namespace Pyramid13.Platform.Prefs;
 /// </summary>
 public static class BoundedFile
 {
+    private const int READ_CHUNK_BYTES = 64 * 1024;
+
     /// <summary>
     /// The file's bytes in <paramref name="bytes"/> and null; null and null when nothing is there; else why the
     /// file cannot be used. Special files report no size, so an empty file is refused with them, unopened.
@@ -31,14 +33,14 @@ public static class BoundedFile
             if (info.Length > maxBytes)
                 return TooLarge(maxBytes);
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            var buffer = new byte[info.Length + 1];
-            var read = 0;
-            // One byte more than it said: a file still growing past the limit is caught, not read on.
-            for (int got; read < buffer.Length && (got = stream.Read(buffer, read, buffer.Length - read)) > 0;)
-                read += got;
-            if (read > maxBytes)
+            using var read = new MemoryStream((int)info.Length);
+            var chunk = new byte[READ_CHUNK_BYTES];
+            // To the end, or one byte past the limit: a file that grew since its size was read is caught, not read on.
+            for (int got; (got = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, maxBytes + 1L - read.Length))) > 0;)
+                read.Write(chunk, 0, got);
+            if (read.Length > maxBytes)
                 return TooLarge(maxBytes);
-            bytes = buffer[..read];
+            bytes = read.ToArray();
             return null;
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)

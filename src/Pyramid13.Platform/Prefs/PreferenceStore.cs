@@ -428,8 +428,8 @@ public sealed class PreferenceStore
 
             try
             {
-                // A link is renamed itself: what it points at is left as it is.
-                if (Directory.Exists(path) && new DirectoryInfo(path).LinkTarget == null)
+                // A link is renamed itself (a folder's too): what it points at is left as it is.
+                if (Directory.Exists(path))
                     Directory.Move(path, badPath);
                 else
                     File.Move(path, badPath, overwrite: false);

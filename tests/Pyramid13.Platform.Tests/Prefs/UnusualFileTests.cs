@@ -22,7 +22,7 @@ public sealed class UnusualFileTests : IDisposable
         return opening.Result;
     }
 
-    public enum Unusual { LinkToDevZero, Fifo, Folder, TooLarge, Empty }
+    public enum Unusual { LinkToDevZero, Fifo, Folder, LinkToFolder, TooLarge, Empty }
 
     private void Make(Unusual kind)
     {
@@ -39,6 +39,10 @@ public sealed class UnusualFileTests : IDisposable
                 Directory.CreateDirectory(StorePath);
                 File.WriteAllText(Path.Combine(StorePath, "inside.txt"), "kept");
                 break;
+            case Unusual.LinkToFolder:
+                Directory.CreateDirectory(folder.File("elsewhere"));
+                File.CreateSymbolicLink(StorePath, folder.File("elsewhere"));
+                break;
             case Unusual.TooLarge:
                 File.WriteAllText(StorePath, "{\"ints\":{\"a\":1}" + new string(' ', PreferenceStore.MAX_FILE_BYTES) + "}");
                 break;
@@ -52,6 +56,7 @@ public sealed class UnusualFileTests : IDisposable
     [InlineData(Unusual.LinkToDevZero, "not a regular file")]
     [InlineData(Unusual.Fifo, "not a regular file")]
     [InlineData(Unusual.Folder, "a folder")]
+    [InlineData(Unusual.LinkToFolder, "a folder")]
     [InlineData(Unusual.TooLarge, "larger than")]
     [InlineData(Unusual.Empty, "empty")]
     public void Something_other_than_a_small_regular_file_is_set_aside_and_the_store_starts_empty(Unusual kind, string reason)

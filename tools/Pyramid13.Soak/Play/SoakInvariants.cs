@@ -81,6 +81,14 @@ public static class SoakInvariants
         return null;
     }
 
+    /// <summary>The back key, pressed over <paramref name="topBefore"/>, closed it whatever the board was busy with.</summary>
+    public static string? BackKeyClosed(BasePanel? topBefore)
+    {
+        if (topBefore == null || UIManager.instance is not { } flow || !flow.listPanel.Contains(topBefore))
+            return null;
+        return $"the back key left {topBefore.name} open (board locked {BoardManager.instance?.IsLocked()})";
+    }
+
     /// <summary>The panels on screen now, fading ones included: while any is, a click may reach only what lies in one of them.</summary>
     public static List<GameObject> PanelsShown() =>
         UIManager.instance?.gameObject.GetComponentsInChildren<BasePanel>().Select(panel => panel.gameObject).ToList() ?? new List<GameObject>();

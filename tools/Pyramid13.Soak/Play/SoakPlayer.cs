@@ -13,9 +13,9 @@ namespace Pyramid13.Soak;
 /// <summary>
 /// A seeded random player. Each soak deal starts a fresh game at its start panel and plays up to a number of
 /// actions with no waiting for the board: clicks on any card (covered ones too, through the same hit-testing
-/// as the mouse), double clicks, legal removals, draws, undos, redos, restarts, hints, the back key, whatever popup control
-/// is shown, new deals and a window of another shape, with 0 to 30 frames between actions. The invariants are checked
-/// after every frame; every undo and redo must bring back the figures its position had.
+/// as the mouse), double clicks, legal removals, draws, undos, redos, restarts, hints, the back key, the pause control,
+/// whatever popup control is shown, new deals and a window of another shape, with 0 to 30 frames between actions. The
+/// invariants are checked after every frame; every undo and redo must bring back the figures its position had.
 /// </summary>
 public sealed class SoakPlayer
 {
@@ -36,13 +36,13 @@ public sealed class SoakPlayer
     {
         ScreenBuilder.QUIT_CANCEL_CONTROL, ScreenBuilder.RESULT_NEW_DEAL_CONTROL, ScreenBuilder.RESULT_REPLAY_CONTROL,
         ScreenBuilder.RESULT_HOME_CONTROL, ScreenBuilder.START_CONTROL, ScreenBuilder.RESET_GAME_OK_CONTROL,
-        ScreenBuilder.RESET_GAME_CANCEL_CONTROL,
+        ScreenBuilder.RESET_GAME_CANCEL_CONTROL, ScreenBuilder.PAUSE_RESUME_CONTROL,
     };
 
     // Weights of the player's choices. A patient player (every other deal on average) leaves a deal only
     // through its result or by quitting and plays on, so deals also run to their end.
     private const int PATIENT_BACK = 1, PATIENT_DRAW = 60, PATIENT_REMOVAL = 80;
-    private const int CLICK = 40, DOUBLE_CLICK = 8, REMOVAL = 20, DRAW = 20, UNDO = 6, HINT = 4, BACK = 3, NEW_DEAL = 2, IDLE = 3, POPUP_CONTROL = 30, RESIZE = 3, REDO = 5, RESTART = 1;
+    private const int CLICK = 40, DOUBLE_CLICK = 8, REMOVAL = 20, DRAW = 20, UNDO = 6, HINT = 4, BACK = 3, NEW_DEAL = 2, IDLE = 3, POPUP_CONTROL = 30, RESIZE = 3, REDO = 5, RESTART = 1, PAUSE = 3;
 
     private readonly Random choices;
     private readonly List<string> dealActions = new();
@@ -144,7 +144,7 @@ public sealed class SoakPlayer
         var scene = host!.scene!;
         var shownPopupControls = popupControls.Select(name => scene.Find(name)).OfType<GameObject>().Where(PointerRouter.IsClickable).ToList();
         var cards = BoardManager.instance?.cardsPool.Where(card => card.gameObject.activeInHierarchy).ToList() ?? new List<Card>();
-        var weights = new[] { cards.Count > 0 ? CLICK : 0, cards.Count > 0 ? DOUBLE_CLICK : 0, patient ? PATIENT_DRAW : DRAW, UNDO, HINT, patient ? PATIENT_BACK : BACK, patient ? 0 : NEW_DEAL, IDLE, cards.Count > 0 ? (patient ? PATIENT_REMOVAL : REMOVAL) : 0, shownPopupControls.Count > 0 ? POPUP_CONTROL : 0, RESIZE, REDO, patient ? 0 : RESTART };
+        var weights = new[] { cards.Count > 0 ? CLICK : 0, cards.Count > 0 ? DOUBLE_CLICK : 0, patient ? PATIENT_DRAW : DRAW, UNDO, HINT, patient ? PATIENT_BACK : BACK, patient ? 0 : NEW_DEAL, IDLE, cards.Count > 0 ? (patient ? PATIENT_REMOVAL : REMOVAL) : 0, shownPopupControls.Count > 0 ? POPUP_CONTROL : 0, RESIZE, REDO, patient ? 0 : RESTART, patient ? 0 : PAUSE };
         var choice = Pick(weights);
         // A patient player often lets the board come to rest before a draw, a removal, an undo or a redo, so the
         // undo watch sees positions left and reached again at rest.
@@ -180,7 +180,12 @@ public sealed class SoakPlayer
                 break;
             case 5:
                 dealActions.Add("key Escape");
+                var topBefore = UIManager.instance is { isPopupOpen: true } flow ? flow.listPanel.Peek() : null;
                 host.PressBack();
+                // As the script's key command: the key, then one frame, which closes the popup on top.
+                host.Step();
+                if ((Check() ?? SoakInvariants.BackKeyClosed(topBefore)) is { } fault)
+                    throw new SoakFailure(fault);
                 break;
             case 6:
                 Press(GameSceneBuilder.NEW_DEAL_CONTROL);
@@ -209,8 +214,12 @@ public sealed class SoakPlayer
             case 11:
                 Redo(scene);
                 break;
-            default:
+            case 12:
                 PressKey("F5", Key.F5, KeyModifiers.None);
+                break;
+            default:
+                // While a card flies, a hint shows or the stock recycles: a popup over a locked board.
+                Press(ScreenBuilder.PAUSE_CONTROL);
                 break;
         }
     }
