@@ -67,6 +67,7 @@ public sealed class UserFoldersProcessTests : IClassFixture<VirtualDisplay>, IDi
             {
                 if (!game.HasExited)
                     game.Kill(entireProcessTree: true);
+                game.WaitForExit();
             }
         }
 
