@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Pyramid13.Desktop.Tests.Window;
+using Pyramid13.Desktop.Window;
 using Pyramid13.Game.Prefs;
 using SkiaSharp;
 
@@ -71,29 +72,57 @@ public sealed class NativeBuildTests : IClassFixture<NativeBuild>, IClassFixture
     }
 
     [Fact]
-    public void The_installer_puts_the_whole_native_build_in_place_so_the_command_it_links_plays_and_uninstalling_takes_it_away()
+    public void The_installer_puts_the_whole_native_build_and_valid_desktop_files_in_place_and_uninstalling_takes_them_away()
     {
         var home = Directory.CreateDirectory(Path.Combine(folder.FullName, "home")).FullName;
-        var environment = new Dictionary<string, string> { ["HOME"] = home, ["XDG_DATA_HOME"] = Path.Combine(home, "data") };
+        var data = Path.Combine(home, "data");
+        var cache = Path.Combine(home, ".cache", "Pyramid13", "pictures");
+        var environment = new Dictionary<string, string> { ["HOME"] = home, ["XDG_DATA_HOME"] = data, ["XDG_CONFIG_HOME"] = "", ["XDG_CACHE_HOME"] = "" };
         var installer = Path.Combine(Repository.Root, "packaging", "linux", "install.sh");
         var build = Path.GetDirectoryName(this.build.Program)!;
 
         var installed = DesktopProcess.RunProgram(installer, [build], environment);
 
         Assert.True(installed.ExitCode == 0, $"install.sh ended with {installed.ExitCode}:\n{installed.Error}");
-        Assert.True(File.Exists(Path.Combine(home, "data", "icons", "hicolor", "256x256", "apps", "pyramid13.png")), "no icon was written");
+        var entry = Path.Combine(data, "applications", "pyramid13.desktop");
+        var metainfo = Path.Combine(data, "metainfo", "io.github.pyramid13.pyramid13.metainfo.xml");
+        string[] desktopFiles =
+        [
+            entry, metainfo, Path.Combine(data, "man", "man6", "pyramid13.6"),
+            Path.Combine(data, "icons", "hicolor", "scalable", "apps", "pyramid13.svg"),
+            .. AppIcon.THEME_SIZES.Select(size => Path.Combine(data, "icons", "hicolor", $"{size}x{size}", "apps", "pyramid13.png")),
+        ];
+        Assert.All(desktopFiles, file => Assert.True(File.Exists(file), $"{file} was not installed"));
+        Assert.Contains($"Exec=\"{Path.Combine(data, "pyramid13", "Pyramid13")}\"", File.ReadAllLines(entry));
+        AssertValid("desktop-file-validate", entry);
+        AssertValid("appstreamcli", "validate", "--no-net", metainfo);
+
         var command = Path.Combine(home, ".local", "bin", "pyramid13");
         var script = Path.Combine(home, "script.txt");
         File.WriteAllText(script, "idle\ndraw\nidle\ndump -\n");
         var played = DesktopProcess.RunProgram(command, ["--headless", "--seed", "7", "--start-deal", "--script", script], environment);
         Assert.True(played.ExitCode == 0, $"the installed program ended with {played.ExitCode}:\n{played.Error}");
         Assert.Equal(1, JsonDocument.Parse(played.Output.Trim()).RootElement.GetProperty("moves").GetInt32());
+        Directory.CreateDirectory(cache);
+        File.WriteAllText(Path.Combine(cache, "picture"), "stored");
 
         var removed = DesktopProcess.RunProgram(installer, ["--uninstall"], environment);
 
         Assert.True(removed.ExitCode == 0, removed.Error);
         Assert.False(File.Exists(command));
-        Assert.False(Directory.Exists(Path.Combine(home, "data", "pyramid13")));
+        Assert.False(Directory.Exists(Path.Combine(data, "pyramid13")));
+        Assert.All(desktopFiles, file => Assert.False(File.Exists(file), $"{file} was left behind"));
+        Assert.False(Directory.Exists(Path.GetDirectoryName(cache)), "the stored pictures were left behind");
+        Assert.Contains($"settings and statistics are kept in {Path.Combine(home, ".config", "Pyramid13")}", removed.Output);
+    }
+
+    /// <summary>Runs a validator on an installed file where the tool is present (.ci/run installs them).</summary>
+    private static void AssertValid(string tool, params string[] args)
+    {
+        if (!Environment.GetEnvironmentVariable("PATH")!.Split(Path.PathSeparator).Any(folder => File.Exists(Path.Combine(folder, tool))))
+            return;
+        var result = DesktopProcess.RunProgram(tool, args, new Dictionary<string, string>());
+        Assert.True(result.ExitCode == 0, $"{tool} {string.Join(' ', args)} refused it:\n{result.Output}{result.Error}");
     }
 
     [Fact]

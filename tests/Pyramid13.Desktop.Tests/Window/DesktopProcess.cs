@@ -58,6 +58,8 @@ public static class DesktopProcess
         if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);
+            // Gone before the test deletes the folder it writes to.
+            process.WaitForExit();
             Assert.Fail($"{program} {string.Join(' ', args)} did not finish within {timeout.TotalSeconds} s. Errors so far:\n{error.Result}");
         }
         process.WaitForExit();

@@ -88,8 +88,10 @@ public sealed class RealInputTests : IClassFixture<VirtualDisplay>, IDisposable
         }
         finally
         {
+            // Gone before the test's folder is deleted, which it could still be writing to.
             if (!game.HasExited)
                 game.Kill(entireProcessTree: true);
+            game.WaitForExit();
         }
     }
 

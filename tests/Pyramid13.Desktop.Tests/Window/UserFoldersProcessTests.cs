@@ -54,6 +54,10 @@ public sealed class UserFoldersProcessTests : IClassFixture<VirtualDisplay>, IDi
                     geometry = XdoTool.Run(display, "getwindowgeometry", "--shell", shown);
                 while (!geometry.Contains("WIDTH=450\nHEIGHT=800", StringComparison.Ordinal) && clock.Elapsed < closeWithin && !game.HasExited);
                 Assert.Contains("WIDTH=450\nHEIGHT=800", geometry);
+                // Read before the window closes, which stores what the window then is.
+                using var window = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "state", "Pyramid13", "window.json")));
+                var ints = window.RootElement.GetProperty("ints");
+                Assert.Equal((450, 800), (ints.GetProperty(WindowPlacementPrefs.KEY_WINDOW_WIDTH).GetInt32(), ints.GetProperty(WindowPlacementPrefs.KEY_WINDOW_HEIGHT).GetInt32()));
                 // Asked to end, as a session logging out asks, the game closes its window as the player would.
                 Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!.WaitForExit();
                 Assert.True(game.WaitForExit(closeWithin), "the game did not close");
@@ -63,6 +67,7 @@ public sealed class UserFoldersProcessTests : IClassFixture<VirtualDisplay>, IDi
             {
                 if (!game.HasExited)
                     game.Kill(entireProcessTree: true);
+                game.WaitForExit();
             }
         }
 
@@ -73,9 +78,5 @@ public sealed class UserFoldersProcessTests : IClassFixture<VirtualDisplay>, IDi
         Assert.Equal("""{"winCount":3,"loseCount":2}""", strings.GetProperty("Stat1card").GetString());
         Assert.Equal(1, settings.RootElement.GetProperty("ints").GetProperty("Draw3").GetInt32());
         Assert.DoesNotContain(settings.RootElement.GetProperty("ints").EnumerateObject(), member => member.Name.StartsWith("Window", StringComparison.Ordinal));
-
-        using var window = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "state", "Pyramid13", "window.json")));
-        var ints = window.RootElement.GetProperty("ints");
-        Assert.Equal((450, 800), (ints.GetProperty(WindowPlacementPrefs.KEY_WINDOW_WIDTH).GetInt32(), ints.GetProperty(WindowPlacementPrefs.KEY_WINDOW_HEIGHT).GetInt32()));
     }
 }
