@@ -77,7 +77,7 @@ public sealed class CommandLine
 
     private readonly Option<string?> settingsOption = new("--settings")
     {
-        Description = "Keep the preferences and statistics in FILE instead of the user's data folder (headless runs keep them in memory without it).",
+        Description = "Keep the preferences and statistics in FILE instead of the user's config folder (headless runs keep them in memory without it), and the window's place beside it.",
         HelpName = "FILE",
     };
 
