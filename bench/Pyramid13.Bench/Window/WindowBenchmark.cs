@@ -111,6 +111,8 @@ public static class WindowBenchmark
             info.Environment["PYRAMID13_METRICS"] = metrics;
             info.Environment["XDG_CACHE_HOME"] = Path.Combine(Scratch, "cache");
             info.Environment["XDG_DATA_HOME"] = Path.Combine(Scratch, "data");
+            info.Environment["XDG_CONFIG_HOME"] = Path.Combine(Scratch, "config");
+            info.Environment["XDG_STATE_HOME"] = Path.Combine(Scratch, "state");
         }
     }
 
