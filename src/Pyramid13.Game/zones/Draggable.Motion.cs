@@ -117,7 +117,7 @@ public partial class Draggable
 
     private void FlyArc(GameObject target)
     {
-        var waypoints = ArcWaypoints(ArcStart(), target.position);
+        var waypoints = ArcWaypoints(TakeArcStart(), target.position);
 
         var pending = 2;
         void OneDone()
