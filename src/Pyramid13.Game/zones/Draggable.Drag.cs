@@ -11,13 +11,23 @@ public partial class Draggable : IPointerDragHandler
 {
     // Set while the drop's clicks run: a removal that starts then flies from where the card was dropped.
     private Vector3? dropPoint;
+    private DraggableImage? dragImage;
+
+    private DraggableImage? DragImage() => dragImage ??= DraggableImage.In(gameObject.scene);
+
+    /// <summary>A move of the game's own takes the card: a pointer drag of it ends at once and the card shows again.</summary>
+    private void EndPointerDrag()
+    {
+        if (DragImage() is { } image && image.card == this)
+            image.End();
+    }
 
     /// <summary>Whether the rules let the player take this card now (a face-up card that no other covers).</summary>
     public bool IsFreeToTake() => this is Card card && !card.isReversed && card.IsFreeToPlay();
 
     public bool OnPointerBeginDrag(PointerEvent pointer)
     {
-        var image = DraggableImage.In(gameObject.scene);
+        var image = DragImage();
         var look = (this as Card)?.cardImage;
         if (image == null || look == null || !IsFreeToTake())
             return false;
@@ -28,7 +38,7 @@ public partial class Draggable : IPointerDragHandler
 
     public void OnPointerDrag(PointerEvent pointer)
     {
-        var image = DraggableImage.In(gameObject.scene);
+        var image = DragImage();
         if (image?.card == this)
             image.Follow(pointer.worldPosition);
     }
@@ -36,7 +46,7 @@ public partial class Draggable : IPointerDragHandler
     public void OnPointerEndDrag(PointerEvent pointer)
     {
         isOnDrag = false;
-        var image = DraggableImage.In(gameObject.scene);
+        var image = DragImage();
         if (image == null || image.card != this || !image.isFollowing)
             return;
         var partner = image.CanStillLetGo() ? PartnerAt(pointer.worldPosition) : null;

@@ -28,6 +28,7 @@ public partial class Draggable
     {
         if (!CanDrag())
             return;
+        EndPointerDrag();
         SoundManager.instance?.PlayPickCardSound();
         parentToReturnTo = previousParent;
         offsetToMove = gameObject.position - previousParent!.position;
@@ -91,6 +92,7 @@ public partial class Draggable
     {
         if (!gameObject.activeInHierarchy)
             return;
+        EndPointerDrag();
         StopCardAnim();
         canvasGroup.inputEnabled = true;
         var target = parentToReturnTo!;
