@@ -54,7 +54,7 @@ public sealed class DesktopApp : IDisposable
     private readonly FontStore fonts;
     private readonly TextureStore textures;
     private readonly SceneRenderer renderer;
-    private readonly ClickGesture clicks = new();
+    private readonly DesktopInput input;
     private readonly FrameDemand demand;
     private readonly FrameCanvas canvas;
     private readonly WindowRest rest;
@@ -118,7 +118,8 @@ public sealed class DesktopApp : IDisposable
         drawScene = DrawScene;
         canvas = new FrameCanvas(GlxSubBuffer.ForCurrentContext());
         smallAreaShare = SoftwareRendering.IsCurrent() ? SOFTWARE_SMALL_AREA_SHARE : SMALL_AREA_SHARE;
-        rest = new WindowRest(clock);
+        input = new DesktopInput();
+        rest = new WindowRest(clock, input);
         demand = new FrameDemand(renderer.DrawnWidth);
         ReadScreen();
         var language = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
@@ -206,6 +207,7 @@ public sealed class DesktopApp : IDisposable
         {
             Raylib.PollInputEvents();
         }
+        input.Collect();
         metrics?.FrameEnded(plan.Draw);
         return plan;
     }
@@ -246,6 +248,7 @@ public sealed class DesktopApp : IDisposable
         DataManager.SaveFor(host);
         metrics?.Write();
         termination.Dispose();
+        input.Dispose();
         canvas.Dispose();
         renderer.Dispose();
         textures.Dispose();
@@ -449,16 +452,10 @@ public sealed class DesktopApp : IDisposable
 
     private void ReadInput()
     {
-        KeyMapping.Read(host.input);
-
-        var pointer = DisplayScale.MouseInPixels();
-        var world = mapping.ScreenToWorld(pointer);
+        var world = mapping.ScreenToWorld(DisplayScale.MouseInPixels());
         host.input.pointerPosition = Raylib.IsCursorOnScreen() ? world : null;
+        input.Deliver(host, mapping);
         ShowPointerShape(Raylib.IsCursorOnScreen() && host.IsClickableAt(world));
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-            clicks.Press(pointer);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left) && clicks.Release(pointer) is { } clicked)
-            host.ClickAt(mapping.ScreenToWorld(clicked));
     }
 
     /// <summary>A hand over anything a click would reach, the arrow elsewhere; changed only when it differs.</summary>
