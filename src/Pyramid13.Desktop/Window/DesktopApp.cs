@@ -169,8 +169,10 @@ public sealed class DesktopApp : IDisposable
         if (scene != null)
             mapping.ApplyTo(scene);
         // Pictures still at a stand-in size are asked for again every frame until they are rendered.
-        var plan = demand.Plan(host, mapping, forceDraw: uploaded || rest.windowChanged,
-            keepRunning: textures.PendingCount > 0, lookAgain: textures.InexactThisFrame > 0);
+        // A render that arrives changes only where a stand-in was shown for it.
+        var plan = demand.Plan(host, mapping, forceDraw: rest.windowChanged,
+            keepRunning: textures.PendingCount > 0, lookAgain: textures.InexactThisFrame > 0,
+            alsoChanged: uploaded ? renderer.StandInsLastFrame : null);
         rest.windowChanged = false;
         if (plan.Draw)
         {
