@@ -219,6 +219,9 @@ public sealed class DesktopApp : IDisposable
     public bool SaveScreenshot(string path)
     {
         var started = clock.Elapsed;
+        ReadScreen();
+        if (host.scene != null)
+            mapping.ApplyTo(host.scene);
         while (true)
         {
             textures.BeginFrame(clock.Elapsed.TotalSeconds);
@@ -289,13 +292,13 @@ public sealed class DesktopApp : IDisposable
         DrawScene(null);
     }
 
-    /// <summary>Clears the target being drawn and draws the scene on it; only what reaches <paramref name="area"/> when given.</summary>
+    /// <summary>
+    /// Clears the target being drawn and draws the scene on it; only what reaches <paramref name="area"/> when
+    /// given. The frame has read the screen and scaled the scene's canvases for it already.
+    /// </summary>
     private void DrawScene(System.Drawing.Rectangle? area)
     {
-        ReadScreen();
         var scene = host.scene;
-        if (scene != null)
-            mapping.ApplyTo(scene);
         textures.BeginDrawing();
         Raylib.ClearBackground(letterbox);
         if (scene != null)
