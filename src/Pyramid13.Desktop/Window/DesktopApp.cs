@@ -171,8 +171,10 @@ public sealed class DesktopApp : IDisposable
         if (scene != null)
             mapping.ApplyTo(scene);
         // Pictures still at a stand-in size are asked for again every frame until they are rendered.
-        var plan = demand.Plan(host, mapping, forceDraw: uploaded || rest.windowChanged,
-            keepRunning: textures.PendingCount > 0, lookAgain: textures.InexactThisFrame > 0);
+        // A render that arrives changes only where a stand-in was shown for it.
+        var plan = demand.Plan(host, mapping, forceDraw: rest.windowChanged,
+            keepRunning: textures.PendingCount > 0, lookAgain: textures.InexactThisFrame > 0,
+            alsoChanged: uploaded ? renderer.StandInsLastFrame : null);
         rest.windowChanged = false;
         if (plan.Draw)
         {
@@ -220,6 +222,9 @@ public sealed class DesktopApp : IDisposable
     public bool SaveScreenshot(string path)
     {
         var started = clock.Elapsed;
+        ReadScreen();
+        if (host.scene != null)
+            mapping.ApplyTo(host.scene);
         while (true)
         {
             textures.BeginFrame(clock.Elapsed.TotalSeconds);
@@ -291,13 +296,13 @@ public sealed class DesktopApp : IDisposable
         DrawScene(null);
     }
 
-    /// <summary>Clears the target being drawn and draws the scene on it; only what reaches <paramref name="area"/> when given.</summary>
+    /// <summary>
+    /// Clears the target being drawn and draws the scene on it; only what reaches <paramref name="area"/> when
+    /// given. The frame has read the screen and scaled the scene's canvases for it already.
+    /// </summary>
     private void DrawScene(System.Drawing.Rectangle? area)
     {
-        ReadScreen();
         var scene = host.scene;
-        if (scene != null)
-            mapping.ApplyTo(scene);
         textures.BeginDrawing();
         Raylib.ClearBackground(letterbox);
         if (scene != null)
