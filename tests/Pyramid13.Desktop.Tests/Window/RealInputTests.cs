@@ -96,8 +96,7 @@ public sealed partial class RealInputTests : IClassFixture<VirtualDisplay>, IDis
     }
 
     /// <summary>
-    /// A key or mouse button held down as long as a finger holds it: xdotool's own press and release come
-    /// within one poll of the window's events, where raylib sees neither.
+    /// A key or mouse button held down as long as a finger holds it, as a player's own input comes.
     /// </summary>
     private static void Press(VirtualDisplay on, string device, string what)
     {
