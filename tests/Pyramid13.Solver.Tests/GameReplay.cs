@@ -50,16 +50,27 @@ public sealed class GameReplay
     }
 
     /// <summary>The pyramid's cards in slot order, -1 for an empty slot.</summary>
-    public int[] Slots() => board.tableaus.Select(slot => slot.GetCard()?.cardID ?? SolverPosition.EMPTY_SLOT).ToArray();
+    public int[] Slots() => Position().Slots.ToArray();
 
     /// <summary>The stock's cards, bottom first.</summary>
-    public int[] Stock() => CardsOf(board.stock!.gameObject);
+    public int[] Stock() => Position().Stock.ToArray();
 
-    public int[] Waste() => CardsOf(board.waste!.gameObject);
+    public int[] Waste() => Position().Waste.ToArray();
 
     public int RecyclesLeft => board.stock!.stockLimit;
 
-    public SolverPosition Position() => new(Slots(), Stock(), Waste(), RecyclesLeft);
+    public SolverPosition Position() => BoardPosition.Read(board);
+
+    /// <summary>What the hint would mark now (no cards when it points at the draw control); its display is taken down at once.</summary>
+    public IReadOnlyList<int> HintNow()
+    {
+        var hint = host.scene!.FindObjectOfType<HintController>()!;
+        hint.findMathableCard();
+        var marked = hint.marked.Select(card => card.cardID).ToArray();
+        hint.ResetState();
+        board.UnlockBoard();
+        return marked;
+    }
 
     /// <summary>Clicks <paramref name="move"/> as a player would and waits until the board is at rest.</summary>
     public void Play(SolverMove move)
@@ -83,7 +94,7 @@ public sealed class GameReplay
 
     private void Click(int card)
     {
-        var target = board.cardsPool.Single(c => c.cardID == card).gameObject;
+        var target = BoardPosition.CardOf(board, card).gameObject;
         var reached = host.Click(target);
         Assert.True(reached == target, $"the click on {target.name} reached {reached?.name ?? "nothing"}");
         Settle();
@@ -101,7 +112,4 @@ public sealed class GameReplay
             host.Step();
         }
     }
-
-    private static int[] CardsOf(Pyramid13.Platform.Scenes.GameObject pile) =>
-        Enumerable.Range(0, pile.childCount).Select(i => pile.GetChild(i).GetComponent<Card>()!.cardID).ToArray();
 }

@@ -152,19 +152,15 @@ public static class GameSceneBuilder
                 rows[row][column] = BuildSlot(rowObject, row, column);
             rowObject.AddComponent<TableauBonus>();
         }
-        // A slot is overlapped by the two slots below it; the bottom row's chains are empty.
-        for (var row = 0; row < Constants.NUMBER_OF_TABLEAUS; row++)
+        // A slot is overlapped by the slots the rules say cover it: the two below it, none for the bottom row.
+        var slots = rows.SelectMany(row => row).ToArray();
+        for (var index = 0; index < slots.Length; index++)
         {
-            for (var column = 0; column <= row; column++)
-            {
-                var slot = rows[row][column];
-                var chain = slot.GetComponent<TableauChain>()!;
-                var isBottom = row == Constants.NUMBER_OF_TABLEAUS - 1;
-                chain.childTableau = isBottom ? Array.Empty<Tableau>() : new[] { rows[row + 1][column], rows[row + 1][column + 1] };
-                slot.lastTableau = isBottom;
-            }
+            var covering = Pyramid13.Solver.PyramidRules.CoveringSlots(index);
+            slots[index].GetComponent<TableauChain>()!.childTableau = covering.Select(below => slots[below]).ToArray();
+            slots[index].lastTableau = covering.Count == 0;
         }
-        return rows.SelectMany(row => row).ToArray();
+        return slots;
     }
 
     private static Tableau BuildSlot(GameObject rowObject, int row, int column)
