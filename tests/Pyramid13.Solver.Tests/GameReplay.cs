@@ -61,6 +61,17 @@ public sealed class GameReplay
 
     public SolverPosition Position() => BoardPosition.Read(board);
 
+    public WinnableTracker tracker => host.scene!.FindObjectOfType<WinnableTracker>()!;
+
+    /// <summary>Steps frames until the tracker has judged the position on the board.</summary>
+    public bool? Judged()
+    {
+        // The board came to rest within the last frame: one more lets the tracker see it.
+        host.Step();
+        RunUntil(() => tracker.winnableNow != null, MOVE_SECONDS);
+        return tracker.winnableNow;
+    }
+
     /// <summary>What the hint would mark now (no cards when it points at the draw control); its display is taken down at once.</summary>
     public IReadOnlyList<int> HintNow()
     {
@@ -90,6 +101,13 @@ public sealed class GameReplay
                 Settle();
                 break;
         }
+    }
+
+    /// <summary>Presses the undo control and waits until the board is at rest.</summary>
+    public void Undo()
+    {
+        host.Click(host.scene!.Find(GameSceneBuilder.UNDO_CONTROL)!);
+        Settle();
     }
 
     private void Click(int card)

@@ -44,7 +44,7 @@ public static class StateDump
         float timeScale, string[] popups, string[] panels, string[] controls, HintState hint, bool[] rowBonusPaid, ResultState? result,
         AnalyticsEventState[] analytics, AdsState ads,
         Dictionary<string, object> settings, StatisticsState statistics,
-        string language, TextState[] texts, int dealNumber, bool? dealProven);
+        string language, TextState[] texts, int dealNumber, bool? dealProven, bool? winnableNow, int? lastWinnableMoves);
 
     /// <summary>An analytics event as sent, its values by name in the order given.</summary>
     public sealed record AnalyticsEventState(string name, OrderedDictionary<string, object> values);
@@ -68,6 +68,7 @@ public static class StateDump
         var scene = host.scene!;
         var flow = UIManager.instance;
         var hint = scene.FindObjectOfType<HintController>();
+        var tracker = scene.FindObjectOfType<WinnableTracker>();
         var statistics = MatchStatistics.instance;
         var queue = board.animationQueueController;
         CardState Describe(Card card) => new(card.name, card.isReversed, PointerRouter.IsClickable(card.gameObject), card.isDimmed);
@@ -114,7 +115,9 @@ public static class StateDump
             DataManager.ExistsFor(host) ? DataManager.instance!.Locale : "",
             VisibleTexts(scene),
             board.dealNumber,
-            board.dealProven);
+            board.dealProven,
+            tracker?.winnableNow,
+            tracker?.lastWinnableMoves);
     }
 
     private static AnalyticsEventState[] Analytics(GameHost host) =>

@@ -17,6 +17,20 @@ public static class BoardPosition
         CardsOf(board.waste?.gameObject),
         board.stock?.stockLimit ?? 0);
 
+    /// <summary>
+    /// The position when the board holds a deal's: not before the first deal, while the whole deck waits in
+    /// the stock, nor while a deal is being dealt.
+    /// </summary>
+    public static bool TryRead(BoardManager board, out SolverPosition position)
+    {
+        position = null!;
+        if (board.stock == null || board.waste == null || board.dealCardsCoroutine != null
+            || board.stock.gameObject.childCount + board.waste.gameObject.childCount > SolverConstants.STOCK_CARDS)
+            return false;
+        position = Read(board);
+        return true;
+    }
+
     /// <summary>The board's card for a rules' card number.</summary>
     public static Card CardOf(BoardManager board, int card) => board.cardsPool.Single(c => c.cardID == card);
 

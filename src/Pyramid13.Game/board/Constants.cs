@@ -57,6 +57,9 @@ public static class Constants
     /// </summary>
     public const long WINNABLE_CANDIDATE_NODE_LIMIT = 20_000;
 
+    /// <summary>The longest the solver may judge one position of the deal in play before it says nothing.</summary>
+    public static readonly TimeSpan winnableNowBudget = TimeSpan.FromMilliseconds(200);
+
     /// <summary>Shuffles drawn for one winnable-only deal; the first is nearly always proven.</summary>
     public const int WINNABLE_CANDIDATES = 32;
 }

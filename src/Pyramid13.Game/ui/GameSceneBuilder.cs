@@ -54,6 +54,7 @@ public static class GameSceneBuilder
         undoHolder.tag = Draggable.UNDO_HOLDER_TAG;
 
         var boardManager = board.AddComponent<BoardManager>();
+        board.AddComponent<WinnableTracker>();
         boardManager.tableaus = tableaus;
         boardManager.wasted = piles;
         canvas.AddComponent<SaveManager>();
