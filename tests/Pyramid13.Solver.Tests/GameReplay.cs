@@ -63,12 +63,19 @@ public sealed class GameReplay
 
     public WinnableTracker tracker => host.scene!.FindObjectOfType<WinnableTracker>()!;
 
+    /// <summary>The "no longer winnable" line is on screen.</summary>
+    public bool isMarkShown => host.scene!.Find(WinnableMark.LABEL) is { activeInHierarchy: true };
+
+    public void SetMarkSetting(bool on) => host.preferences.SetInt(WinnableMark.KEY, on ? 1 : 0);
+
     /// <summary>Steps frames until the tracker has judged the position on the board.</summary>
     public bool? Judged()
     {
         // The board came to rest within the last frame: one more lets the tracker see it.
         host.Step();
         RunUntil(() => tracker.winnableNow != null, MOVE_SECONDS);
+        // An answer delivered in a frame is shown in the next.
+        host.Step();
         return tracker.winnableNow;
     }
 

@@ -4,12 +4,14 @@ namespace Pyramid13.Solver.Tests;
 public class WinnableTrackerTests
 {
     [Theory]
-    [InlineData(6)]
-    [InlineData(13)]
-    [InlineData(22)]
-    public void The_deal_is_judged_winnable_along_a_winning_line_lost_exactly_at_the_move_that_loses_it_and_winnable_again_once_undone(int seed)
+    [InlineData(6, true)]
+    [InlineData(13, true)]
+    [InlineData(22, true)]
+    [InlineData(13, false)]
+    public void The_deal_is_judged_winnable_along_a_winning_line_lost_exactly_at_the_move_that_loses_it_and_winnable_again_once_undone(int seed, bool markSetting)
     {
         var game = GameReplay.Dealt(seed);
+        game.SetMarkSetting(markSetting);
         var solver = new PyramidSolver();
         var line = solver.Solve(SolverPosition.FromSeed(seed)).Line;
         var position = SolverPosition.FromSeed(seed);
@@ -28,6 +30,7 @@ public class WinnableTrackerTests
             Assert.True(game.Judged());
             Assert.False(game.tracker.lostByLastMove);
             Assert.Equal(0, game.tracker.lastWinnableMoves);
+            Assert.False(game.isMarkShown);
         }
         Assert.NotNull(losing);
 
@@ -36,11 +39,13 @@ public class WinnableTrackerTests
         Assert.False(game.Judged());
         Assert.True(game.tracker.lostByLastMove);
         Assert.Equal(1, game.tracker.lastWinnableMoves);
+        Assert.Equal(markSetting, game.isMarkShown);
 
         // Undone, the position is the winnable one again, with its judgement.
         game.Undo();
         Assert.True(game.Judged());
         Assert.False(game.tracker.lostByLastMove);
         Assert.Equal(0, game.tracker.lastWinnableMoves);
+        Assert.False(game.isMarkShown);
     }
 }

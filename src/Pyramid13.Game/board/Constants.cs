@@ -60,6 +60,12 @@ public static class Constants
     /// <summary>The longest the solver may judge one position of the deal in play before it says nothing.</summary>
     public static readonly TimeSpan winnableNowBudget = TimeSpan.FromMilliseconds(200);
 
+    /// <summary>The "no longer winnable" line, just under the top bar: its centre, width and text size.</summary>
+    public const float WINNABLE_MARK_Y = -56f;
+    public const float WINNABLE_MARK_WIDTH = 520f;
+    public const float WINNABLE_MARK_TEXT_SIZE = 18f;
+    public const float WINNABLE_MARK_LINE_HEIGHT = 1.4f;
+
     /// <summary>Shuffles drawn for one winnable-only deal; the first is nearly always proven.</summary>
     public const int WINNABLE_CANDIDATES = 32;
 }

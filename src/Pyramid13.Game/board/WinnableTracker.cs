@@ -37,6 +37,9 @@ public sealed class WinnableTracker : Component
         }
     }
 
+    /// <summary>The deal was proven winnable at some position of its play, and the position on the board is proven lost.</summary>
+    public bool noLongerWinnable => winnableNow == false && lastWinnableMoves != null;
+
     /// <summary>The last move turned a position proven winnable into one proven lost.</summary>
     public bool lostByLastMove => played.Count >= 2 && played[^2].winnable == true && played[^1].winnable == false;
 

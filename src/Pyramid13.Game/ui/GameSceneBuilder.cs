@@ -120,6 +120,7 @@ public static class GameSceneBuilder
         bar.tag = TOP_BAR_TAG;
         SceneParts.FillScreen(bar, acrossOnly: true);
         var statistics = bar.AddComponent<MatchStatistics>();
+        bar.AddComponent<WinnableMark>();
         statistics.timeText = TopBarColumn(bar, "Time", "lo_time", -SceneLayout.TOP_BAR_COLUMN_X, MatchStatistics.ZERO_TIME_TEXT);
         statistics.movesText = TopBarColumn(bar, "Moves", "lo_moves", 0f, "0");
         statistics.scoreText = TopBarColumn(bar, "Score", "lo_score", SceneLayout.TOP_BAR_COLUMN_X, "0");
