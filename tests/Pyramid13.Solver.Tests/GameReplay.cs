@@ -68,6 +68,8 @@ public sealed class GameReplay
 
     public void SetMarkSetting(bool on) => host.preferences.SetInt(WinnableMark.KEY, on ? 1 : 0);
 
+    public void SetBestMoveHint(bool on) => host.preferences.SetInt(HintController.BEST_MOVE_KEY, on ? 1 : 0);
+
     /// <summary>Steps frames until the tracker has judged the position on the board.</summary>
     public bool? Judged()
     {

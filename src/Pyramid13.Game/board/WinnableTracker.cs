@@ -15,6 +15,7 @@ public sealed class WinnableTracker : Component
     {
         public readonly ulong key = key;
         public bool? winnable;
+        public IReadOnlyList<SolverMove> line = Array.Empty<SolverMove>();
     }
 
     private const ulong MULTIPLIER = 0x100000001B3UL;
@@ -36,6 +37,15 @@ public sealed class WinnableTracker : Component
             return null;
         }
     }
+
+    /// <summary>
+    /// The first move of a winning line from the position on the board, when that position is proven winnable
+    /// and is still the one on the board (judged at rest, so a board in motion has none).
+    /// </summary>
+    public SolverMove? NextWinningMove(BoardManager board) =>
+        played.Count > 0 && played[^1].winnable == true && played[^1].line.Count > 0 && played[^1].key == Fingerprint(board)
+            ? played[^1].line[0]
+            : null;
 
     /// <summary>The deal was proven winnable at some position of its play, and the position on the board is proven lost.</summary>
     public bool noLongerWinnable => winnableNow == false && lastWinnableMoves != null;
@@ -73,8 +83,11 @@ public sealed class WinnableTracker : Component
         var judged = new Judged(key);
         played.Add(judged);
         var budget = new SolveBudget(SolverConstants.DEFAULT_NODE_LIMIT, Constants.winnableNowBudget);
-        host.background.Run(stop => new PyramidSolver().Solve(position, budget, stop).Winnable, answer => judged.winnable = answer,
-            (cancellation ??= new CancellationTokenSource()).Token);
+        host.background.Run(stop => new PyramidSolver().Solve(position, budget, stop), answer =>
+        {
+            judged.winnable = answer.Winnable;
+            judged.line = answer.Line;
+        }, (cancellation ??= new CancellationTokenSource()).Token);
     }
 
     private static bool IsDealStart(SolverPosition position) =>
