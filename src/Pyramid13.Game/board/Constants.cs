@@ -52,8 +52,8 @@ public static class Constants
     public const int DEAL_NUMBER_DIGITS = 9;
 
     /// <summary>
-    /// Positions the solver may spend on one shuffle for a winnable-only deal: a tenth of a 50 ms search here,
-    /// so a slow shuffle gives way to the next (nearly every winnable deal is proven in far fewer).
+    /// Positions the solver may spend on one shuffle for a winnable-only deal: a few milliseconds here, so a
+    /// slow shuffle gives way to the next (nearly every winnable deal is proven in far fewer).
     /// </summary>
     public const long WINNABLE_CANDIDATE_NODE_LIMIT = 20_000;
 
