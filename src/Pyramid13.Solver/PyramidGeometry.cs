@@ -1,6 +1,6 @@
 namespace Pyramid13.Solver;
 
-/// <summary>Bit masks of the pyramid's slots, slot i being bit i in row order from the apex.</summary>
+/// <summary>The rules' geometry as bit masks, slot i being bit i.</summary>
 internal static class PyramidGeometry
 {
     public const uint ALL_SLOTS = (1u << SolverConstants.PYRAMID_SLOTS) - 1;
@@ -10,15 +10,10 @@ internal static class PyramidGeometry
 
     static PyramidGeometry()
     {
-        for (var row = 0; row < SolverConstants.PYRAMID_ROWS - 1; row++)
-            for (var column = 0; column <= row; column++)
-            {
-                var left = SlotOf(row + 1, column);
-                Covering[SlotOf(row, column)] = (1u << left) | (1u << (left + 1));
-            }
+        for (var slot = 0; slot < SolverConstants.PYRAMID_SLOTS; slot++)
+            foreach (var below in PyramidRules.CoveringSlots(slot))
+                Covering[slot] |= 1u << below;
     }
-
-    public static int SlotOf(int row, int column) => row * (row + 1) / 2 + column;
 
     /// <summary>
     /// Fills <paramref name="apart"/> with, for each card of <paramref name="pyramid"/>, the cards it can never

@@ -50,16 +50,47 @@ public sealed class GameReplay
     }
 
     /// <summary>The pyramid's cards in slot order, -1 for an empty slot.</summary>
-    public int[] Slots() => board.tableaus.Select(slot => slot.GetCard()?.cardID ?? SolverPosition.EMPTY_SLOT).ToArray();
+    public int[] Slots() => Position().Slots.ToArray();
 
     /// <summary>The stock's cards, bottom first.</summary>
-    public int[] Stock() => CardsOf(board.stock!.gameObject);
+    public int[] Stock() => Position().Stock.ToArray();
 
-    public int[] Waste() => CardsOf(board.waste!.gameObject);
+    public int[] Waste() => Position().Waste.ToArray();
 
     public int RecyclesLeft => board.stock!.stockLimit;
 
-    public SolverPosition Position() => new(Slots(), Stock(), Waste(), RecyclesLeft);
+    public SolverPosition Position() => BoardPosition.Read(board);
+
+    public WinnableTracker tracker => host.scene!.FindObjectOfType<WinnableTracker>()!;
+
+    /// <summary>The "no longer winnable" line is on screen.</summary>
+    public bool isMarkShown => host.scene!.Find(WinnableMark.LABEL) is { activeInHierarchy: true };
+
+    public void SetMarkSetting(bool on) => host.preferences.SetInt(WinnableMark.KEY, on ? 1 : 0);
+
+    public void SetBestMoveHint(bool on) => host.preferences.SetInt(HintController.BEST_MOVE_KEY, on ? 1 : 0);
+
+    /// <summary>Steps frames until the tracker has judged the position on the board.</summary>
+    public bool? Judged()
+    {
+        // The board came to rest within the last frame: one more lets the tracker see it.
+        host.Step();
+        RunUntil(() => tracker.winnableNow != null, MOVE_SECONDS);
+        // An answer delivered in a frame is shown in the next.
+        host.Step();
+        return tracker.winnableNow;
+    }
+
+    /// <summary>What the hint would mark now (no cards when it points at the draw control); its display is taken down at once.</summary>
+    public IReadOnlyList<int> HintNow()
+    {
+        var hint = host.scene!.FindObjectOfType<HintController>()!;
+        hint.findMathableCard();
+        var marked = hint.marked.Select(card => card.cardID).ToArray();
+        hint.ResetState();
+        board.UnlockBoard();
+        return marked;
+    }
 
     /// <summary>Clicks <paramref name="move"/> as a player would and waits until the board is at rest.</summary>
     public void Play(SolverMove move)
@@ -81,9 +112,16 @@ public sealed class GameReplay
         }
     }
 
+    /// <summary>Presses the undo control and waits until the board is at rest.</summary>
+    public void Undo()
+    {
+        host.Click(host.scene!.Find(GameSceneBuilder.UNDO_CONTROL)!);
+        Settle();
+    }
+
     private void Click(int card)
     {
-        var target = board.cardsPool.Single(c => c.cardID == card).gameObject;
+        var target = BoardPosition.CardOf(board, card).gameObject;
         var reached = host.Click(target);
         Assert.True(reached == target, $"the click on {target.name} reached {reached?.name ?? "nothing"}");
         Settle();
@@ -101,7 +139,4 @@ public sealed class GameReplay
             host.Step();
         }
     }
-
-    private static int[] CardsOf(Pyramid13.Platform.Scenes.GameObject pile) =>
-        Enumerable.Range(0, pile.childCount).Select(i => pile.GetChild(i).GetComponent<Card>()!.cardID).ToArray();
 }

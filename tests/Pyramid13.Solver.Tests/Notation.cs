@@ -8,6 +8,8 @@ public static class Notation
 
     public static int Card(string name) => SolverCard.Of(SUITS.IndexOf(name[1]), VALUES.IndexOf(name[0]) + 1);
 
+    public static string Name(int card) => $"{VALUES[SolverCard.ValueOf(card) - 1]}{SUITS[SolverCard.SuitOf(card)]}";
+
     public static int[] Cards(string names) =>
         names.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(name => name == "." ? SolverPosition.EMPTY_SLOT : Card(name)).ToArray();
 

@@ -46,7 +46,8 @@ public static class StateDump
         float timeScale, string[] popups, string[] panels, string[] controls, HintState hint, bool[] rowBonusPaid, ResultState? result,
         AnalyticsEventState[] analytics, AdsState ads,
         Dictionary<string, object> settings, StatisticsState statistics,
-        string language, TextState[] texts, int dealNumber, bool? dealProven, int redoCount);
+        string language, TextState[] texts, int dealNumber, bool? dealProven, int redoCount, bool? winnableNow,
+        int? lastWinnableMoves);
 
     /// <summary>An analytics event as sent, its values by name in the order given.</summary>
     public sealed record AnalyticsEventState(string name, OrderedDictionary<string, object> values);
@@ -70,6 +71,7 @@ public static class StateDump
         var scene = host.scene!;
         var flow = UIManager.instance;
         var hint = scene.FindObjectOfType<HintController>();
+        var tracker = scene.FindObjectOfType<WinnableTracker>();
         var statistics = MatchStatistics.instance;
         var queue = board.animationQueueController;
         var mapping = new ScreenMapping(host.screen.width, host.screen.height, host.screen.cameraHalfHeight);
@@ -118,7 +120,9 @@ public static class StateDump
             VisibleTexts(scene),
             board.dealNumber,
             board.dealProven,
-            SaveManager.instance?.redoList.Count ?? 0);
+            SaveManager.instance?.redoList.Count ?? 0,
+            tracker?.winnableNow,
+            tracker?.lastWinnableMoves);
     }
 
     /// <summary>The drawn bounds of <paramref name="target"/>, to a hundredth of a pixel.</summary>

@@ -52,10 +52,19 @@ public static class Constants
     public const int DEAL_NUMBER_DIGITS = 9;
 
     /// <summary>
-    /// Positions the solver may spend on one shuffle for a winnable-only deal: a tenth of a 50 ms search here,
-    /// so a slow shuffle gives way to the next (nearly every winnable deal is proven in far fewer).
+    /// Positions the solver may spend on one shuffle for a winnable-only deal: a few milliseconds here, so a
+    /// slow shuffle gives way to the next (nearly every winnable deal is proven in far fewer).
     /// </summary>
     public const long WINNABLE_CANDIDATE_NODE_LIMIT = 20_000;
+
+    /// <summary>The longest the solver may judge one position of the deal in play before it says nothing.</summary>
+    public static readonly TimeSpan winnableNowBudget = TimeSpan.FromMilliseconds(200);
+
+    /// <summary>The "no longer winnable" line, just under the top bar: its centre, width and text size.</summary>
+    public const float WINNABLE_MARK_Y = -56f;
+    public const float WINNABLE_MARK_WIDTH = 520f;
+    public const float WINNABLE_MARK_TEXT_SIZE = 18f;
+    public const float WINNABLE_MARK_LINE_HEIGHT = 1.4f;
 
     /// <summary>Shuffles drawn for one winnable-only deal; the first is nearly always proven.</summary>
     public const int WINNABLE_CANDIDATES = 32;

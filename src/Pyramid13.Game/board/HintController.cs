@@ -14,6 +14,10 @@ public sealed class HintController : Component
 {
     public const float HINT_SHOW_SECONDS = 2f;
 
+    /// <summary>Stored setting: 1 makes the hint show the next move of a winning line when there is one.</summary>
+    public const string BEST_MOVE_KEY = "BestMoveHint";
+    public const int BEST_MOVE_DEFAULT = 0;
+
     public Tableau[] tableaus = Array.Empty<Tableau>();
     public Stock? stock;
     public Waste? waste;
@@ -93,7 +97,7 @@ public sealed class HintController : Component
                 listCardOpened.Add(card);
         }
 
-        var removal = FindRemoval(s, w, stockTop, wasteTop);
+        var removal = BestMove() ?? FindRemoval(s, w, stockTop, wasteTop);
         SoundManager.instance?.PlayHintSound();
 
         // A restart takes the earlier display down first; the new one owns the lock from here.
@@ -115,6 +119,20 @@ public sealed class HintController : Component
         cardsInReach.AddRange(inReach);
         isShowing = true;
         StartRoutine(coFinishHint(inReach), nameof(coFinishHint));
+    }
+
+    /// <summary>
+    /// With the best-move hint on and the position proven winnable: the cards of a winning line's next move
+    /// (none for a draw or a recycle, so the draw control is marked); null otherwise, for the usual hint.
+    /// </summary>
+    private List<Card>? BestMove()
+    {
+        var board = BoardManager.instance;
+        if (board == null || host.preferences.GetInt(BEST_MOVE_KEY, BEST_MOVE_DEFAULT) == 0)
+            return null;
+        if (gameObject.scene.FindObjectOfType<WinnableTracker>()?.NextWinningMove(board) is not { } move)
+            return null;
+        return new[] { move.First, move.Second }.Where(card => card != Solver.SolverMove.NO_CARD).Select(card => BoardPosition.CardOf(board, card)).ToList();
     }
 
     /// <summary>The first rule that yields a removal wins; an empty list when there is none.</summary>

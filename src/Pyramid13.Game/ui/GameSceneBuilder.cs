@@ -57,6 +57,7 @@ public static class GameSceneBuilder
         DraggableImage.Create(board);
 
         var boardManager = board.AddComponent<BoardManager>();
+        board.AddComponent<WinnableTracker>();
         boardManager.tableaus = tableaus;
         boardManager.wasted = piles;
         canvas.AddComponent<SaveManager>();
@@ -150,6 +151,7 @@ public static class GameSceneBuilder
         bar.tag = TOP_BAR_TAG;
         SceneParts.FillScreen(bar, acrossOnly: true);
         var statistics = bar.AddComponent<MatchStatistics>();
+        bar.AddComponent<WinnableMark>();
         statistics.timeText = TopBarColumn(bar, "Time", "lo_time", -SceneLayout.TOP_BAR_COLUMN_X, MatchStatistics.ZERO_TIME_TEXT);
         statistics.movesText = TopBarColumn(bar, "Moves", "lo_moves", 0f, "0");
         statistics.scoreText = TopBarColumn(bar, "Score", "lo_score", SceneLayout.TOP_BAR_COLUMN_X, "0");
@@ -178,19 +180,15 @@ public static class GameSceneBuilder
                 rows[row][column] = BuildSlot(rowObject, row, column);
             rowObject.AddComponent<TableauBonus>();
         }
-        // A slot is overlapped by the two slots below it; the bottom row's chains are empty.
-        for (var row = 0; row < Constants.NUMBER_OF_TABLEAUS; row++)
+        // A slot is overlapped by the slots the rules say cover it: the two below it, none for the bottom row.
+        var slots = rows.SelectMany(row => row).ToArray();
+        for (var index = 0; index < slots.Length; index++)
         {
-            for (var column = 0; column <= row; column++)
-            {
-                var slot = rows[row][column];
-                var chain = slot.GetComponent<TableauChain>()!;
-                var isBottom = row == Constants.NUMBER_OF_TABLEAUS - 1;
-                chain.childTableau = isBottom ? Array.Empty<Tableau>() : new[] { rows[row + 1][column], rows[row + 1][column + 1] };
-                slot.lastTableau = isBottom;
-            }
+            var covering = Pyramid13.Solver.PyramidRules.CoveringSlots(index);
+            slots[index].GetComponent<TableauChain>()!.childTableau = covering.Select(below => slots[below]).ToArray();
+            slots[index].lastTableau = covering.Count == 0;
         }
-        return rows.SelectMany(row => row).ToArray();
+        return slots;
     }
 
     private static Tableau BuildSlot(GameObject rowObject, int row, int column)
