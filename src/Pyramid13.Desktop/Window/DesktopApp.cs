@@ -98,6 +98,7 @@ public sealed class DesktopApp : IDisposable
             var made = new GameHost(ResourceStore.BesideProgram(), preferences, sound, log);
             made.screen.keepWindowed = keepWindowed;
             made.links = new SystemLinkOpener(log);
+            made.clipboard = new RaylibClipboard();
             GameApp.Register(made);
             return (made, sound);
         });
