@@ -1,6 +1,8 @@
 using System.Globalization;
 using Pyramid13.Game.Board;
 using Pyramid13.Game.Prefs;
+using Pyramid13.Platform.Input;
+using Pyramid13.Platform.Scenes;
 using Pyramid13.Platform.Widgets;
 
 namespace Pyramid13.Game.Ui;
@@ -15,7 +17,7 @@ public sealed class MenuPanel : BasePanel
     public const string DEAL_NUMBER_KEY = "lo_dealnumber";
 
     /// <summary>Each entry's command, its control and its texts, in the menu's order.</summary>
-    public List<(GameCommand command, Button button, Text label, Text shortcut)> entries = new();
+    public List<(GameCommand command, GameObject control, Text label, Text shortcut)> entries = new();
 
     /// <summary>The number of the deal in play, under the title.</summary>
     public Text? txtDealNumber;
@@ -52,11 +54,13 @@ public sealed class MenuPanel : BasePanel
 
     private void Refresh()
     {
-        foreach (var (command, button, label, shortcut) in entries)
+        foreach (var (command, control, label, shortcut) in entries)
         {
             var enabled = command.isEnabled();
-            // Switched off, the entry is no target at all: the keyboard's focus passes it by.
-            button.enabled = enabled;
+            // Switched off, the entry is no target at all: no click reaches it and the keyboard's focus passes it by.
+            foreach (var handler in control.GetComponents<IPointerClickHandler>())
+                if (handler is Component component && component.enabled != enabled)
+                    component.enabled = enabled;
             var color = enabled ? SceneLayout.valueColor : SceneLayout.menuDisabledColor;
             label.color = color;
             shortcut.color = enabled ? SceneLayout.menuShortcutColor : SceneLayout.menuDisabledColor;

@@ -74,7 +74,7 @@ public static partial class ScreenBuilder
             var shortcut = SceneParts.Label(MENU_SHORTCUT, entry, new Vector3(size.X / 2f - inset - shortcutWidth / 2f, 0f, 0f),
                 new Vector2(shortcutWidth, size.Y), command.shortcutText, SceneLayout.MENU_LABEL_SIZE, SceneLayout.menuShortcutColor, bold: true);
             shortcut.alignment = TextAlignment.Right;
-            menu.entries.Add((command, entry.GetComponent<Button>()!, label, shortcut));
+            menu.entries.Add((command, entry, label, shortcut));
         }
         PopupButtons(box, -top + SceneLayout.MENU_BOTTOM_ROOM / 2f, (MENU_CLOSE_CONTROL, "lo_close", SceneLayout.popupButton, ui.RemovePopup));
     }
