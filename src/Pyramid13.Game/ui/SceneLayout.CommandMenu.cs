@@ -52,10 +52,13 @@ public static partial class SceneLayout
     public const float TIP_TEXT_SIZE = 22f;
 
     public static readonly Color menuDisabledColor = Color.FromHex("#FFFFFF59");
-    public static readonly Color menuShortcutColor = logoGoldColor;
     public static readonly Color tipColor = Color.FromHex("#1B2A20F2");
-    public static readonly ControlStyle menuControl = new(quietButtonColor, MENU_CONTROL_HEIGHT / 2f, MENU_CONTROL_LABEL_SIZE, valueColor, true);
-    public static readonly ControlStyle menuEntry = new(Color.FromHex("#1B2A20D9"), MENU_ROW_HEIGHT / 2f, MENU_LABEL_SIZE, valueColor, false);
+
+    // Read when used: the order in which the parts of a partial class set their static fields is not defined,
+    // so a field here made from another part's field could be made before it, colourless.
+    public static Color menuShortcutColor => logoGoldColor;
+    public static ControlStyle menuControl => new(quietButtonColor, MENU_CONTROL_HEIGHT / 2f, MENU_CONTROL_LABEL_SIZE, valueColor, true);
+    public static ControlStyle menuEntry => new(Color.FromHex("#1B2A20D9"), MENU_ROW_HEIGHT / 2f, MENU_LABEL_SIZE, valueColor, false);
 
     /// <summary>The menu's height for <paramref name="rows"/> entries: the title and the deal's number, the entries, the close control.</summary>
     public static float MenuHeight(int rows) => MENU_FIRST_ROW_OFFSET + (rows - 1) * MENU_ROW_STEP + MENU_ROW_HEIGHT / 2f + MENU_BOTTOM_ROOM;

@@ -5,6 +5,7 @@ using Pyramid13.Game.Scoring;
 using Pyramid13.Game.Ui;
 using Pyramid13.Platform.Input;
 using Pyramid13.Platform.Scenes;
+using Pyramid13.Platform.Widgets;
 
 namespace Pyramid13.Game.Tests.Ui;
 
@@ -89,6 +90,7 @@ public class CommandMenuTests
         var number = BoardManager.instance!.dealNumber;
         var dealText = string.Format(CultureInfo.InvariantCulture, LocalizationManager.Lookup(MenuPanel.DEAL_NUMBER_KEY), number);
         Assert.Equal(dealText, game.Shown(ScreenBuilder.BAR_DEAL_NUMBER));
+        Assert.True(game.Find(ScreenBuilder.MENU_CONTROL)!.GetComponent<Image>()!.color.a > 0.5f);
 
         foreach (var close in new Action[] { () => Key(game, Platform.Input.Key.Escape), () => Key(game, Platform.Input.Key.F10),
                      () => game.Press(ScreenBuilder.MENU_CLOSE_CONTROL) })
@@ -97,6 +99,12 @@ public class CommandMenuTests
             Assert.IsType<MenuPanel>(Top());
             game.Settle();
             Assert.Equal(dealText, game.Shown(ScreenBuilder.MENU_DEAL_NUMBER));
+            // Each entry names its command's key, in a colour that shows on the entry's face.
+            foreach (var (command, control, label, shortcut) in game.Panel<MenuPanel>().entries)
+            {
+                Assert.Equal(command.shortcutText, shortcut.text);
+                Assert.True(shortcut.color.a > 0.5f && label.color.a > 0.5f && control.GetComponent<Image>()!.color.a > 0.5f, $"{command.name} is hard to see");
+            }
             var time = clock.TotalTime;
             game.host.Advance(2);
             Assert.Equal(time, clock.TotalTime);
