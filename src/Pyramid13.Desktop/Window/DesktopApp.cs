@@ -61,6 +61,7 @@ public sealed class DesktopApp : IDisposable
     private readonly int smallAreaShare;
     private readonly Action<System.Drawing.Rectangle?> drawScene;
     private readonly WindowMetrics? metrics = WindowMetrics.FromEnvironment();
+    private readonly ClickableMetric? clickable = ClickableMetric.FromEnvironment();
     private bool textsPrepared;
     private bool trimmed;
     private volatile bool terminated;
@@ -195,6 +196,7 @@ public sealed class DesktopApp : IDisposable
                 canvas.Swapped();
             }
             metrics?.Drawn(renderer.PicturesDrawnLastFrame > 0, host.time.unscaledTimeAsDouble);
+            clickable?.Drawn(host);
             if (!textsPrepared && textures.FoundThisFrame > 0 && host.scene != null)
             {
                 // Once the first pictures show, while the deal is only beginning.
