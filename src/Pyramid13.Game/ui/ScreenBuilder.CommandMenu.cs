@@ -120,5 +120,7 @@ public static partial class ScreenBuilder
             bold: true);
         number.alignment = TextAlignment.Left;
         number.gameObject.AddComponent<BarDealNumber>().text = number;
+        control.AddComponent<UnderCorner>().corner = bar.FindChild(BAR_SETTINGS_CONTROL);
+        number.gameObject.AddComponent<UnderCorner>().corner = bar.FindChild(PAUSE_CONTROL);
     }
 }

@@ -209,4 +209,20 @@ public class CommandMenuTests
         game.host.Advance(1);
         Assert.True(clock.TotalTime > time);
     }
+
+    [Fact]
+    public void The_menu_control_and_the_deal_number_stay_under_the_top_bar_corners_whatever_the_window_shape()
+    {
+        var game = GameHarness.Dealt(window: (1600, 900));
+        float Right(string name) => PointerRouter.CentreOf(game.Find(name)!).X + game.Find(name)!.size.X * game.Find(name)!.lossyScale.X / 2f;
+        float Left(string name) => PointerRouter.CentreOf(game.Find(name)!).X - game.Find(name)!.size.X * game.Find(name)!.lossyScale.X / 2f;
+        foreach (var (width, height) in new[] { (1600, 900), (720, 1280), (1920, 1080) })
+        {
+            game.Resize(width, height);
+            game.host.Step(2);
+            Assert.Equal(Right(ScreenBuilder.BAR_SETTINGS_CONTROL), Right(ScreenBuilder.MENU_CONTROL), 3);
+            Assert.Equal(Left(ScreenBuilder.PAUSE_CONTROL), Left(ScreenBuilder.BAR_DEAL_NUMBER), 3);
+            Assert.True(PointerRouter.IsReachable(game.Find(ScreenBuilder.MENU_CONTROL)!), $"the menu control is covered at {width}x{height}");
+        }
+    }
 }
