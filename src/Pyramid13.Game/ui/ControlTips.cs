@@ -72,13 +72,18 @@ public sealed class ControlTips : Component
         var box = text.gameObject.parent!;
         var canvas = box.parent!;
         text.text = tip;
+        // About as wide as its text: the renderer shrinks a text that a guess left too little room.
+        var width = Math.Clamp(tip.Length * SceneLayout.TIP_TEXT_SIZE * SceneLayout.TIP_CHARACTER_WIDTH + 2f * SceneLayout.TIP_PADDING,
+            SceneLayout.TIP_MIN_WIDTH, SceneLayout.TIP_WIDTH);
+        box.size = new Vector2(width, SceneLayout.TIP_HEIGHT);
+        text.gameObject.size = new Vector2(width - 2f * SceneLayout.TIP_PADDING, SceneLayout.TIP_HEIGHT);
         // Over the control in the lower half of the screen, under it in the upper half (the top bar's controls).
         var centre = canvas.InverseTransformPoint(new Vector3(PointerRouter.CentreOf(control), 0f));
         var edge = canvas.InverseTransformPoint(control.TransformPoint(new Vector3(0f, control.size.Y / 2f, 0f)));
         var halfHeight = MathF.Abs(edge.Y - centre.Y);
         var away = halfHeight + SceneLayout.TIP_GAP + SceneLayout.TIP_HEIGHT / 2f;
         // Kept whole on screen beside a control at the window's edge.
-        var room = LayoutFrame.For(host.screen.width, host.screen.height).visible.X / 2f - SceneLayout.TIP_WIDTH / 2f;
+        var room = LayoutFrame.For(host.screen.width, host.screen.height).visible.X / 2f - width / 2f - SceneLayout.TIP_GAP;
         var x = room > 0f ? Math.Clamp(centre.X, -room, room) : 0f;
         box.localPosition = new Vector3(x, centre.Y > 0f ? centre.Y - away : centre.Y + away, 0f);
         box.SetAsLastSibling();

@@ -45,6 +45,9 @@ public static partial class SceneLayout
 
     public const float TIP_DELAY_SECONDS = 0.6f;
     public const float TIP_WIDTH = 320f;
+    public const float TIP_MIN_WIDTH = 120f;
+    /// <summary>A character's usual width, as a share of the text's size, to size the tip to its text.</summary>
+    public const float TIP_CHARACTER_WIDTH = 0.55f;
     public const float TIP_HEIGHT = 44f;
     public const float TIP_PADDING = 12f;
     public const float TIP_CORNER = 10f;
