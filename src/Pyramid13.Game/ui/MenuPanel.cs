@@ -24,6 +24,9 @@ public sealed class MenuPanel : BasePanel
 
     private GameCommand? chosen;
 
+    /// <summary>Whether each entry was last shown enabled; null until it is first shown.</summary>
+    private bool?[] shownEnabled = Array.Empty<bool?>();
+
     protected override void OnShown()
     {
         base.OnShown();
@@ -54,19 +57,24 @@ public sealed class MenuPanel : BasePanel
 
     private void Refresh()
     {
-        foreach (var (command, control, label, shortcut) in entries)
+        if (shownEnabled.Length != entries.Count)
+            shownEnabled = new bool?[entries.Count];
+        for (var i = 0; i < entries.Count; i++)
         {
+            var (command, control, label, shortcut) = entries[i];
             var enabled = command.isEnabled();
+            if (shownEnabled[i] == enabled)
+                continue;
+            shownEnabled[i] = enabled;
             // Switched off, the entry is no target at all: no click reaches it and the keyboard's focus passes it by.
             foreach (var handler in control.GetComponents<IPointerClickHandler>())
                 if (handler is Component component && component.enabled != enabled)
                     component.enabled = enabled;
-            var color = enabled ? SceneLayout.valueColor : SceneLayout.menuDisabledColor;
-            label.color = color;
+            label.color = enabled ? SceneLayout.valueColor : SceneLayout.menuDisabledColor;
             shortcut.color = enabled ? SceneLayout.menuShortcutColor : SceneLayout.menuDisabledColor;
         }
-        if (txtDealNumber != null)
-            txtDealNumber.text = DealText();
+        if (txtDealNumber != null && DealText() is var shown && txtDealNumber.text != shown)
+            txtDealNumber.text = shown;
     }
 
     /// <summary>"Deal N" while a deal is on the table, else nothing.</summary>
