@@ -77,14 +77,19 @@ public sealed class MenuPanel : BasePanel
             txtDealNumber.text = shown;
     }
 
-    /// <summary>"Deal N" while a deal is on the table, else nothing.</summary>
-    public static string DealText()
+    /// <summary>The number of the deal on the table, or null on the home screen and before the first deal.</summary>
+    public static int? DealNumberShown()
     {
         var board = BoardManager.instance;
         var ui = UIManager.instance;
         // The cards are handed to the undo record when a deal is set out: before the first one there is no deal to name.
         if (board == null || Undo.SaveManager.instance is not { gameCardsSet.Length: > 0 } || ui?.startPanel is { gameObject.activeSelf: true })
-            return "";
-        return string.Format(CultureInfo.InvariantCulture, LocalizationManager.Lookup(DEAL_NUMBER_KEY), board.dealNumber);
+            return null;
+        return board.dealNumber;
     }
+
+    /// <summary>"Deal N" while a deal is on the table, else nothing.</summary>
+    public static string DealText() => DealNumberShown() is { } number
+        ? string.Format(CultureInfo.InvariantCulture, LocalizationManager.Lookup(DEAL_NUMBER_KEY), number)
+        : "";
 }
