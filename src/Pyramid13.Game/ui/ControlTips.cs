@@ -21,6 +21,7 @@ public sealed class ControlTips : Component
 
     private GameObject? hovered;
     private double hoveredSince;
+    private Vector2? lastPointer;
 
     /// <summary>The control whose tip is shown now, or null.</summary>
     public GameObject? shownFor { get; private set; }
@@ -51,12 +52,18 @@ public sealed class ControlTips : Component
     protected override void OnFrame()
     {
         var now = host.time.unscaledTimeAsDouble;
-        var under = host.input.pointerPosition is { } point ? PointerRouter.ReceiverAt(gameObject.scene, point) : null;
-        if (under != hovered || host.input.keysPressed.Count > 0)
+        var pointer = host.input.pointerPosition;
+        // A pointer at rest is hit-tested once, not every frame: what lies under it is looked at again when it moves.
+        if (pointer != lastPointer || host.input.keysPressed.Count > 0)
         {
-            hovered = under;
-            hoveredSince = now;
-            Hide();
+            lastPointer = pointer;
+            var under = pointer is { } point ? PointerRouter.ReceiverAt(gameObject.scene, point) : null;
+            if (under != hovered || host.input.keysPressed.Count > 0)
+            {
+                hovered = under;
+                hoveredSince = now;
+                Hide();
+            }
         }
         if (shownFor != null && !PointerRouter.IsReachable(shownFor))
             Hide();

@@ -53,4 +53,18 @@ public class ControlTipsTests
             Assert.Null(Tip(game));
         }
     }
+
+    [Fact]
+    public void A_popup_that_opens_over_the_control_takes_its_tip_away()
+    {
+        var game = GameHarness.Dealt();
+        game.host.input.pointerPosition = PointerRouter.CentreOf(game.Find(GameSceneBuilder.UNDO_CONTROL)!);
+        game.host.Advance(1);
+        Assert.Equal("Undo (Ctrl+Z)", Tip(game));
+        game.ClickControl(ScreenBuilder.MENU_CONTROL);
+        game.host.Step();
+        Assert.Null(Tip(game));
+        game.host.Advance(1);
+        Assert.Null(Tip(game));
+    }
 }
