@@ -137,8 +137,15 @@ public sealed class DesktopApp : IDisposable
     public static int Run(LaunchOptions options)
     {
         using var app = Open(options);
-        if (options.StartDeal)
-            StartDeal.Press(new WindowDriver(app));
+        try
+        {
+            if (options.StartDeal)
+                StartDeal.Press(new WindowDriver(app));
+        }
+        catch (OperationCanceledException) when (app.IsClosing)
+        {
+            // Closed (or quit with Ctrl+Q) before the deal could be started: the player's choice, not a failure.
+        }
         return app.Loop();
     }
 
