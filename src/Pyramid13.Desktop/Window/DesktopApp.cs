@@ -146,6 +146,11 @@ public sealed class DesktopApp : IDisposable
         {
             // Closed (or quit with Ctrl+Q) before the deal could be started: the player's choice, not a failure.
         }
+        catch (OperationCanceledException stopped)
+        {
+            Console.Error.WriteLine(stopped.Message);
+            return 1;
+        }
         return app.Loop();
     }
 

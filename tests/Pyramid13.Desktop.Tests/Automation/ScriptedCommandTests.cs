@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Pyramid13.Desktop.Automation;
 using Pyramid13.Game.Ui;
 using Pyramid13.Platform.Input;
 
@@ -48,5 +49,24 @@ public class ScriptedCommandTests
         foreach (var key in new[] { "Ctrl+N", "Ctrl+D", "Ctrl+Z", "H", "D", "F1", "?, /", "F10", "F11", "Ctrl+Q", "Esc" })
             Assert.Contains(key, texts);
         Assert.Contains("Keyboard shortcuts", texts);
+    }
+
+    [Theory]
+    [InlineData(Key.Escape, "QuitPanel")]
+    [InlineData(Key.F1, "TutoPanel")]
+    public void A_popup_the_player_opens_before_start_deal_presses_Play_leaves_the_game_on_the_start_panel(Key key, string popup)
+    {
+        var host = new Platform.Hosting.HeadlessHost();
+        Game.GameApp.Register(host);
+        host.LoadSceneNow(Game.GameApp.GAME_SCENE);
+        host.PressKey(key);
+        StartDeal.Press(new HeadlessDriver(host));
+        host.Step();
+        Assert.Equal(popup, UIManager.instance!.listPanel.Peek().gameObject.name);
+        Assert.True(UIManager.instance.startPanel!.gameObject.activeSelf);
+        Assert.False(UIManager.instance.isResetPending);
+        // Nor does the first-run how-to come up over it later.
+        host.Advance(UIManager.HOWTO_DELAY + 1);
+        Assert.Single(UIManager.instance.listPanel);
     }
 }
