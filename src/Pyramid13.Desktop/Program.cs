@@ -1,6 +1,5 @@
 using Pyramid13.Desktop.Launch;
-using Pyramid13.Game;
 
 if (OperatingSystem.IsWindows())
     WindowsConsole.AttachToParent();
-return new CommandLine(GameApp.sceneNames, GameApp.FIRST_SCENE, GameApp.GAME_SCENE).Run(args, Launcher.Run);
+return CommandLine.ForGame().Run(args, Launcher.Run);

@@ -27,6 +27,7 @@ public sealed partial class PyramidSolver
     private readonly int[] pileValue = new int[SolverConstants.STOCK_CARDS];
     private readonly uint[] slotsOfValue = new uint[SolverConstants.KING_VALUE + 1];
     private readonly uint[] pileOfValue = new uint[SolverConstants.KING_VALUE + 1];
+    private readonly uint[] apart = new uint[SolverConstants.PYRAMID_SLOTS];
     private readonly List<int> line = new();
     private readonly Stopwatch clock = new();
 
@@ -87,6 +88,7 @@ public sealed partial class PyramidSolver
             slotsOfValue[slotValue[slot]] |= 1u << slot;
             pyramid |= 1u << slot;
         }
+        PyramidGeometry.Apart(pyramid, apart);
         // Draw order: the waste from its bottom, then the stock from its top.
         var pile = start.Waste.Concat(start.Stock.Reverse()).ToArray();
         uint present = 0;
@@ -208,7 +210,7 @@ public sealed partial class PyramidSolver
 
     /// <summary>
     /// Every pyramid card must leave with a partner of the complementary value, each partner used once; a
-    /// partner buried beneath the card, or lying above it on a card it covers, can never meet it. Per pair of
+    /// partner held beneath the card by a chain of covering cards, or holding it so, can never meet it. Per pair of
     /// values: the pyramid cards left without a pyramid partner (after the best matching among them) need as
     /// many partners still in the stock and waste. When that fails the deal is lost whatever is played.
     /// </summary>
@@ -246,13 +248,13 @@ public sealed partial class PyramidSolver
     }
 
     /// <summary>The largest number of pairs between pyramid cards that can meet; at most four a side.</summary>
-    private static int MostPairs(ReadOnlySpan<int> lows, ReadOnlySpan<int> highs, int next, int usedHighs)
+    private int MostPairs(ReadOnlySpan<int> lows, ReadOnlySpan<int> highs, int next, int usedHighs)
     {
         if (next == lows.Length)
             return 0;
         var best = MostPairs(lows, highs, next + 1, usedHighs);
         for (var h = 0; h < highs.Length; h++)
-            if ((usedHighs & (1 << h)) == 0 && (PyramidGeometry.Apart[lows[next]] & (1u << highs[h])) == 0)
+            if ((usedHighs & (1 << h)) == 0 && (apart[lows[next]] & (1u << highs[h])) == 0)
                 best = Math.Max(best, 1 + MostPairs(lows, highs, next + 1, usedHighs | (1 << h)));
         return best;
     }
@@ -261,7 +263,7 @@ public sealed partial class PyramidSolver
     /// The removals worth trying at one point of a chain, best first, given the free pyramid cards and the
     /// set of their values. A reachable King is taken alone (<paramref name="forced"/>): removing it only
     /// uncovers cards, so no line is lost by taking it at once. The same holds for a pair of the stock's and
-    /// the waste's tops when no pyramid card is of either value. At a later point only the removals with the
+    /// the waste's tops when no other card of either value is left. At a later point only the removals with the
     /// stock's or the waste's top are new.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -282,8 +284,11 @@ public sealed partial class PyramidSolver
         if (wasteValue == SolverConstants.KING_VALUE)
             return Single(moves, Encode(MoveKind.King, wasteLocation, 0));
         var topsPair = stockTop >= 0 && wasteTop >= 0 && stockValue + wasteValue == SolverConstants.PAIR_SUM;
-        // Stock and waste cards whose values no pyramid card needs only ever stand in the way: like Kings.
-        if (topsPair && (pyramid & (slotsOfValue[stockValue] | slotsOfValue[wasteValue])) == 0)
+        // Two tops that are the last cards of their values anywhere can only ever pair with each other, and
+        // until then they only stand in the way: like Kings. (With another card of either value left, one top
+        // may be the partner that clears a card burying what the pyramid needs: no shortcut then.)
+        if (topsPair && (pyramid & (slotsOfValue[stockValue] | slotsOfValue[wasteValue])) == 0
+            && BitOperations.PopCount(pile & (pileOfValue[stockValue] | pileOfValue[wasteValue])) == 2)
             return Single(moves, Encode(MoveKind.Pair, stockLocation, wasteLocation));
 
         forced = false;

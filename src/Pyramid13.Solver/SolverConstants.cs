@@ -24,8 +24,8 @@ public static class SolverConstants
     /// <summary>A shuffle position is drawn at most this many times more while it would sit next to an equal value.</summary>
     public const int SHUFFLE_REDRAWS = 9;
 
-    /// <summary>Positions a search may expand before it answers "unknown".</summary>
-    public const long DEFAULT_NODE_LIMIT = 1_500_000;
+    /// <summary>Positions a search may expand before it answers "unknown": about twice what the hardest deal known needs.</summary>
+    public const long DEFAULT_NODE_LIMIT = 4_000_000;
 
     /// <summary>Positions between two looks at the clock and the cancellation token.</summary>
     public const int BUDGET_CHECK_INTERVAL = 1024;

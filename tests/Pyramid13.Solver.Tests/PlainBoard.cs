@@ -14,6 +14,8 @@ public sealed record PlainBoard(ImmutableArray<int> Slots, ImmutableList<int> St
     public static PlainBoard From(SolverPosition position) =>
         new(position.Slots.ToImmutableArray(), position.Stock.ToImmutableList(), position.Waste.ToImmutableList(), position.RecyclesLeft);
 
+    public SolverPosition ToPosition() => new(Slots, Stock, Waste, Recycles);
+
     public bool IsWon => Slots.All(card => card == EMPTY);
 
     public int PyramidCards => Slots.Count(card => card != EMPTY);

@@ -57,5 +57,5 @@ public static class Program
     }
 
     private static string Progress(SoakPlayer player) =>
-        $"deals {player.deals}, actions {player.actions}, results {player.results}, violations {player.violations.Count}";
+        $"deals {player.deals}, actions {player.actions}, results {player.results}, undos and redos compared {player.playbacksCompared}, violations {player.violations.Count}";
 }

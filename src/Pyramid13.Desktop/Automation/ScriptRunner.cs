@@ -32,16 +32,18 @@ public sealed class ScriptRunner
         this.output = output;
     }
 
-    /// <summary>Runs every line; throws <see cref="ScriptError"/> at the first one that cannot be carried out.</summary>
+    /// <summary>Runs every line, up to one after which the game quits; throws <see cref="ScriptError"/> at the first one that cannot be carried out.</summary>
     public void Run(TextReader script)
     {
-        var number = 0;
-        while (script.ReadLine() is { } line)
+        var lines = new ScriptLineReader(script);
+        for (var number = 1; lines.ReadLine(number) is { } line; number++)
         {
-            number++;
             var text = line.Split('#', 2)[0].Trim();
             if (text.Length > 0)
                 Execute(number, text);
+            // The game quit, as the window would close: the lines after it are not for this run.
+            if (driver.host.quitRequested)
+                return;
         }
     }
 
@@ -67,6 +69,9 @@ public sealed class ScriptRunner
                 break;
             case "draw":
                 Expect(0, 0, "draw");
+                // The control is hidden while no deal is in play (at home, under the result).
+                if (driver.host.scene?.Find(GameSceneBuilder.DRAW_CONTROL) == null)
+                    throw Fail("the draw control cannot be pressed now");
                 Click(GameSceneBuilder.DRAW_CONTROL, Fail);
                 break;
             case "key":

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Pyramid13.Desktop.Rendering;
 using Pyramid13.Game.Board;
 using Pyramid13.Game.Prefs;
 using Pyramid13.Game.Scoring;
@@ -23,7 +24,8 @@ public static class StateDump
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     });
 
-    public sealed record CardState(string name, bool faceDown, bool clickable, bool dimmed);
+    /// <summary>A card; <paramref name="rect"/> is where it is drawn, [x, y, width, height] in window pixels from the top left.</summary>
+    public sealed record CardState(string name, bool faceDown, bool clickable, bool dimmed, float[] rect);
 
     public sealed record HintState(bool showing, string[] marked, bool drawMarker);
 
@@ -44,7 +46,7 @@ public static class StateDump
         float timeScale, string[] popups, string[] panels, string[] controls, HintState hint, bool[] rowBonusPaid, ResultState? result,
         AnalyticsEventState[] analytics, AdsState ads,
         Dictionary<string, object> settings, StatisticsState statistics,
-        string language, TextState[] texts, int dealNumber, bool? dealProven);
+        string language, TextState[] texts, int dealNumber, bool? dealProven, int redoCount);
 
     /// <summary>An analytics event as sent, its values by name in the order given.</summary>
     public sealed record AnalyticsEventState(string name, OrderedDictionary<string, object> values);
@@ -70,7 +72,8 @@ public static class StateDump
         var hint = scene.FindObjectOfType<HintController>();
         var statistics = MatchStatistics.instance;
         var queue = board.animationQueueController;
-        CardState Describe(Card card) => new(card.name, card.isReversed, PointerRouter.IsClickable(card.gameObject), card.isDimmed);
+        var mapping = new ScreenMapping(host.screen.width, host.screen.height, host.screen.cameraHalfHeight);
+        CardState Describe(Card card) => new(card.name, card.isReversed, PointerRouter.IsClickable(card.gameObject), card.isDimmed, Rect(mapping, card.gameObject));
         CardState[] Pile(DropZone? pile) => pile == null
             ? Array.Empty<CardState>()
             : pile.gameObject.children.Select(child => child.GetComponent<Card>()).OfType<Card>().Select(Describe).ToArray();
@@ -114,7 +117,16 @@ public static class StateDump
             DataManager.ExistsFor(host) ? DataManager.instance!.Locale : "",
             VisibleTexts(scene),
             board.dealNumber,
-            board.dealProven);
+            board.dealProven,
+            SaveManager.instance?.redoList.Count ?? 0);
+    }
+
+    /// <summary>The drawn bounds of <paramref name="target"/>, to a hundredth of a pixel.</summary>
+    private static float[] Rect(ScreenMapping mapping, GameObject target)
+    {
+        var placed = mapping.Place(target);
+        var corner = placed.Centre - placed.Size / 2f;
+        return new[] { corner.X, corner.Y, placed.Size.X, placed.Size.Y }.Select(value => MathF.Round(value, 2)).ToArray();
     }
 
     private static AnalyticsEventState[] Analytics(GameHost host) =>

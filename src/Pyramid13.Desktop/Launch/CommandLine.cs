@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using System.CommandLine.Parsing;
+using Pyramid13.Game;
 
 namespace Pyramid13.Desktop.Launch;
 
@@ -87,8 +88,14 @@ public sealed class CommandLine
 
     private readonly Option<string?> writeIconOption = new("--write-icon")
     {
-        Description = "Write the program's icon as a PNG file (for menus and launchers) or a Windows .ico file, and exit; no window.",
+        Description = "Write the program's icon as a PNG file (for menus and launchers), an SVG file or a Windows .ico file, and exit; no window.",
         HelpName = "FILE",
+    };
+
+    private readonly Option<string?> writeDesktopFilesOption = new("--write-desktop-files")
+    {
+        Description = "Write the menu entry, the icons and this manual page for the program where it is, under FOLDER as under ~/.local/share, print their paths and exit; no window.",
+        HelpName = "FOLDER",
     };
 
     public CommandLine(IReadOnlyList<string> sceneNames, string defaultScene, string scriptScene)
@@ -118,10 +125,14 @@ public sealed class CommandLine
             settingsOption,
             windowedOption,
             writeIconOption,
+            writeDesktopFilesOption,
         };
         Root.Validators.Add(ValidateHeadless);
         Root.Validators.Add(ValidateSolve);
     }
+
+    /// <summary>The game's own command line.</summary>
+    public static CommandLine ForGame() => new(GameApp.sceneNames, GameApp.FIRST_SCENE, GameApp.GAME_SCENE);
 
     public RootCommand Root { get; }
 
@@ -151,12 +162,14 @@ public sealed class CommandLine
             SettingsPath = result.GetValue(settingsOption) is { } settings ? Path.GetFullPath(settings) : null,
             Windowed = result.GetValue(windowedOption),
             IconPath = result.GetValue(writeIconOption) is { } icon ? Path.GetFullPath(icon) : null,
+            DesktopFilesFolder = result.GetValue(writeDesktopFilesOption) is { } desktop ? Path.GetFullPath(desktop) : null,
         };
     }
 
     /// <summary>
-    /// Parses <paramref name="args"/>: help, version and errors are printed (errors give exit code 1);
-    /// otherwise <paramref name="launch"/> runs and its result is the exit code.
+    /// Parses <paramref name="args"/>: help and version are printed; an error is printed as its own line and a
+    /// pointer to --help, with exit code 1 (the whole help would bury it); otherwise <paramref name="launch"/>
+    /// runs and its result is the exit code.
     /// </summary>
     public int Run(IReadOnlyList<string> args, Func<LaunchOptions, int> launch, TextWriter? output = null, TextWriter? error = null)
     {
@@ -166,7 +179,13 @@ public sealed class CommandLine
             Output = output ?? Console.Out,
             Error = error ?? Console.Error,
         };
-        return Parse(args).Invoke(configuration);
+        var parsed = Parse(args);
+        if (parsed.Errors.Count == 0)
+            return parsed.Invoke(configuration);
+        foreach (var problem in parsed.Errors.Select(e => e.Message).Distinct())
+            configuration.Error.WriteLine(problem);
+        configuration.Error.WriteLine($"Run '{Root.Name} --help' for the options.");
+        return 1;
     }
 
     private static WindowSize? ParseSize(ArgumentResult result)
@@ -202,8 +221,8 @@ public sealed class CommandLine
         var file = result.GetValueOrDefault<string?>();
         if (string.IsNullOrWhiteSpace(file))
             result.AddError("--write-icon needs a file name.");
-        else if (Path.GetExtension(file).ToLowerInvariant() is not (".png" or ".ico"))
-            result.AddError($"The icon '{file}' must be a .png or .ico file.");
+        else if (Path.GetExtension(file).ToLowerInvariant() is not (".png" or ".ico" or ".svg"))
+            result.AddError($"The icon '{file}' must be a .png, .ico or .svg file.");
     }
 
     private static void ValidateScript(OptionResult result)

@@ -46,6 +46,9 @@ public sealed record LaunchOptions
     /// <summary>Full path of the PNG to write the program's icon to, then exit; null otherwise.</summary>
     public string? IconPath { get; init; }
 
+    /// <summary>Full path of the data folder to write the menu entry, icons and manual page under, then exit; null otherwise.</summary>
+    public string? DesktopFilesFolder { get; init; }
+
     /// <summary>The frame after which the program stops, or null to run until the window is closed.</summary>
     public int? StopAfterFrames => Frames ?? (ScreenshotPath != null ? DEFAULT_SCREENSHOT_FRAMES : null);
 

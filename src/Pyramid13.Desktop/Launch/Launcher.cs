@@ -5,6 +5,7 @@ using Pyramid13.Game.Board;
 using Pyramid13.Platform.Diagnostics;
 using Pyramid13.Platform.Hosting;
 using Pyramid13.Platform.Prefs;
+using Pyramid13.Platform.Resources;
 
 namespace Pyramid13.Desktop.Launch;
 
@@ -15,6 +16,8 @@ public static class Launcher
     {
         if (options.IconPath != null)
             return WriteIcon(options.IconPath);
+        if (options.DesktopFilesFolder != null)
+            return WriteDesktopFiles(options.DesktopFilesFolder);
         if (options.Solve)
             return SolveCommand.Run(options.Seeds?.Seeds() ?? new[] { options.Seed ?? 0 }, Console.Out);
         if (options.Seed is int seed)
@@ -42,6 +45,26 @@ public static class Launcher
         catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"The icon could not be written to '{path}': {problem.Message}");
+            return 1;
+        }
+    }
+
+    private static int WriteDesktopFiles(string folder)
+    {
+        // Run through the dotnet host, the program to start is the one beside the library.
+        var program = Environment.ProcessPath is { } path && !Path.GetFileNameWithoutExtension(path).Equals("dotnet", StringComparison.OrdinalIgnoreCase)
+            ? path
+            : Path.Combine(AppContext.BaseDirectory, DesktopEntry.NAME);
+        var version = typeof(Launcher).Assembly.GetName().Version?.ToString(3) ?? "";
+        try
+        {
+            foreach (var written in DesktopFiles.Write(folder, program, ManualPage.For(CommandLine.ForGame().Root, version), ResourceStore.BesideProgram()))
+                Console.WriteLine(written);
+            return 0;
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The desktop files could not be written under '{folder}': {problem.Message}");
             return 1;
         }
     }

@@ -121,10 +121,12 @@ public sealed class FontStore : IDisposable
             (0x400, 0x482),    // Cyrillic, without the combining marks that cannot stand alone
             (0x48A, 0x4FF),
             (0x2010, 0x2027),  // dashes, quotes, bullet, ellipsis
+            (0x202F, 0x202F),  // narrow no-break space: the digit group separator of French numbers
             (0x2030, 0x203A),  // per mille, angle quotes
             (0x20AC, 0x20AC),  // euro
             (0x2122, 0x2122),  // trade mark
             (0x2190, 0x2193),  // arrows
+            (0x21BA, 0x21BB),  // circle arrows: the empty stock's recycle sign
             (0x2212, 0x2212),  // minus
             (0x221E, 0x221E),  // infinity
             (0x2605, 0x2606),  // stars

@@ -25,6 +25,7 @@ public sealed class FrameCanvas : IDisposable
     private bool holdsLastFrame;
     private bool backHoldsLastFrame;
     private (int width, int height) backSize;
+    private (int width, int height) swappedSize;
 
     /// <param name="inPlace">Shows part of the back buffer without a swap; null where that cannot be done.</param>
     public FrameCanvas(GlxSubBuffer? inPlace) => this.inPlace = inPlace;
@@ -36,29 +37,43 @@ public sealed class FrameCanvas : IDisposable
         backHoldsLastFrame = false;
     }
 
-    /// <summary>The buffers were swapped: the back buffer no longer holds the last frame.</summary>
-    public void Swapped() => backHoldsLastFrame = false;
+    /// <summary>The buffers were swapped with a frame of this size: the back buffer no longer holds the last frame.</summary>
+    public void Swapped(int width, int height)
+    {
+        backHoldsLastFrame = false;
+        swappedSize = (width, height);
+    }
 
     /// <summary>
-    /// Draws and shows a frame that changed only in <paramref name="area"/>, when it can be shown without a
-    /// swap: the caller then ends the frame by polling input, not by EndDrawing. False when it cannot; then
-    /// <see cref="Draw"/> is the way. <paramref name="draw"/> is given the area drawn again, null for all.
+    /// Draws and shows a frame that changed only in <paramref name="parts"/>, when it can be shown without a
+    /// swap: the caller then ends the frame by polling input, not by EndDrawing. False when it cannot (no such
+    /// copy, or a size the window or its back buffer does not have yet); then <see cref="Draw"/> is the way.
+    /// <paramref name="draw"/> is given each part drawn again, or null for all.
     /// </summary>
-    public bool TryShowInPlace(int width, int height, DrawingRectangle area, Action<DrawingRectangle?> draw)
+    public bool TryShowInPlace(int width, int height, IReadOnlyList<DrawingRectangle> parts, Action<DrawingRectangle?> draw)
     {
-        if (inPlace == null)
+        if (inPlace == null || !inPlace.HasSize(width, height))
             return false;
         var partial = backHoldsLastFrame && backSize == (width, height);
-        if (!partial)
-            area = new DrawingRectangle(0, 0, width, height);
+        // Software OpenGL sizes its back buffer anew only at a swap: a whole copy at a size never swapped
+        // would read past its edge.
+        if (!partial && swappedSize != (width, height))
+            return false;
         FramePixels.BeginDrawing();
         if (partial)
-            FramePixels.BeginScissor(area, height);
-        draw(partial ? area : null);
-        if (partial)
-            Raylib.EndScissorMode();
+            DrawParts(parts, height, draw);
+        else
+            draw(null);
         Rlgl.DrawRenderBatchActive();
-        inPlace.Show(area.X, area.Y, area.Width, area.Height, height);
+        if (partial)
+        {
+            foreach (var part in parts)
+                inPlace.Show(part.X, part.Y, part.Width, part.Height, height);
+        }
+        else
+        {
+            inPlace.Show(0, 0, width, height, height);
+        }
         backHoldsLastFrame = true;
         backSize = (width, height);
         holdsLastFrame = false;
@@ -66,12 +81,12 @@ public sealed class FrameCanvas : IDisposable
     }
 
     /// <summary>
-    /// Draws a frame into the back buffer through the canvas: only <paramref name="area"/> is drawn again
+    /// Draws a frame into the back buffer through the canvas: only <paramref name="parts"/> are drawn again
     /// when the canvas holds the frame before, else the whole of it. <paramref name="draw"/> clears and draws
-    /// the scene (given the area drawn again, null for all); it runs between BeginDrawing and the copy, so the
+    /// the scene (given the part drawn again, null for all); it runs between BeginDrawing and the copy, so the
     /// caller ends the frame.
     /// </summary>
-    public void Draw(int width, int height, DrawingRectangle area, Action<DrawingRectangle?> draw)
+    public void Draw(int width, int height, IReadOnlyList<DrawingRectangle> parts, Action<DrawingRectangle?> draw)
     {
         if (target.Id == 0 || target.Texture.Width != width || target.Texture.Height != height)
         {
@@ -81,12 +96,10 @@ public sealed class FrameCanvas : IDisposable
             holdsLastFrame = false;
         }
         Raylib.BeginTextureMode(target);
-        var partial = holdsLastFrame;
-        if (partial)
-            FramePixels.BeginScissor(area, height);
-        draw(partial ? area : null);
-        if (partial)
-            Raylib.EndScissorMode();
+        if (holdsLastFrame)
+            DrawParts(parts, height, draw);
+        else
+            draw(null);
         Raylib.EndTextureMode();
         holdsLastFrame = true;
 
@@ -96,6 +109,17 @@ public sealed class FrameCanvas : IDisposable
         // Render textures are stored bottom row first.
         Raylib.DrawTextureRec(target.Texture, new RayRectangle(0f, 0f, width, -height), Vector2.Zero, RayColor.White);
         Raylib.EndBlendMode();
+    }
+
+    // Each part in a pass of its own, clipped to it: the clear and the scene reach nothing else.
+    private static void DrawParts(IReadOnlyList<DrawingRectangle> parts, int height, Action<DrawingRectangle?> draw)
+    {
+        foreach (var part in parts)
+        {
+            FramePixels.BeginScissor(part, height);
+            draw(part);
+            Raylib.EndScissorMode();
+        }
     }
 
     public void Dispose()

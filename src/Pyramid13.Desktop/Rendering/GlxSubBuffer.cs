@@ -11,6 +11,9 @@ public sealed partial class GlxSubBuffer
 {
     private const string EXTENSION = "GLX_MESA_copy_sub_buffer";
 
+    private const int GLX_WIDTH = 0x801D;
+    private const int GLX_HEIGHT = 0x801E;
+
     private readonly IntPtr display;
     private readonly IntPtr drawable;
     private readonly unsafe delegate* unmanaged<IntPtr, IntPtr, int, int, int, int, void> copySubBuffer;
@@ -44,6 +47,19 @@ public sealed partial class GlxSubBuffer
         }
     }
 
+    /// <summary>
+    /// Whether the window has this size on the X server now. During a resize the server changes it before the
+    /// frame knows, software OpenGL sizes its back buffer after the server, and a copy reaching past that
+    /// buffer's edge is an X error that ends the program.
+    /// </summary>
+    public unsafe bool HasSize(int width, int height)
+    {
+        uint serverWidth = 0, serverHeight = 0;
+        glXQueryDrawable(display, drawable, GLX_WIDTH, &serverWidth);
+        glXQueryDrawable(display, drawable, GLX_HEIGHT, &serverHeight);
+        return serverWidth == width && serverHeight == height;
+    }
+
     /// <summary>Shows the back buffer's pixels in the given area, top-left origin, window pixels.</summary>
     public unsafe void Show(int left, int top, int width, int height, int windowHeight)
     {
@@ -69,4 +85,7 @@ public sealed partial class GlxSubBuffer
 
     [LibraryImport("libX11.so.6")]
     private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport("libGL.so.1")]
+    private static unsafe partial void glXQueryDrawable(IntPtr display, IntPtr drawable, int attribute, uint* value);
 }

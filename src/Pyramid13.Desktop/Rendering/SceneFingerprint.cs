@@ -44,6 +44,7 @@ public sealed class SceneFingerprint
     private int[] placesBefore = new int[INITIAL_CAPACITY / 16];
     private bool[] inOrder = new bool[INITIAL_CAPACITY / 16];
     private bool[] stillThere = new bool[INITIAL_CAPACITY / 16];
+    private readonly DirtyParts parts = new();
 
     /// <summary>
     /// Measures how wide a text is drawn, in pixels, at a letter height in pixels; without it a text is taken
@@ -56,6 +57,12 @@ public sealed class SceneFingerprint
     /// may have (a new window size).
     /// </summary>
     public Rectangle? DirtyArea { get; private set; }
+
+    /// <summary>
+    /// After a change with a <see cref="DirtyArea"/>: the separate parts of it that changed (empty when nothing
+    /// visible did), each to be drawn on its own.
+    /// </summary>
+    public IReadOnlyList<Rectangle> DirtyAreas => parts.Areas;
 
     /// <summary>Some shown particle emitter has live particles (they move every frame).</summary>
     public bool HasLiveParticles { get; private set; }
@@ -76,6 +83,7 @@ public sealed class SceneFingerprint
         nodeCount = 0;
         HasLiveParticles = false;
         DirtyArea = null;
+        parts.Clear();
         this.mapping = mapping;
         updates++;
 
@@ -87,7 +95,7 @@ public sealed class SceneFingerprint
         {
             var roots = scene.rootObjects;
             for (var i = 0; i < roots.Count; i++)
-                AddTree(roots[i]);
+                AddTree(roots[i], 1f);
         }
         if (invalidated)
         {
@@ -128,7 +136,13 @@ public sealed class SceneFingerprint
         var area = SameNodes() ? ChangedInPlace() : ChangedAcrossOrder();
         if (area is not { } changed)
             return null;
-        // Whole pixels, a pixel more all round for smoothed edges, inside the window.
+        parts.Merge(InWindow);
+        return InWindow(changed);
+    }
+
+    // Whole pixels, a pixel more all round for smoothed edges, inside the window.
+    private Rectangle InWindow(RectangleF changed)
+    {
         var left = Math.Max(0, (int)MathF.Floor(changed.Left) - EDGE_PIXELS);
         var top = Math.Max(0, (int)MathF.Floor(changed.Top) - EDGE_PIXELS);
         var right = Math.Min(mapping.WindowWidth, (int)MathF.Ceiling(changed.Right) + EDGE_PIXELS);
@@ -217,8 +231,11 @@ public sealed class SceneFingerprint
         return false;
     }
 
-    private static void Include(ref RectangleF? area, RectangleF part) =>
+    private void Include(ref RectangleF? area, RectangleF part)
+    {
         area = area is { } sofar ? RectangleF.Union(sofar, part) : part;
+        parts.Add(part);
+    }
 
     private bool SameReferences(int start, int end)
     {
@@ -228,7 +245,7 @@ public sealed class SceneFingerprint
         return true;
     }
 
-    private void AddTree(GameObject node)
+    private void AddTree(GameObject node, float inheritedAlpha)
     {
         if (!node.activeInHierarchy)
             return;
@@ -244,9 +261,10 @@ public sealed class SceneFingerprint
         Add(node.size);
         Add(node.pivot);
 
-        var group = node.GetComponent<FadeGroup>();
-        if (group != null && group.enabled)
-            Add(group.alpha);
+        // The opacity every fade group above gives it, so a fading parent marks the area of each child it
+        // fades, not only its own rectangle (a popup's backdrop reaches far beyond the popup).
+        var alpha = inheritedAlpha * HiddenCards.OwnAlpha(node);
+        Add(alpha);
         var placement = mapping.Place(node);
         var bounds = Bounds(placement);
         var image = node.GetComponent<Image>();
@@ -296,7 +314,7 @@ public sealed class SceneFingerprint
 
         var children = node.children;
         for (var i = 0; i < children.Count; i++)
-            AddTree(children[i]);
+            AddTree(children[i], alpha);
     }
 
     private int BeginNode()

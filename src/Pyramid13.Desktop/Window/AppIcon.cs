@@ -15,6 +15,12 @@ public static class AppIcon
     /// <summary>The size written for menus and launchers.</summary>
     public const int FILE_SIZE = 256;
 
+    /// <summary>The sizes of the icon theme's folders a Linux menu looks in, besides the scalable one.</summary>
+    public static readonly int[] THEME_SIZES = [16, 24, 32, 48, 64, 128, 256, 512];
+
+    /// <summary>The side of the scalable icon's drawing area, in its own units.</summary>
+    public const int SVG_SIDE = 256;
+
     /// <summary>The sizes a Windows icon file holds, for lists, the desktop and Explorer's large views.</summary>
     public static readonly int[] ICO_SIZES = [16, 32, 48, 256];
 
@@ -67,15 +73,31 @@ public static class AppIcon
 
     /// <summary>
     /// Writes the icon at <paramref name="path"/>, making its folder if need be: a Windows icon file of
-    /// <see cref="ICO_SIZES"/> when the name ends in .ico, else a PNG of <paramref name="size"/>.
+    /// <see cref="ICO_SIZES"/> when the name ends in .ico, the scalable drawing when it ends in .svg, else a
+    /// PNG of <paramref name="size"/>.
     /// </summary>
     public static void Write(string path, int size = FILE_SIZE)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
-        var bytes = string.Equals(Path.GetExtension(path), ".ico", StringComparison.OrdinalIgnoreCase) ? Ico() : Png(size);
+        var bytes = Path.GetExtension(path).ToLowerInvariant() switch
+        {
+            ".ico" => Ico(),
+            ".svg" => Svg(),
+            _ => Png(size),
+        };
         File.WriteAllBytes(path, bytes);
+    }
+
+    /// <summary>The icon as an SVG file's bytes: the same drawing, recorded as shapes instead of pixels.</summary>
+    public static byte[] Svg()
+    {
+        using var stream = new MemoryStream();
+        using (var managed = new SKManagedWStream(stream))
+        using (var canvas = SKSvgCanvas.Create(new SKRect(0, 0, SVG_SIDE, SVG_SIDE), managed))
+            DrawOn(canvas, SVG_SIDE);
+        return stream.ToArray();
     }
 
     /// <summary>The icon as a PNG file's bytes.</summary>
@@ -121,8 +143,14 @@ public static class AppIcon
     {
         var surface = SKSurface.Create(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul))
             ?? throw new InvalidOperationException($"Could not create a {size}x{size} drawing surface.");
-        var canvas = surface.Canvas;
-        canvas.Clear(SKColors.Transparent);
+        surface.Canvas.Clear(SKColors.Transparent);
+        DrawOn(surface.Canvas, size);
+        surface.Canvas.Flush();
+        return surface;
+    }
+
+    private static void DrawOn(SKCanvas canvas, int size)
+    {
         canvas.Scale(size);
         using var paint = new SKPaint { IsAntialias = true };
 
@@ -145,8 +173,6 @@ public static class AppIcon
                 DrawCard(canvas, paint, new SKRect(left, top, left + CARD_WIDTH, top + CARD_HEIGHT), red ? AppIcon.red : black);
             }
         }
-        canvas.Flush();
-        return surface;
     }
 
     private static void DrawCard(SKCanvas canvas, SKPaint paint, SKRect card, SKColor pip)

@@ -74,6 +74,7 @@ public sealed class DesktopApp : IDisposable
 
     /// <summary>Follows the window's placement for the next run; null in runs that end by themselves.</summary>
     private WindowPlacementTracker? placement;
+    private PreferenceStore? windowStore;
 
     private DesktopApp(LaunchOptions options)
     {
@@ -90,12 +91,12 @@ public sealed class DesktopApp : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // The host (settings, resources, the game's types) and the sound device need no window: they are made
         // while the window opens (a sound server can take a while to answer).
-        var settingsPath = options.SettingsPath;
+        var files = RunFiles.For(options.SettingsPath, log);
         var keepWindowed = options.Windowed;
         var hostMade = Task.Run(() =>
         {
             var sound = RaylibAudioOutput.Open(log);
-            var preferences = settingsPath != null ? PreferenceStore.Open(settingsPath, log) : PreferenceStore.OpenDefault(log);
+            var preferences = PreferenceStore.Open(files.Settings, log);
             var made = new GameHost(ResourceStore.BesideProgram(), preferences, sound, log);
             made.screen.keepWindowed = keepWindowed;
             made.links = new SystemLinkOpener(log);
@@ -109,7 +110,7 @@ public sealed class DesktopApp : IDisposable
         GameSceneBuilder.PrepareSounds();
         OpenWindow(iconMade);
         (host, audio) = hostMade.GetAwaiter().GetResult();
-        PlaceWindow();
+        PlaceWindow(files.Window);
         fonts = fontsMade.GetAwaiter().GetResult();
         var disk = RasterDiskCache.ForCurrentUser();
         textures = new TextureStore(new PictureCache(new SvgRasteriser(), disk), log);
@@ -188,16 +189,16 @@ public sealed class DesktopApp : IDisposable
         rest.windowChanged = false;
         if (plan.Draw)
         {
-            var small = plan.Area is { } part && part.Width * part.Height <= mapping.WindowWidth * mapping.WindowHeight / smallAreaShare;
-            if (small && canvas.TryShowInPlace(mapping.WindowWidth, mapping.WindowHeight, plan.Area!.Value, drawScene))
+            var small = plan.Area != null && plan.PixelsDrawn(mapping.WindowWidth, mapping.WindowHeight) <= (long)mapping.WindowWidth * mapping.WindowHeight / smallAreaShare;
+            if (small && canvas.TryShowInPlace(mapping.WindowWidth, mapping.WindowHeight, plan.PartsToDraw, drawScene))
             {
                 Raylib.PollInputEvents();
             }
             else
             {
-                if (small && plan.Area is { } changed)
+                if (small)
                 {
-                    canvas.Draw(mapping.WindowWidth, mapping.WindowHeight, changed, drawScene);
+                    canvas.Draw(mapping.WindowWidth, mapping.WindowHeight, plan.PartsToDraw, drawScene);
                 }
                 else
                 {
@@ -205,7 +206,7 @@ public sealed class DesktopApp : IDisposable
                     BeginScene();
                 }
                 Raylib.EndDrawing();
-                canvas.Swapped();
+                canvas.Swapped(mapping.WindowWidth, mapping.WindowHeight);
             }
             metrics?.Drawn(renderer.PicturesDrawnLastFrame > 0, host.time.unscaledTimeAsDouble);
             clickable?.Drawn(host);
@@ -243,9 +244,11 @@ public sealed class DesktopApp : IDisposable
                     log.Warning($"{waiting} pictures were still not rendered at their size for the screenshot");
                 var saved = WriteScreen(path);
                 Raylib.EndDrawing();
+                canvas.Swapped(mapping.WindowWidth, mapping.WindowHeight);
                 return saved;
             }
             Raylib.EndDrawing();
+            canvas.Swapped(mapping.WindowWidth, mapping.WindowHeight);
             textures.RequestAllWanted();
             textures.WaitForPending(SCREENSHOT_PICTURE_WAIT);
         }
@@ -347,7 +350,7 @@ public sealed class DesktopApp : IDisposable
     /// and the stored placement once the settings are read. Runs that end by themselves never read or write
     /// the stored placement, so what they show does not depend on how the player left the window.
     /// </summary>
-    private void PlaceWindow()
+    private void PlaceWindow(string windowFile)
     {
         var monitor = Raylib.GetCurrentMonitor();
         if (options.IsUnattended)
@@ -362,7 +365,16 @@ public sealed class DesktopApp : IDisposable
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             return;
         }
-        var stored = WindowPlacementPrefs.Read(host.preferences);
+        windowStore = PreferenceStore.Open(windowFile, log);
+        try
+        {
+            WindowPlacementPrefs.MoveFromSettings(host.preferences, windowStore);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"The window's place could not be moved out of the settings: {failure.Message}");
+        }
+        var stored = WindowPlacementPrefs.Read(windowStore);
         var opening = WindowPlacementRules.Opening(stored, Monitors(), monitor, options.Size);
         SetWindowSize(opening.Width, opening.Height);
         SetWindowPosition(opening.X, opening.Y);
@@ -414,10 +426,10 @@ public sealed class DesktopApp : IDisposable
     /// <summary>A placement that cannot be saved costs the next run its place, not this run.</summary>
     private void StorePlacement(WindowPlacement settled)
     {
-        WindowPlacementPrefs.Write(host.preferences, settled, keepStoredSize: options.Size != null);
+        WindowPlacementPrefs.Write(windowStore!, settled, keepStoredSize: options.Size != null);
         try
         {
-            host.preferences.Save();
+            windowStore!.Save();
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {

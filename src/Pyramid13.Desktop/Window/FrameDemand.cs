@@ -40,12 +40,14 @@ public sealed class FrameDemand
         var changed = fingerprint.Update(host.scene, mapping);
         var draw = changed || forceDraw || lookAgain;
         var area = forceDraw ? null : changed ? fingerprint.DirtyArea : Rectangle.Empty;
+        // Copied, since the fingerprint's own list is reused by the next frame.
+        IReadOnlyList<Rectangle>? parts = area is { IsEmpty: false } ? fingerprint.DirtyAreas.ToArray() : null;
         if (draw)
             DrawCount++;
         if (keepRunning || fingerprint.HasLiveParticles || host.tweens.runningCount > 0 || host.isSceneRequested)
-            return new FramePlan(draw, 0.0, area);
+            return new FramePlan(draw, 0.0, area, parts);
         // A frame that changed is followed at the frame rate, in case the change goes on.
-        return new FramePlan(draw, draw ? 0.0 : RestSeconds(host), area);
+        return new FramePlan(draw, draw ? 0.0 : RestSeconds(host), area, parts);
     }
 
     /// <summary>The next frame draws whatever happens.</summary>

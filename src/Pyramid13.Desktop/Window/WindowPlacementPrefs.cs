@@ -3,8 +3,8 @@ using Pyramid13.Platform.Prefs;
 namespace Pyramid13.Desktop.Window;
 
 /// <summary>
-/// The window's placement in the preference store, under keys of the desktop's own: they belong to this
-/// machine's screens, not to the game's settings, so the state dump leaves them out.
+/// The window's placement in a store of its own (a file in the state folder), under keys of the desktop's own:
+/// they belong to this machine's screens, not to the game's settings. Earlier versions kept them in the settings.
 /// </summary>
 public static class WindowPlacementPrefs
 {
@@ -14,10 +14,30 @@ public static class WindowPlacementPrefs
     public const string KEY_WINDOW_HEIGHT = "WindowHeight";
     public const string KEY_WINDOW_MAXIMIZED = "WindowMaximized";
 
+    private static readonly string[] keys = [KEY_WINDOW_X, KEY_WINDOW_Y, KEY_WINDOW_WIDTH, KEY_WINDOW_HEIGHT, KEY_WINDOW_MAXIMIZED];
+
+    /// <summary>
+    /// Moves a placement that earlier versions kept among the settings into <paramref name="window"/>, its own
+    /// store, unless that holds one already: first written there, then taken out of the settings.
+    /// </summary>
+    public static void MoveFromSettings(PreferenceStore settings, PreferenceStore window)
+    {
+        if (!keys.Any(settings.HasKey))
+            return;
+        if (!keys.Any(window.HasKey))
+        {
+            foreach (var key in keys.Where(settings.HasKey))
+                window.SetInt(key, settings.GetInt(key));
+            window.Save();
+        }
+        foreach (var key in keys)
+            settings.DeleteKey(key);
+        settings.Save();
+    }
+
     /// <summary>The stored placement, or null when any part of it is missing.</summary>
     public static WindowPlacement? Read(PreferenceStore store)
     {
-        string[] keys = [KEY_WINDOW_X, KEY_WINDOW_Y, KEY_WINDOW_WIDTH, KEY_WINDOW_HEIGHT, KEY_WINDOW_MAXIMIZED];
         if (!keys.All(store.HasKey))
             return null;
         return new WindowPlacement(store.GetInt(KEY_WINDOW_X), store.GetInt(KEY_WINDOW_Y),

@@ -3,7 +3,7 @@ using Pyramid13.Game.Zones;
 
 namespace Pyramid13.Game.Board;
 
-/// <summary>Whether the game is at rest: nothing dealt, flown, laid out, faded in or out, or queued is still under way.</summary>
+/// <summary>Whether the game is at rest: nothing dealt, flown, dragged, laid out, faded in or out, or queued is still under way.</summary>
 public static class BoardActivity
 {
     public static bool IsAtRest()
@@ -18,6 +18,9 @@ public static class BoardActivity
         if (board.animationQueueController is { isIdle: false })
             return false;
         if (board.cardsPool.Any(IsMoving))
+            return false;
+        // A dragged card's picture held or flying back: the card is not shown in its pile yet.
+        if (DraggableImage.In(board.gameObject.scene) is { card: not null })
             return false;
         var piles = board.wasted.Cast<PileLayout>().Append(board.waste);
         return !piles.Any(pile => pile != null && pile.IsScheduled(nameof(PileLayout.Refresh)));

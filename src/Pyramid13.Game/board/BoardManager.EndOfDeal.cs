@@ -7,6 +7,14 @@ namespace Pyramid13.Game.Board;
 // The end of a deal: won when the pyramid is empty, lost when the stock is spent and no removal is left.
 public sealed partial class BoardManager
 {
+    /// <summary>The queue has run dry: nothing queued behind the last move can change the position any more.</summary>
+    private void JudgeWhenDrained()
+    {
+        // Only a deal on the table: not the whole deck stacked before the first deal, nor a deal being dealt or left.
+        if (dealCardsCoroutine == null && GetStockRemained() < Constants.CARDS_IN_DECK && UIManager.instance is not { isResetPending: true })
+            CheckIfGameComplete();
+    }
+
     /// <summary>Ends the deal when it is won or lost; answers whether it has ended.</summary>
     public bool CheckIfGameComplete()
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using Pyramid13.Game.Fx;
 using Pyramid13.Game.Scoring;
+using Pyramid13.Game.Undo;
 using Pyramid13.Platform.Scenes;
 using Pyramid13.Platform.Timing;
 
@@ -35,6 +36,8 @@ public sealed partial class BoardManager
     {
         if (IsValidSum())
         {
+            // One snapshot for the pair, before its points: one undo takes the whole removal back.
+            SaveManager.instance?.Save();
             wasteMatchingCards();
             return true;
         }
@@ -95,6 +98,7 @@ public sealed partial class BoardManager
 
     private void wasteKing(Card king)
     {
+        SaveManager.instance?.Save();
         StartClockIfIdle();
         SoundManager.instance?.PlayFoundationDrop();
         addPoints();
@@ -123,6 +127,17 @@ public sealed partial class BoardManager
         var statistics = MatchStatistics.instance;
         if (statistics != null && !statistics.GameStart)
             statistics.StartTime();
+    }
+
+    /// <summary>Game seconds since the last removal; null before the deal's first.</summary>
+    public float? ComboAge() => lastTime == 0f ? null : time.time - lastTime;
+
+    /// <summary>Puts the combo back as it stood <paramref name="age"/> seconds after the last removal.</summary>
+    public void RestoreCombo(int count, float? age)
+    {
+        comboCount = count;
+        // The game clock starts above zero, so zero keeps meaning "no removal yet".
+        lastTime = age is { } seconds ? Math.Max(time.time - seconds, float.Epsilon) : 0f;
     }
 
     /// <summary>Scores one removal: the combo grows while removals start within 3 seconds of each other.</summary>

@@ -66,6 +66,8 @@ public sealed partial class BoardManager : Component
             foundations = scene.FindObjectsOfType<Foundation>().OrderBy(f => f.name, StringComparer.Ordinal).ToArray();
             tableauBonus = scene.FindObjectsOfType<TableauBonus>().ToArray();
             animationQueueController = scene.FindObjectOfType<AnimationQueueController>();
+            if (animationQueueController != null)
+                animationQueueController.onDrained = JudgeWhenDrained;
             waste = scene.FindObjectOfType<Waste>();
             stock = scene.FindObjectOfType<Stock>();
             canvasGroup = GetComponent<FadeGroup>();
@@ -316,7 +318,8 @@ public sealed partial class BoardManager : Component
     {
         foreach (var slot in tableaus)
             slot.UpdateCardState();
-        if (MatchStatistics.instance?.GameStart == true)
+        // A playback lands its cards one by one; the rows' paid marks are the restored position's.
+        if (MatchStatistics.instance?.GameStart == true && SaveManager.instance is not { isUndoRunning: true })
         {
             foreach (var row in tableauBonus)
                 row.UpdateState();
@@ -326,6 +329,13 @@ public sealed partial class BoardManager : Component
 
     /// <summary>Whether each row has paid its bonus in this deal, apex row first.</summary>
     public IReadOnlyList<bool> rowBonusPaid => tableauBonus.Select(row => row.isDone).ToArray();
+
+    /// <summary>Gives each row back the paid mark it had, apex row first.</summary>
+    public void RestoreRowBonusPaid(IReadOnlyList<bool> paid)
+    {
+        for (var i = 0; i < tableauBonus.Length && i < paid.Count; i++)
+            tableauBonus[i].isDone = paid[i];
+    }
 
     // ---- Queries ----
 

@@ -51,9 +51,12 @@ public static class Constants
     public const int DEAL_NUMBER_LIMIT = 1_000_000_000;
     public const int DEAL_NUMBER_DIGITS = 9;
 
-    /// <summary>The longest a new deal may wait for the solver to prove a shuffle winnable, over all shuffles tried.</summary>
-    public static readonly TimeSpan winnableSearchBudget = TimeSpan.FromMilliseconds(50);
+    /// <summary>
+    /// Positions the solver may spend on one shuffle for a winnable-only deal: a tenth of a 50 ms search here,
+    /// so a slow shuffle gives way to the next (nearly every winnable deal is proven in far fewer).
+    /// </summary>
+    public const long WINNABLE_CANDIDATE_NODE_LIMIT = 20_000;
 
-    /// <summary>Shuffles drawn for one winnable-only deal; the time budget usually ends the search long before.</summary>
+    /// <summary>Shuffles drawn for one winnable-only deal; the first is nearly always proven.</summary>
     public const int WINNABLE_CANDIDATES = 32;
 }

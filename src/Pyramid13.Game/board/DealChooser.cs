@@ -1,25 +1,36 @@
-using System.Diagnostics;
 using Pyramid13.Platform.Hosting;
 using Pyramid13.Solver;
 
 namespace Pyramid13.Game.Board;
 
 /// <summary>
-/// Picks the number of the next deal when it is asked for, half a second before the deal is laid out: a
-/// number the player gave, a fresh draw, or, with winnable deals only, the first of several drawn shuffles
-/// the solver proves winnable (a seed given to the program is dealt first as it is). The solving runs off
-/// the frame within a fixed time budget; whatever is not answered by the time the deal is laid out is given
-/// up, and the deal goes unproven.
+/// Picks the number of the next deal: a number the player gave, a fresh draw, or, with winnable deals only,
+/// the first of several drawn shuffles the solver proves winnable (a seed given to the program is dealt first
+/// as it is). Each shuffle gets a fixed share of the search, counted in positions, so the pick depends only on
+/// the numbers drawn. The next pick is prepared off the frame as soon as a deal is taken, so it is ready long
+/// before it is needed; if it is not (a loaded machine), the same shuffles are searched on the spot, which
+/// gives the same answer. A shuffle that is unproven, or not tried, is never dealt.
 /// </summary>
 public sealed class DealChooser
 {
-    private CancellationTokenSource? cancellation;
-    private int? chosen;
-    private int[] candidates = Array.Empty<int>();
-    private SearchAnswer? answer;
+    private const int NONE_PROVEN = -1;
 
-    /// <summary>Which candidate was proven winnable (or -1), and the last one the search looked at.</summary>
-    private sealed record SearchAnswer(int provenIndex, int lastTried);
+    private int? chosen;
+    private bool wantsProven;
+    private Batch? prepared;
+    private BackgroundWork? background;
+
+    /// <summary>Shuffles drawn from one source, and once searched, the index of the first proven winnable (or <see cref="NONE_PROVEN"/>).</summary>
+    private sealed class Batch(IRandomSource source, int[] numbers)
+    {
+        public readonly IRandomSource source = source;
+        public readonly int[] numbers = numbers;
+        public readonly CancellationTokenSource cancellation = new();
+        public int? provenIndex;
+    }
+
+    /// <summary>A shuffle's number is ready, proven winnable, for the next winnable-only deal.</summary>
+    public bool hasProvenReady => prepared?.provenIndex is >= 0;
 
     /// <summary>The next deal is deal <paramref name="number"/>.</summary>
     public void Choose(int number)
@@ -28,8 +39,8 @@ public sealed class DealChooser
         chosen = number;
     }
 
-    /// <summary>The next deal is drawn from <paramref name="source"/>; with <paramref name="winnableOnly"/>, searched for a proven winnable one.</summary>
-    public void Draw(IRandomSource source, bool winnableOnly, BackgroundWork background)
+    /// <summary>The next deal is drawn from <paramref name="source"/>; with <paramref name="winnableOnly"/>, one proven winnable.</summary>
+    public void Draw(IRandomSource source, bool winnableOnly, BackgroundWork work)
     {
         Cancel();
         // A seed given to the program is deal N, asked for by its number: it is dealt as it is.
@@ -38,54 +49,83 @@ public sealed class DealChooser
             chosen = source.NextDealNumber();
             return;
         }
-        // Drawn here, on the frame, so a seeded source hands out the same numbers however fast the search runs.
-        var drawn = Enumerable.Range(0, Constants.WINNABLE_CANDIDATES).Select(_ => source.NextDealNumber()).ToArray();
-        candidates = drawn;
-        cancellation = new CancellationTokenSource();
-        background.Run(stop => Search(drawn, stop), found => answer = found, cancellation.Token);
+        wantsProven = true;
+        background = work;
+        Prepare(source);
     }
 
     /// <summary>The number of the deal being laid out, and whether it is proven winnable (null when not asked).</summary>
     public (int number, bool? proven) Take(IRandomSource source)
     {
-        (int, bool?) taken;
         if (chosen is { } number)
-            taken = (number, null);
-        else if (candidates.Length == 0)
-            taken = (source.NextDealNumber(), null);
-        else if (answer is { provenIndex: >= 0 } found)
-            taken = (candidates[found.provenIndex], true);
-        else
-            taken = (candidates[answer?.lastTried ?? candidates.Length - 1], false);
+        {
+            Cancel();
+            return (number, null);
+        }
+        if (!wantsProven)
+            return (source.NextDealNumber(), null);
+        var proven = TakeProven(source);
         Cancel();
-        return taken;
+        // The deal after this one is searched now, while this one is played.
+        Prepare(source);
+        return (proven, true);
     }
 
+    /// <summary>Forgets what the next deal was to be; a pick prepared off the frame is kept for later.</summary>
     public void Cancel()
     {
-        cancellation?.Cancel();
-        cancellation?.Dispose();
-        cancellation = null;
         chosen = null;
-        candidates = Array.Empty<int>();
-        answer = null;
+        wantsProven = false;
     }
 
-    private static SearchAnswer Search(int[] numbers, CancellationToken stop)
+    /// <summary>Draws shuffles from <paramref name="source"/> and has them searched off the frame, unless a pick from it is already prepared.</summary>
+    private void Prepare(IRandomSource source)
     {
-        var clock = Stopwatch.StartNew();
-        var solver = new PyramidSolver();
-        var last = 0;
-        for (var i = 0; i < numbers.Length; i++)
+        if (prepared?.source == source || background == null)
+            return;
+        Drop();
+        // Drawn here, on the frame, so a seeded source hands out the same numbers however fast the search runs.
+        var batch = new Batch(source, Draw(source));
+        prepared = batch;
+        background.Run(stop => FirstProven(batch.numbers, stop), found => batch.provenIndex = found, batch.cancellation.Token);
+    }
+
+    private int TakeProven(IRandomSource source)
+    {
+        if (prepared?.source != source)
+            Drop();
+        var batch = prepared ?? new Batch(source, Draw(source));
+        prepared = null;
+        batch.cancellation.Cancel();
+        var index = batch.provenIndex ?? FirstProven(batch.numbers, CancellationToken.None);
+        // Every shuffle of a batch unproven is next to impossible; drawing on keeps the promise all the same.
+        var numbers = batch.numbers;
+        while (index == NONE_PROVEN)
         {
-            var left = Constants.winnableSearchBudget - clock.Elapsed;
-            if (left <= TimeSpan.Zero || stop.IsCancellationRequested)
-                break;
-            last = i;
-            var budget = new SolveBudget(SolverConstants.DEFAULT_NODE_LIMIT, left);
-            if (solver.Solve(SolverPosition.FromSeed(numbers[i]), budget, stop).Winnable == true)
-                return new SearchAnswer(i, i);
+            numbers = Draw(source);
+            index = FirstProven(numbers, CancellationToken.None);
         }
-        return new SearchAnswer(-1, last);
+        batch.cancellation.Dispose();
+        return numbers[index];
+    }
+
+    private void Drop()
+    {
+        prepared?.cancellation.Cancel();
+        prepared = null;
+    }
+
+    private static int[] Draw(IRandomSource source) =>
+        Enumerable.Range(0, Constants.WINNABLE_CANDIDATES).Select(_ => source.NextDealNumber()).ToArray();
+
+    /// <summary>The index of the first shuffle proven winnable within its share, or <see cref="NONE_PROVEN"/>; a cancelled search also answers that, and is not used.</summary>
+    private static int FirstProven(int[] numbers, CancellationToken stop)
+    {
+        var solver = new PyramidSolver();
+        var share = new SolveBudget(Constants.WINNABLE_CANDIDATE_NODE_LIMIT);
+        for (var i = 0; i < numbers.Length && !stop.IsCancellationRequested; i++)
+            if (solver.Solve(SolverPosition.FromSeed(numbers[i]), share, stop).Winnable == true)
+                return i;
+        return NONE_PROVEN;
     }
 }

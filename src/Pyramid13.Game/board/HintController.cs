@@ -169,6 +169,16 @@ public sealed class HintController : Component
         BoardManager.instance?.UnlockBoard();
     }
 
+    /// <summary>Ends a hint on show at once, as its time running out would: a popup opening over it calls this.</summary>
+    public void Finish()
+    {
+        if (!isShowing)
+            return;
+        StopRoutine(nameof(coFinishHint));
+        EndDisplay();
+        BoardManager.instance?.UnlockBoard();
+    }
+
     /// <summary>
     /// A new deal takes the hint down without unlocking the board: the deal holds the lock now, and the
     /// hint's own unlock must not cut its dealing short.

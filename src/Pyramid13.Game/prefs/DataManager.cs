@@ -241,6 +241,8 @@ public sealed class DataManager : Component
             {
             }
             var keptAt = store.SetAsideValue(key, text, host.log);
+            if (keptAt != null)
+                host.setAside.Add(Ui.SetAsideNotice.STATISTICS, keptAt);
             host.log.Error($"The {key} record is not a valid record and starts again from zero"
                 + (keptAt != null ? $"; the old text is kept in {keptAt}" : ""));
         }

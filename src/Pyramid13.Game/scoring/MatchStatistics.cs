@@ -37,6 +37,8 @@ public sealed class MatchStatistics : Component
     private int movesValue;
     private int vegasScoreValue;
     private float totalTime;
+    // Game time of the last tick, so a reading knows how far the clock is into its next second.
+    private float lastTickAt;
 
     public bool isDraw3 { get; set; }
 
@@ -87,13 +89,40 @@ public sealed class MatchStatistics : Component
         CancelAllScheduled();
         totalTime = 0f;
         GameStart = true;
+        lastTickAt = time.time;
         ScheduleRepeating(nameof(updateTimer), TICK_SECONDS, TICK_SECONDS);
     }
 
     private void updateTimer()
     {
         totalTime += TICK_SECONDS;
+        lastTickAt = time.time;
+        ShowTime();
+    }
+
+    private void ShowTime() =>
         SetTimeText(totalTime > LONGEST_SHOWN_TIME ? INFINITE_TIME_TEXT : TimeToString.GetTimeStringMSFormat(totalTime));
+
+    /// <summary>The clock now; a clock that has not started reads zero.</summary>
+    public ClockReading ReadClock() =>
+        new(totalTime, GameStart && IsScheduled(nameof(updateTimer)) ? Math.Clamp(time.time - lastTickAt, 0f, TICK_SECONDS) : 0f);
+
+    /// <summary>Shows an earlier reading and stops the clock there until <see cref="ResumeClock"/>.</summary>
+    public void HoldClock(ClockReading reading)
+    {
+        CancelAllScheduled();
+        totalTime = reading.seconds;
+        ShowTime();
+    }
+
+    /// <summary>Runs a started deal's clock on from <paramref name="reading"/>, its next tick as far off as it was then.</summary>
+    public void ResumeClock(ClockReading reading)
+    {
+        HoldClock(reading);
+        if (!GameStart)
+            return;
+        lastTickAt = time.time - reading.sinceTick;
+        ScheduleRepeating(nameof(updateTimer), Math.Max(TICK_SECONDS - reading.sinceTick, 0f), TICK_SECONDS);
     }
 
     public void StopTime()

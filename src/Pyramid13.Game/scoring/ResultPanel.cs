@@ -34,8 +34,8 @@ public sealed class ResultPanel : BasePanel
 
     private bool showsChecking;
 
-    /// <summary>The culture whose digit grouping the figures use.</summary>
-    public CultureInfo numberFormat = CultureInfo.InvariantCulture;
+    /// <summary>The culture whose digit grouping the figures use: the player's, as in the statistics.</summary>
+    public CultureInfo numberFormat = GroupedNumber.playerFormat;
 
     /// <summary>Whether the panel was last filled for a win; null before the first deal ends.</summary>
     public bool? shownWin { get; private set; }
@@ -104,7 +104,7 @@ public sealed class ResultPanel : BasePanel
     }
 
     /// <summary>A figure with its digits grouped in threes; 0 is written "0", not left empty.</summary>
-    public string Grouped(int value) => value == 0 ? "0" : value.ToString("#,#", numberFormat);
+    public string Grouped(int value) => GroupedNumber.Write(value, numberFormat);
 
     public string Bonus(int value) => value == 0 ? "0" : "+" + Grouped(value);
 

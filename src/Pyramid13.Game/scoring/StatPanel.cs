@@ -10,7 +10,7 @@ namespace Pyramid13.Game.Scoring;
 /// <summary>The statistics popup: the lifetime record of the draw mode in force, refreshed each time it is shown.</summary>
 public sealed class StatPanel : BasePanel
 {
-    public const string ZERO_TEXT = "0";
+    public const string ZERO_TEXT = GroupedNumber.ZERO_TEXT;
     public const string ZERO_RATE_TEXT = "0%";
     public const string ONE_CARD_MODE_KEY = "lo_onecard";
     public const string THREE_CARD_MODE_KEY = "lo_threecard";
@@ -43,7 +43,7 @@ public sealed class StatPanel : BasePanel
     public Text? drawMode;
 
     /// <summary>Digits are grouped by this number format; the player's own unless a test fixes it.</summary>
-    public CultureInfo culture = CultureInfo.CurrentCulture;
+    public CultureInfo culture = GroupedNumber.playerFormat;
 
 
     protected override void OnShown()
@@ -91,7 +91,7 @@ public sealed class StatPanel : BasePanel
     public static long WinRate(int wins, int played) => played <= 0 ? 0 : (long)wins * PERCENT / played;
 
     /// <summary>Digits grouped in threes; 0 is written "0", where the grouping format alone writes nothing.</summary>
-    public string Grouped(int value) => value == 0 ? ZERO_TEXT : string.Format(culture, "{0:#,#}", value);
+    public string Grouped(int value) => GroupedNumber.Write(value, culture);
 
     private static string Plain(int value) => value.ToString(CultureInfo.InvariantCulture);
 

@@ -16,8 +16,10 @@ public static class GameCommands
 {
     public const string MENU = "Menu";
     public const string NEW_DEAL = "NewDeal";
+    public const string RESTART = "Restart";
     public const string PLAY_DEAL_NUMBER = "PlayDealNumber";
     public const string UNDO = "Undo";
+    public const string REDO = "Redo";
     public const string HINT = "Hint";
     public const string DRAW = "Draw";
     public const string STATISTICS = "Statistics";
@@ -64,6 +66,7 @@ public static class GameCommands
             {
                 controls = new[] { GameSceneBuilder.NEW_DEAL_CONTROL, ScreenBuilder.START_CONTROL },
             },
+            new(RESTART, "lo_restart", Keys(new KeyPress(Key.F5)), ui.RestartDeal, () => DealShown() && BoardManager.instance != null),
             new(PLAY_DEAL_NUMBER, "lo_playnumber", Keys(new KeyPress(Key.D, KeyModifiers.Ctrl)), Open(parts.dealNumber), Opens(parts.dealNumber))
             {
                 controls = new[] { ScreenBuilder.DEAL_NUMBER_CONTROL, ScreenBuilder.PAUSE_DEAL_NUMBER_CONTROL },
@@ -73,6 +76,8 @@ public static class GameCommands
             {
                 controls = new[] { GameSceneBuilder.UNDO_CONTROL },
             },
+            new(REDO, "lo_redo", Keys(new KeyPress(Key.Z, KeyModifiers.Ctrl | KeyModifiers.Shift), new KeyPress(Key.Y, KeyModifiers.Ctrl)),
+                () => Redo(parts.scene), () => DealShown() && SaveManager.instance is { redoList.Count: > 0 }),
             new(HINT, "lo_hint", Keys(new KeyPress(Key.H)), () => ClickIfReachable(parts.scene, GameSceneBuilder.HINT_CONTROL), DealShown)
             {
                 controls = new[] { GameSceneBuilder.HINT_CONTROL },
@@ -141,6 +146,14 @@ public static class GameCommands
         // The control's own start refuses while a popup is open, and the confirmation is one until its OK is done.
         confirm.ActionResetOk = () => BoardManager.instance?.NewGame();
         confirm.gameObject.SetActive(true);
+    }
+
+    /// <summary>Redo has no control of its own: it acts where the undo control would take a click.</summary>
+    private static void Redo(Scene scene)
+    {
+        var undo = scene.Find(GameSceneBuilder.UNDO_CONTROL);
+        if (undo != null && PointerRouter.IsReachable(undo))
+            SaveManager.instance?.TryRedo();
     }
 
     private static void ClickIfReachable(Scene scene, string controlName)

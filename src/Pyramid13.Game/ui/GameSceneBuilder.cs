@@ -17,6 +17,7 @@ public static class GameSceneBuilder
 {
     public const string BOARD = "Board";
     public const string PILES = "Piles";
+    public const string PYRAMID = "Pyramid";
     public const string DRAW_CONTROL = "DrawControl";
     public const string NEW_DEAL_CONTROL = "NewDealControl";
     public const string DEALER = "Dealer";
@@ -52,6 +53,8 @@ public static class GameSceneBuilder
         var trailLayer = SceneParts.Panel("Trails", board, Vector3.Zero, Vector2.Zero);
         var undoHolder = SceneParts.Panel(Draggable.UNDO_HOLDER_TAG, board, Vector3.Zero, Vector2.Zero);
         undoHolder.tag = Draggable.UNDO_HOLDER_TAG;
+        // A card dragged with the pointer shows over the cards in flight too.
+        DraggableImage.Create(board);
 
         var boardManager = board.AddComponent<BoardManager>();
         boardManager.tableaus = tableaus;
@@ -72,6 +75,7 @@ public static class GameSceneBuilder
         AddArranger(canvas, board, ui);
 
         BuildServices(scene);
+        canvas.FindChild(BACKGROUND)!.GetComponent<BackgroundManager>()!.ToneBeneath(canvas);
     }
 
     private static void AddArranger(GameObject canvas, GameObject board, UIManager ui)
@@ -86,6 +90,33 @@ public static class GameSceneBuilder
         arranger.panels = canvas.FindChild(ScreenBuilder.PANELS);
         arranger.adStrip = ui.rectAdBg;
         arranger.ui = ui;
+        FollowPlans(arranger, board, ui.rectBottomMenu!);
+    }
+
+    /// <summary>Registers each piece of the board with the place every arrangement gives it.</summary>
+    private static void FollowPlans(SceneArranger arranger, GameObject board, GameObject menu)
+    {
+        var rows = board.FindChild(PYRAMID)!.children;
+        for (var row = 0; row < rows.Count; row++)
+        {
+            var index = row;
+            arranger.Follow(rows[row], plan => new Vector2(0f, plan.RowY(index)));
+        }
+        var piles = board.FindChild(PILES)!;
+        var graphics = piles.FindChild(Stock.GRAPHICS_NAME)!;
+        var places = new (string pile, Func<TablePlan, Vector2> place)[]
+        {
+            ("Stock", plan => plan.stock), ("Waste", plan => plan.waste), ("Discard0", plan => plan.discard0), ("Discard1", plan => plan.discard1),
+        };
+        foreach (var (pile, place) in places)
+        {
+            arranger.Follow(piles.FindChild(pile)!, place);
+            arranger.Follow(graphics.FindChild(pile + "Outline")!, place);
+        }
+        arranger.Follow(graphics.FindChild(REFRESH_SIGN)!, plan => plan.stock);
+        var dealer = board.FindChild(DEALER)!;
+        arranger.Follow(dealer.FindChild(DRAW_CONTROL)!, plan => plan.DrawControlAt(menu.childCount));
+        arranger.Follow(dealer.FindChild(STOCK_LIMIT_BADGE)!, plan => plan.stock + SceneLayout.badgeOffset);
     }
 
     public const string BACKGROUND = "Background";
@@ -136,13 +167,8 @@ public static class GameSceneBuilder
 
     private static Tableau[] BuildPyramid(GameObject board)
     {
-        var outlines = SceneParts.Panel("SlotOutlines", board, Vector3.Zero, Vector2.Zero);
-        for (var row = 0; row < Constants.NUMBER_OF_TABLEAUS; row++)
-            for (var column = 0; column <= row; column++)
-                SceneParts.Filled("Outline", outlines, SceneLayout.SlotPosition(row, column), SceneLayout.cardSize,
-                    SceneLayout.outlineColor, SceneLayout.CARD_CORNER).raycastTarget = false;
-
-        var pyramid = SceneParts.Panel("Pyramid", board, Vector3.Zero, Vector2.Zero);
+        // No placeholder under the slots: an emptied slot leaves the felt clean.
+        var pyramid = SceneParts.Panel(PYRAMID, board, Vector3.Zero, Vector2.Zero);
         var rows = new Tableau[Constants.NUMBER_OF_TABLEAUS][];
         for (var row = 0; row < Constants.NUMBER_OF_TABLEAUS; row++)
         {
@@ -180,17 +206,26 @@ public static class GameSceneBuilder
         return slotObject.AddComponent<Tableau>();
     }
 
+    public const string REFRESH_SIGN = "RefreshSign";
+    public const string STOCK_LIMIT_BADGE = "StockLimitBadge";
+
+    private static readonly (string name, float x)[] pileOutlines =
+    {
+        ("Discard0Outline", SceneLayout.DISCARD_LEFT_X), ("StockOutline", SceneLayout.STOCK_X),
+        ("WasteOutline", SceneLayout.WASTE_X), ("Discard1Outline", SceneLayout.DISCARD_RIGHT_X),
+    };
+
     private static SubWaste[] BuildPiles(GameObject board, out Stock stock)
     {
         var piles = SceneParts.Panel(PILES, board, Vector3.Zero, Vector2.Zero);
         var graphics = SceneParts.Panel("Graphics", piles, Vector3.Zero, Vector2.Zero);
-        foreach (var x in new[] { SceneLayout.DISCARD_LEFT_X, SceneLayout.STOCK_X, SceneLayout.WASTE_X, SceneLayout.DISCARD_RIGHT_X })
+        foreach (var (name, x) in pileOutlines)
         {
-            SceneParts.Filled("Outline", graphics, new Vector3(x, SceneLayout.PILE_ROW_Y, 0f), SceneLayout.cardSize,
+            SceneParts.Filled(name, graphics, new Vector3(x, SceneLayout.PILE_ROW_Y, 0f), SceneLayout.cardSize,
                 SceneLayout.outlineColor, SceneLayout.CARD_CORNER).raycastTarget = false;
         }
-        var refreshSign = SceneParts.Label("RefreshSign", graphics, new Vector3(SceneLayout.STOCK_X, SceneLayout.PILE_ROW_Y, 0f),
-            SceneLayout.cardSize, "↻", SceneLayout.RECYCLE_SIGN_SIZE, SceneLayout.recycleSignColor).gameObject;
+        var refreshSign = SceneParts.Label(REFRESH_SIGN, graphics, new Vector3(SceneLayout.STOCK_X, SceneLayout.PILE_ROW_Y, 0f),
+            SceneLayout.cardSize, SceneLayout.RECYCLE_MARK, SceneLayout.RECYCLE_SIGN_SIZE, SceneLayout.recycleSignColor).gameObject;
         stock = Pile<Stock>("Stock", piles, SceneLayout.STOCK_X);
         stock.gameObject.AddComponent<Image>().raycastTarget = false;
         stock.cg = stock.GetComponent<FadeGroup>();
@@ -208,7 +243,7 @@ public static class GameSceneBuilder
         var control = SceneParts.LocalizedControl(DRAW_CONTROL, dealer, new Vector3(SceneLayout.STOCK_X, SceneLayout.DRAW_BUTTON_Y, 0f),
             new Vector2(SceneLayout.DRAW_BUTTON_WIDTH, SceneLayout.DRAW_BUTTON_HEIGHT), "lo_draw", SceneLayout.mainButton, stock.OnStockDraw);
 
-        var badge = SceneParts.Filled("StockLimitBadge", dealer, SceneLayout.badgePosition, new Vector2(SceneLayout.BADGE_SIZE, SceneLayout.BADGE_SIZE),
+        var badge = SceneParts.Filled(STOCK_LIMIT_BADGE, dealer, SceneLayout.badgePosition, new Vector2(SceneLayout.BADGE_SIZE, SceneLayout.BADGE_SIZE),
             SceneLayout.badgeColor, SceneLayout.BADGE_SIZE / 2f).gameObject;
         badge.GetComponent<Image>()!.raycastTarget = false;
         stock.txtStockLimit = SceneParts.Label("StockLimit", badge, Vector3.Zero, badge.size, Stock.RECYCLES_PER_DEAL.ToString(),

@@ -33,11 +33,13 @@ public static class LogoSceneBuilder
         }
         SceneParts.Label("Title", canvas, new Vector3(0f, SceneLayout.LOGO_TITLE_Y, 0f), new Vector2(SceneLayout.WIDTH, SceneLayout.LOGO_TITLE_SIZE * 1.3f),
             "Pyramid13", SceneLayout.LOGO_TITLE_SIZE, SceneLayout.logoGoldColor, bold: true);
-        SceneParts.Label("Subtitle", canvas, new Vector3(0f, SceneLayout.LOGO_SUBTITLE_Y, 0f), new Vector2(SceneLayout.WIDTH, SceneLayout.LOGO_SUBTITLE_SIZE * 1.4f),
-            "pair the cards to thirteen", SceneLayout.LOGO_SUBTITLE_SIZE, SceneLayout.captionColor);
+        var subtitle = SceneParts.Label("Subtitle", canvas, new Vector3(0f, SceneLayout.LOGO_SUBTITLE_Y, 0f),
+            new Vector2(SceneLayout.WIDTH, SceneLayout.LOGO_SUBTITLE_SIZE * 1.4f), "", SceneLayout.LOGO_SUBTITLE_SIZE, SceneLayout.captionColor);
 
         // On the background, which fills the window: a click anywhere skips the logo.
-        background.gameObject.AddComponent<Logo>();
+        var logo = background.gameObject.AddComponent<Logo>();
+        logo.background = background;
+        logo.subtitle = subtitle;
         if (!DataManager.ExistsFor(scene.host))
             new GameObject(scene, "DataManager").AddComponent<DataManager>();
     }

@@ -17,12 +17,14 @@ public static partial class SceneLayout
     public const float BAR_DEAL_NUMBER_WIDTH = 220f;
     public const float BAR_DEAL_NUMBER_SIZE = 22f;
     public const float BAR_DEAL_NUMBER_X = -CORNER_CONTROL_X - CORNER_CONTROL_SIZE / 2f + BAR_DEAL_NUMBER_WIDTH / 2f;
+    /// <summary>Across, the deal's number starts right of the stock's column, clear of the stock's count.</summary>
+    public const float BAR_DEAL_NUMBER_ACROSS_X = -SIDE_COLUMN_X + CARD_WIDTH / 2f + SIDE_GAP;
 
     public const float MENU_TITLE_OFFSET = 70f;
     public const float MENU_DEAL_NUMBER_OFFSET = 125f;
     public const float MENU_FIRST_ROW_OFFSET = 190f;
-    public const float MENU_ROW_STEP = 64f;
-    public const float MENU_ROW_HEIGHT = 56f;
+    public const float MENU_ROW_STEP = 56f;
+    public const float MENU_ROW_HEIGHT = 50f;
     public const float MENU_ENTRY_WIDTH = 520f;
     public const float MENU_LABEL_SIZE = 28f;
     public const float MENU_LABEL_INSET = 24f;
@@ -40,8 +42,8 @@ public static partial class SceneLayout
 
     /// <summary>Why a deal number was refused, between the number and the keypad.</summary>
     public const float DEAL_NUMBER_MESSAGE_OFFSET = 210f;
-    public const float DEAL_NUMBER_MESSAGE_HEIGHT = 32f;
-    public const float DEAL_NUMBER_MESSAGE_SIZE = 20f;
+    public const float DEAL_NUMBER_MESSAGE_HEIGHT = 34f;
+    public const float DEAL_NUMBER_MESSAGE_SIZE = 24f;
 
     public const float TIP_DELAY_SECONDS = 0.6f;
     public const float TIP_WIDTH = 320f;

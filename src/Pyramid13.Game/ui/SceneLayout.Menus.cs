@@ -39,15 +39,15 @@ public static partial class SceneLayout
     public const float SETTINGS_SWATCH_LABEL_SHIFT = 18f;
     public const float SETTINGS_CLOSE_OFFSET = 70f;
 
-    public const float TUTO_HEIGHT = 720f;
+    public const float TUTO_HEIGHT = 660f;
     public const float TUTO_TITLE_OFFSET = 70f;
-    public const float TUTO_PAGE_TITLE_OFFSET = 170f;
+    public const float TUTO_PAGE_TITLE_OFFSET = 160f;
     public const float TUTO_PAGE_TITLE_SIZE = 36f;
-    public const float TUTO_BODY_OFFSET = 300f;
+    public const float TUTO_BODY_OFFSET = 320f;
     public const float TUTO_BODY_WIDTH = 540f;
-    public const float TUTO_BODY_HEIGHT = 220f;
+    public const float TUTO_BODY_HEIGHT = 240f;
     public const float TUTO_BODY_SIZE = 28f;
-    public const float TUTO_NAV_OFFSET = 170f;
+    public const float TUTO_NAV_OFFSET = 160f;
     public const float TUTO_NAV_X = 200f;
     public const float TUTO_NAV_SIZE = 76f;
     public const float TUTO_NAV_LABEL_SIZE = 44f;
@@ -68,7 +68,7 @@ public static partial class SceneLayout
     public const float DEAL_KEYPAD_OFFSET = 260f;
     public const float DEAL_KEY_STEP_X = 150f;
     public const float DEAL_KEY_STEP_Y = 88f;
-    public const float DEAL_KEY_WIDTH = 130f;
+    public const float DEAL_KEY_WIDTH = 140f;
     public const float DEAL_KEY_HEIGHT = 72f;
     public const float DEAL_NUMBER_BUTTONS_OFFSET = 70f;
 

@@ -8,8 +8,8 @@ public static partial class SceneLayout
     public static readonly Color deepBlueColor = Color.FromHex("#173A66");
     public static readonly Color wineRedColor = Color.FromHex("#5E1A2B");
 
-    public const float STATISTICS_HEIGHT = 1060f;
-    public const float STATISTICS_ROW_HEIGHT = 58f;
+    public const float STATISTICS_HEIGHT = 1000f;
+    public const float STATISTICS_ROW_HEIGHT = 54f;
     public const float STATISTICS_TITLE_OFFSET = 70f;
     public const float STATISTICS_MODE_OFFSET = 130f;
     public const float STATISTICS_FIRST_ROW_OFFSET = 200f;

@@ -33,7 +33,7 @@ public static partial class SceneLayout
     public const float TOP_BAR_COLUMN_X = 190f;
     public const float TOP_BAR_CAPTION_Y = 16f;
     public const float TOP_BAR_VALUE_Y = -12f;
-    public const float TOP_BAR_CAPTION_SIZE = 17f;
+    public const float TOP_BAR_CAPTION_SIZE = 19f;
     public const float TOP_BAR_VALUE_SIZE = 32f;
     public const float TOP_BAR_COLUMN_WIDTH = 180f;
 
@@ -85,11 +85,14 @@ public static partial class SceneLayout
     /// <summary>The banner strip grows up from the bottom edge.</summary>
     public static readonly Vector2 adStripPivot = new(0.5f, 0f);
 
-    public const float START_TITLE_Y = 300f;
+    public const float START_TITLE_Y = 420f;
     public const float START_TITLE_SIZE = 96f;
-    public const float START_SUBTITLE_Y = 210f;
+    public const float START_SUBTITLE_Y = 330f;
     public const float START_SUBTITLE_SIZE = 30f;
-    public const float START_BUTTON_Y = -30f;
+    public const float START_NOTICE_Y = 210f;
+    public const float START_NOTICE_WIDTH = 700f;
+    public const float START_NOTICE_SIZE = 26f;
+    public const float START_BUTTON_Y = 90f;
     public const float START_BUTTON_WIDTH = 320f;
     public const float START_BUTTON_HEIGHT = 96f;
     public const float START_LABEL_SIZE = 44f;
@@ -100,13 +103,17 @@ public static partial class SceneLayout
     public const float POPUP_TEXT_SIZE = 30f;
     public const float POPUP_NOTE_SIZE = 24f;
     public const float POPUP_ROW_HEIGHT = 56f;
-    public const float POPUP_BUTTON_WIDTH = 170f;
     public const float POPUP_BUTTON_HEIGHT = 76f;
-    public const float POPUP_BUTTON_STEP = 186f;
+    public const float POPUP_BUTTON_INSET = 35f;
+    public const float POPUP_BUTTON_GAP = 16f;
+    public const float POPUP_BUTTON_MAX_WIDTH = 240f;
+    public const float POPUP_ROW_INSET = 40f;
+    public const float POPUP_VALUE_WIDTH = 190f;
     public const float POPUP_LABEL_SIZE = 30f;
     public const float RESULT_HEIGHT = 620f;
     public const float RESULT_DEAL_NUMBER_OFFSET = 122f;
-    public const float QUIT_HEIGHT = 340f;
+    public const float QUIT_HEIGHT = 270f;
+    public const float QUIT_INSET = 75f;
     public const float DIM_SPEED = 0.25f;
 
     public const float LANGUAGE_BUTTON_Y = START_MENU_FIRST_Y - 3 * START_MENU_STEP;
@@ -160,7 +167,12 @@ public static partial class SceneLayout
     public static readonly Vector2 cardShadowOffset = new(0f, -2.5f);
 
     /// <summary>The stock's recycle count sits on a badge at its top right corner.</summary>
-    public static Vector3 badgePosition => new(STOCK_X + CARD_WIDTH / 2f - 6f, PILE_ROW_Y + CARD_HEIGHT / 2f - 6f, 0f);
+    public static Vector3 badgePosition => new(STOCK_X + badgeOffset.X, PILE_ROW_Y + badgeOffset.Y, 0f);
+
+    public static Vector2 badgeOffset => new(CARD_WIDTH / 2f - 6f, CARD_HEIGHT / 2f - 6f);
+
+    /// <summary>The empty stock's recycle sign; the font holds it (the glyph test checks every mark drawn).</summary>
+    public const string RECYCLE_MARK = "↻";
 
     /// <summary>Centre of pyramid row <paramref name="row"/>, where its bonus shows.</summary>
     public static Vector3 RowPosition(int row) => new(0f, PYRAMID_TOP_Y - row * PYRAMID_ROW_STEP, 0f);

@@ -89,6 +89,16 @@ public static class SceneParts
         return control;
     }
 
+    /// <summary>Gives a control of <see cref="Control"/> another width, its label keeping its insets.</summary>
+    public static void SetControlWidth(GameObject control, float width)
+    {
+        if (control.size.X == width)
+            return;
+        control.size = new Vector2(width, control.size.Y);
+        if (control.FindChild(CONTROL_LABEL) is { } label)
+            label.size = new Vector2(MathF.Max(width - 2f * CONTROL_LABEL_INSET, 0f), label.size.Y);
+    }
+
     /// <summary>A panel that fades as one: a fade group on an object of the given size.</summary>
     public static GameObject FadingPanel(string name, GameObject parent, Vector3 position, Vector2 size)
     {

@@ -34,10 +34,13 @@ public static partial class ScreenBuilder
         var menu = menuObject.AddComponent<MenuPanel>();
         var keysBox = Popup(panels, KEYS_PANEL, 0f, out var keysObject);
         var keys = keysObject.AddComponent<KeysPanel>();
+        var settings = canvas.GetComponentInChildren<SettingPanel>(includeInactive: true);
+        // A restart asks first as a new deal does, on the same confirmation.
+        ui.restartConfirm = settings?.resetConfirm;
         var table = canvas.AddComponent<CommandTable>();
         table.commands = GameCommands.Create(new GameCommands.Parts(canvas.scene, ui)
         {
-            settings = canvas.GetComponentInChildren<SettingPanel>(includeInactive: true),
+            settings = settings,
             statistics = canvas.GetComponentInChildren<StatPanel>(includeInactive: true),
             dealNumber = canvas.GetComponentInChildren<DealNumberPanel>(includeInactive: true),
             keys = keys,
@@ -120,7 +123,18 @@ public static partial class ScreenBuilder
             bold: true);
         number.alignment = TextAlignment.Left;
         number.gameObject.AddComponent<BarDealNumber>().text = number;
-        control.AddComponent<UnderCorner>().corner = bar.FindChild(BAR_SETTINGS_CONTROL);
-        number.gameObject.AddComponent<UnderCorner>().corner = bar.FindChild(PAUSE_CONTROL);
+        var controlPlace = control.AddComponent<UnderCorner>();
+        controlPlace.corner = bar.FindChild(BAR_SETTINGS_CONTROL);
+        controlPlace.underY = SceneLayout.MENU_CONTROL_Y;
+        // Across, in the bar itself, between the score and the corner.
+        controlPlace.across = parts => new Vector2(
+            parts.corner.localPosition.X - (parts.corner.size.X + control.size.X) / 2f - SceneLayout.BAR_STRIP_GAP, 0f);
+        var numberPlace = number.gameObject.AddComponent<UnderCorner>();
+        numberPlace.corner = bar.FindChild(PAUSE_CONTROL);
+        numberPlace.underY = SceneLayout.MENU_CONTROL_Y;
+        // Across, level with the stock's top edge, between the stock and the pyramid's top card: the bar has no room for a long number.
+        numberPlace.across = parts => new Vector2(
+            parts.board.localPosition.X + SceneLayout.BAR_DEAL_NUMBER_ACROSS_X + number.gameObject.size.X / 2f,
+            parts.board.localPosition.Y + SceneLayout.acrossPlan.stock.Y + SceneLayout.CARD_HEIGHT / 2f - number.gameObject.size.Y / 2f - parts.bar.localPosition.Y);
     }
 }

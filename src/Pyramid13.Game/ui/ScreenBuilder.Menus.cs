@@ -90,6 +90,9 @@ public static partial class ScreenBuilder
             SceneLayout.PAUSE_MARK, SceneLayout.cornerButton, () => pause.gameObject.SetActive(true));
         var settingsControl = SceneParts.Control(BAR_SETTINGS_CONTROL, bar, new Vector3(SceneLayout.CORNER_CONTROL_X, 0f, 0f), size,
             SceneLayout.SETTINGS_MARK, SceneLayout.cornerButton, () => settings.gameObject.SetActive(true));
+        // A round control's mark sits in its middle: it needs no room kept from the ends.
+        foreach (var control in new[] { pauseControl, settingsControl })
+            control.FindChild(SceneParts.CONTROL_LABEL)!.size = size;
         start.buttons.Add(pauseControl.GetComponent<Button>()!);
         start.buttons.Add(settingsControl.GetComponent<Button>()!);
     }
@@ -137,6 +140,8 @@ public static partial class ScreenBuilder
             new Vector2(SceneLayout.SETTINGS_CAPTION_WIDTH, SceneLayout.SETTINGS_CONTROL_HEIGHT), captionKey, SceneLayout.SETTINGS_LABEL_SIZE,
             SceneLayout.popupTextColor);
         caption.alignment = TextAlignment.Left;
+        // A long caption takes a second line before it is drawn smaller.
+        caption.wrap = true;
         return SceneParts.Control(controlName, parent, new Vector3(SceneLayout.SETTINGS_CONTROL_X, y, 0f),
             new Vector2(SceneLayout.SETTINGS_CONTROL_WIDTH, SceneLayout.SETTINGS_CONTROL_HEIGHT), "", SceneLayout.settingButton, onClick);
     }

@@ -19,6 +19,7 @@ public static partial class ScreenBuilder
     public const string RESULT_HOME_CONTROL = "ResultHomeControl";
     public const string RESULT_DEAL_NUMBER = "ResultDealNumber";
     public const string QUIT_CONFIRM_CONTROL = "QuitConfirmControl";
+    public const string SET_ASIDE_NOTICE = "SetAsideNotice";
     public const string QUIT_CANCEL_CONTROL = "QuitCancelControl";
     public const string LANGUAGE_CONTROL = "LanguageControl";
     public const string LANGUAGE_CLOSE_CONTROL = "LanguageCloseControl";
@@ -82,6 +83,10 @@ public static partial class ScreenBuilder
             "lo_subtitle", SceneLayout.START_SUBTITLE_SIZE, SceneLayout.titleColor);
         panel.SetActive(false);
         var start = panel.AddComponent<StartPanel>();
+        var notice = SceneParts.Label(SET_ASIDE_NOTICE, panel, new Vector3(0f, SceneLayout.START_NOTICE_Y, 0f),
+            new Vector2(SceneLayout.START_NOTICE_WIDTH, SceneLayout.START_NOTICE_SIZE * 1.4f), "", SceneLayout.START_NOTICE_SIZE, SceneLayout.titleColor);
+        start.notice = notice.gameObject.AddComponent<SetAsideNotice>();
+        start.notice.text = notice;
         SceneParts.LocalizedControl(START_CONTROL, panel, new Vector3(0f, SceneLayout.START_BUTTON_Y, 0f),
             new Vector2(SceneLayout.START_BUTTON_WIDTH, SceneLayout.START_BUTTON_HEIGHT), "lo_play", SceneLayout.startButton, start.OnButtonStart);
         return start;
@@ -129,8 +134,8 @@ public static partial class ScreenBuilder
     {
         var box = Popup(panels, "QuitPanel", SceneLayout.QUIT_HEIGHT, out var panel);
         var quit = panel.AddComponent<QuitPanel>();
-        Headline(box, "Question", "lo_quitquestion", SceneLayout.QUIT_HEIGHT / 2f - 80f, SceneLayout.popupTextColor);
-        PopupButtons(box, -SceneLayout.QUIT_HEIGHT / 2f + 80f,
+        Headline(box, "Question", "lo_quitquestion", SceneLayout.QUIT_HEIGHT / 2f - SceneLayout.QUIT_INSET, SceneLayout.popupTextColor);
+        PopupButtons(box, -SceneLayout.QUIT_HEIGHT / 2f + SceneLayout.QUIT_INSET,
             (QUIT_CANCEL_CONTROL, "lo_stay", SceneLayout.popupQuietButton, ui.RemovePopup),
             (QUIT_CONFIRM_CONTROL, "lo_quit", SceneLayout.popupButton, ui.OnButtonQuitGame));
         return quit;
@@ -218,26 +223,31 @@ public static partial class ScreenBuilder
         SceneParts.LocalizedLabel(name, box, new Vector3(0f, y, 0f), new Vector2(SceneLayout.POPUP_WIDTH, SceneLayout.POPUP_TITLE_SIZE * 1.4f),
             key, SceneLayout.POPUP_TITLE_SIZE, color, bold: true).gameObject;
 
-    /// <summary>A caption on the left and its value on the right; answers the value's text.</summary>
+    /// <summary>A caption on the left and its value on the right; answers the value's text. The caption takes the larger share: figures are short.</summary>
     private static Text Row(GameObject box, string name, string captionKey, float y, bool bold)
     {
-        var half = (SceneLayout.POPUP_WIDTH - 80f) / 2f;
-        var size = new Vector2(half, SceneLayout.POPUP_ROW_HEIGHT);
-        var label = SceneParts.LocalizedLabel(name + "Caption", box, new Vector3(-half / 2f, y, 0f), size, captionKey, SceneLayout.POPUP_TEXT_SIZE,
+        var inner = SceneLayout.POPUP_WIDTH - 2f * SceneLayout.POPUP_ROW_INSET;
+        var captionWidth = inner - SceneLayout.POPUP_VALUE_WIDTH;
+        var label = SceneParts.LocalizedLabel(name + "Caption", box, new Vector3(-inner / 2f + captionWidth / 2f, y, 0f),
+            new Vector2(captionWidth, SceneLayout.POPUP_ROW_HEIGHT), captionKey, SceneLayout.POPUP_TEXT_SIZE,
             bold ? SceneLayout.popupTextColor : SceneLayout.popupCaptionColor, bold);
         label.alignment = TextAlignment.Left;
-        var value = SceneParts.Label(name, box, new Vector3(half / 2f, y, 0f), size, "0", SceneLayout.POPUP_TEXT_SIZE, SceneLayout.popupTextColor, bold: true);
+        var value = SceneParts.Label(name, box, new Vector3(inner / 2f - SceneLayout.POPUP_VALUE_WIDTH / 2f, y, 0f),
+            new Vector2(SceneLayout.POPUP_VALUE_WIDTH, SceneLayout.POPUP_ROW_HEIGHT), "0", SceneLayout.POPUP_TEXT_SIZE, SceneLayout.popupTextColor, bold: true);
         value.alignment = TextAlignment.Right;
         return value;
     }
 
+    /// <summary>A row of controls across the box, each as wide as its share of the box allows, up to a limit, so long labels keep their size.</summary>
     private static void PopupButtons(GameObject box, float y, params (string name, string key, ControlStyle style, Action onClick)[] buttons)
     {
+        var room = SceneLayout.POPUP_WIDTH - 2f * SceneLayout.POPUP_BUTTON_INSET - (buttons.Length - 1) * SceneLayout.POPUP_BUTTON_GAP;
+        var width = MathF.Min(SceneLayout.POPUP_BUTTON_MAX_WIDTH, room / buttons.Length);
         for (var i = 0; i < buttons.Length; i++)
         {
             var (name, key, style, onClick) = buttons[i];
-            var x = (i - (buttons.Length - 1) / 2f) * SceneLayout.POPUP_BUTTON_STEP;
-            SceneParts.LocalizedControl(name, box, new Vector3(x, y, 0f), new Vector2(SceneLayout.POPUP_BUTTON_WIDTH, SceneLayout.POPUP_BUTTON_HEIGHT), key, style, onClick);
+            var x = (i - (buttons.Length - 1) / 2f) * (width + SceneLayout.POPUP_BUTTON_GAP);
+            SceneParts.LocalizedControl(name, box, new Vector3(x, y, 0f), new Vector2(width, SceneLayout.POPUP_BUTTON_HEIGHT), key, style, onClick);
         }
     }
 

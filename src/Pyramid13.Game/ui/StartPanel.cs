@@ -17,6 +17,9 @@ public sealed class StartPanel : BasePanel
 
     public GameObject? goRateme;
 
+    /// <summary>The line that tells of a file set aside.</summary>
+    public SetAsideNotice? notice;
+
     /// <summary>The game's store page on each platform; empty (the default) offers no rating prompt.</summary>
     public string aosMarketUrl = "";
     public string iosMarketUrl = "";
@@ -35,6 +38,8 @@ public sealed class StartPanel : BasePanel
     }
 
     protected override void OnHidden() => SetButtonsInput(true);
+
+    public override void UpdateLocaleText() => notice?.Refresh();
 
     /// <summary>
     /// At 5, 10, 15 … recorded deals of the mode in force, until the player has followed the prompt once.

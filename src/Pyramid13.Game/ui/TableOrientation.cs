@@ -1,8 +1,9 @@
 namespace Pyramid13.Game.Ui;
 
-/// <summary>How the table is arranged: upright for a window taller than wide, across for a wider one.</summary>
+/// <summary>How the table is arranged: upright, across a wide window, or compact in a near-square one.</summary>
 public enum TableOrientation
 {
     portrait,
     landscape,
+    square,
 }

@@ -11,6 +11,7 @@ public sealed partial class UIManager
         if (listPanel.Contains(target))
             return;
         time.timeScale = 0f;
+        Fx.TransientEffects.EndAll(gameObject.scene);
         if (listPanel.Count > 0 && listPanel.Peek() is { } covered && !covered.gameObject.isDestroyed)
             covered.Hide();
         listPanel.Push(target);
@@ -50,7 +51,10 @@ public sealed partial class UIManager
     private void ShowTopOrResume()
     {
         if (listPanel.Count > 0)
+        {
+            time.timeScale = 0f;
             listPanel.Peek().Show();
+        }
         else
             time.timeScale = 1f;
     }

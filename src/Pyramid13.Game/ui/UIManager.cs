@@ -102,7 +102,8 @@ public sealed partial class UIManager : Component
     protected override void OnFrame()
     {
         DropPanelsNoLongerShown();
-        if (host.input.backPressed && !(BoardManager.instance?.IsLocked() ?? false))
+        // The board's lock keeps card actions out; a popup over it is still the player's to close.
+        if (host.input.backPressed && (isPopupOpen || !(BoardManager.instance?.IsLocked() ?? false)))
             OnBackKey();
     }
 
@@ -131,6 +132,8 @@ public sealed partial class UIManager : Component
     /// <summary>Half a second from now, every object beneath the controller returns to the start of a deal.</summary>
     public void ResetGameState()
     {
+        // The clock runs through the wait, and a popup on the stack would take clicks while it does.
+        ClearPopups();
         time.timeScale = 1f;
         // A result still on its way belongs to the deal being left.
         StopRoutine(nameof(coShowResult));
@@ -223,7 +226,8 @@ public sealed partial class UIManager : Component
             return;
         group.inputEnabled = false;
         group.host.tweens.Kill(group);
-        group.TweenAlpha(0f, seconds);
+        // On the real clock: the result that a menu fades under pauses the game.
+        group.TweenAlpha(0f, seconds).SetRealTime();
     }
 
     // ---- The banner ----

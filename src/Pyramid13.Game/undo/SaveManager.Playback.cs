@@ -6,12 +6,13 @@ using Pyramid13.Platform.Scenes;
 
 namespace Pyramid13.Game.Undo;
 
-// Undo playback: the newest snapshot is restored, every displaced card flies back, and the queue goes on
+// Undo and redo playback: the newest snapshot is restored, every displaced card flies back, and the queue goes on
 // only once the last flight, rotation and the waste's layout are over.
 public sealed partial class SaveManager
 {
     public const float UNDO_STOCK_FLIGHT_TIME = 0.25f;
     public const string NO_MOVES_TO_UNDO = "No moves to undo";
+    public const string NO_MOVES_TO_REDO = "No moves to redo";
     public const string DUPLICATE_CARD = "Dictionary has already key ";
 
     public OrderedDictionary<Card, CardInfo> cardsToAnimate = new();
@@ -24,31 +25,41 @@ public sealed partial class SaveManager
     // The snapshot being played back; null whenever no undo runs, so late completions find nothing to act on.
     private SaveState? restoring;
 
-    /// <summary>True from the start of an undo's playback until it lets the queue go on.</summary>
+    /// <summary>True from the start of an undo's or a redo's playback until it lets the queue go on.</summary>
     public bool isUndoRunning => restoring != null;
 
     /// <summary>The undo control: queues one undo, unless the board is being dealt or the deal is over.</summary>
-    public void TryUndo()
+    public void TryUndo() => TryQueue(Undo);
+
+    /// <summary>Redo: queues one step forward again of what undo took back, on the same terms as undo.</summary>
+    public void TryRedo() => TryQueue(Redo);
+
+    private void TryQueue(Action playback)
     {
         var board = BoardManager.instance;
         if (board != null && (board.IsLocked() || board.isGameWon))
             return;
-        // Queued by its method, so the queue knows the running action as "Undo".
-        animationQueueController?.AddActionToQueue(Undo);
+        // Queued by its method, so the queue knows the running action as "Undo" or "Redo".
+        animationQueueController?.AddActionToQueue(playback);
     }
 
-    /// <summary>Restores the newest snapshot and starts the flights back (run by the queue).</summary>
-    public void Undo()
+    /// <summary>Restores the newest snapshot and starts the flights back (run by the queue); the position left can be redone.</summary>
+    public void Undo() => Play(saveList, redoList, NO_MOVES_TO_UNDO);
+
+    /// <summary>Restores the newest position undo took back, with the same flights (run by the queue).</summary>
+    public void Redo() => Play(redoList, saveList, NO_MOVES_TO_REDO);
+
+    private void Play(List<SaveState> from, List<SaveState> to, string nothingToPlay)
     {
         noOfAnimations = 0;
         waste?.RegisterOnRefreshWasteAction(null);
         allMovesSet = false;
         animationQueueController?.SetAnimationStatus(AnimationStatus.inProgress);
         var dealOver = BoardManager.instance?.isGameWon == true;
-        if (saveList.Count == 0 || dealOver)
+        if (from.Count == 0 || dealOver)
         {
             if (!dealOver)
-                host.log.Write(NO_MOVES_TO_UNDO);
+                host.log.Write(nothingToPlay);
             allMovesSet = true;
             animationQueueController?.CastNextAnimation();
             return;
@@ -56,9 +67,11 @@ public sealed partial class SaveManager
 
         cardsToAnimate.Clear();
         cardsToRotate.Clear();
-        var snapshot = saveList[^1];
+        var snapshot = from[^1];
+        from.RemoveAt(from.Count - 1);
+        to.Add(Capture());
         restoring = snapshot;
-        // The undo moves or covers cards: a selection would carry its mark into a pile or outlive its card's freedom.
+        // The playback moves or covers cards: a selection would carry its mark into a pile or outlive its card's freedom.
         BoardManager.instance?.ClearSelection();
         RestoreFigures(snapshot);
         var count = Math.Min(snapshot.cardsInfo.Count, gameCardsSet.Length);
@@ -68,7 +81,6 @@ public sealed partial class SaveManager
             if (snapshot.cardsInfo.TryGetValue(card, out var info))
                 PrepareCard(card, info);
         }
-        saveList.RemoveAt(saveList.Count - 1);
         AnimCards();
         stock?.RefreshStockState(snapshot.stockState, false);
         allMovesSet = true;
@@ -76,6 +88,7 @@ public sealed partial class SaveManager
             FinishPlayback();
     }
 
+    /// <summary>The figures jump back at once; the clock waits at the snapshot's reading until the cards are home.</summary>
     private void RestoreFigures(SaveState snapshot)
     {
         var statistics = MatchStatistics.instance;
@@ -84,9 +97,11 @@ public sealed partial class SaveManager
             statistics.score = snapshot.score;
             statistics.moves = snapshot.moves;
             statistics.vegasScore = snapshot.vegasScore;
+            statistics.HoldClock(snapshot.clock);
         }
         if (stock != null)
             stock.stockLimit = snapshot.stockLimit;
+        BoardManager.instance?.RestoreRowBonusPaid(snapshot.rowsPaid);
     }
 
     /// <summary>Marks a displaced card for its flight back; a card already in its pile is only put level with its place.</summary>
@@ -128,11 +143,12 @@ public sealed partial class SaveManager
             cardsToRotate.Add(card);
     }
 
-    /// <summary>The flights to start: the waste's cards, then the stock's in reverse, then one card per other pile.</summary>
+    /// <summary>The flights to start: the waste's cards, then the stock's in reverse, the discard piles', then one card per other pile.</summary>
     internal List<CardInfo> FilterCardsToAnimate()
     {
         var toWaste = new List<CardInfo>();
         var toStock = new List<CardInfo>();
+        var toDiscard = new List<CardInfo>();
         var kept = new List<CardInfo>();
         var keptIndexOf = new Dictionary<GameObject, int>();
         foreach (var info in cardsToAnimate.Values)
@@ -142,6 +158,8 @@ public sealed partial class SaveManager
                 toWaste.Add(info);
             else if (parent.GetComponent<Stock>() != null)
                 toStock.Add(info);
+            else if (parent.GetComponent<SubWaste>() != null)
+                toDiscard.Add(info);
             else if (!keptIndexOf.TryGetValue(parent, out var index))
             {
                 keptIndexOf[parent] = kept.Count;
@@ -153,7 +171,7 @@ public sealed partial class SaveManager
             }
         }
         toStock.Reverse();
-        return toWaste.Concat(toStock).Concat(kept).ToList();
+        return toWaste.Concat(toStock).Concat(toDiscard).Concat(kept).ToList();
     }
 
     /// <summary>Starts every flight and rotation of this undo in the same frame.</summary>
@@ -178,6 +196,8 @@ public sealed partial class SaveManager
                 flightTime = Constants.MOVE_ANIM_TIME;
             }
             SoundManager.instance?.PlayPickCardSound();
+            // The flight starts where the card lies now (a redo's arc starts at the pyramid).
+            card.SavePreviousState();
             card.gameObject.SetParent(undoHolder, worldPositionStays: true);
             card.MoveCard(flightTime);
         }
@@ -211,6 +231,11 @@ public sealed partial class SaveManager
     /// <summary>When a card left or reached the stock, the waste and stock are tidied before the queue goes on.</summary>
     private void FinishPlayback()
     {
+        if (restoring != null)
+        {
+            foreach (var pile in BoardManager.instance?.wasted ?? Array.Empty<SubWaste>())
+                RestoreRememberedOrder(pile.gameObject, restoring);
+        }
         if (!refreshWaste || waste == null || restoring == null)
         {
             CastNextAnimation();
@@ -248,13 +273,16 @@ public sealed partial class SaveManager
     {
         if (restoring == null)
             return;
+        var restored = restoring;
         restoring = null;
         noOfAnimations = 0;
+        // Time runs on from the moment the position was first reached, the combo's window included.
+        MatchStatistics.instance?.ResumeClock(restored.clock);
+        BoardManager.instance?.RestoreCombo(restored.comboCount, restored.comboAge);
         if (waste?.OnRefreshWaste == (Action)CastNextAnimation)
             waste.RegisterOnRefreshWasteAction(null);
         RememberCardParameters();
-        stock?.IsStockEmpty();
-        stock?.RefreshStockState(false, true);
+        stock?.RefreshStockState(restored.stockState, true);
         animationQueueController?.CastNextAnimation();
     }
 
@@ -271,5 +299,7 @@ public sealed partial class SaveManager
         allMovesSet = false;
         refreshWaste = false;
         saveList.Clear();
+        redoList.Clear();
+        clearedRedo = null;
     }
 }

@@ -11,11 +11,15 @@ public sealed class AnimationQueueController : Component
 {
     public const string ACTION_GET_CARD = "GetCard";
     public const string ACTION_UNDO = "Undo";
+    public const string ACTION_REDO = "Redo";
 
     public Queue<Action> actionQueue = new();
     public string lastRunAnimation = "";
     public AnimationStatus animationStatus;
     public int cardsInMove;
+
+    /// <summary>Called when the last action has ended and nothing waits: the moment the deal may be judged.</summary>
+    public Action? onDrained;
 
     /// <summary>Idle: nothing marked in progress and no counted card in flight.</summary>
     public bool isIdle => animationStatus == AnimationStatus.none && cardsInMove <= 0;
@@ -51,7 +55,11 @@ public sealed class AnimationQueueController : Component
         animationStatus = AnimationStatus.none;
         lastRunAnimation = "";
         if (actionQueue.Count == 0)
+        {
+            if (isIdle)
+                onDrained?.Invoke();
             return;
+        }
         var next = actionQueue.Dequeue();
         lastRunAnimation = NameOf(next);
         next();
@@ -69,7 +77,7 @@ public sealed class AnimationQueueController : Component
         CastNextAnimation();
     }
 
-    public bool IsCurrentActionUndoOrGetCard() => lastRunAnimation is ACTION_GET_CARD or ACTION_UNDO;
+    public bool IsCurrentActionUndoOrGetCard() => lastRunAnimation is ACTION_GET_CARD or ACTION_UNDO or ACTION_REDO;
 
     public bool IsBusy() => animationStatus == AnimationStatus.inProgress;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Pyramid13.Game.Board;
 using Pyramid13.Game.Fx;
 using Pyramid13.Game.Scoring;
-using Pyramid13.Game.Undo;
 using Pyramid13.Platform.Scenes;
 using Pyramid13.Platform.Tweens;
 
@@ -23,7 +22,7 @@ public partial class Draggable
     private Tween? flight;
     private Tween? trailFlight;
 
-    /// <summary>Takes the card out of its pile into the holder of cards in flight, with an undo snapshot.</summary>
+    /// <summary>Takes the card out of its pile into the holder of cards in flight (the removal took the undo snapshot).</summary>
     public virtual void OnBeginDrag()
     {
         if (!CanDrag())
@@ -34,7 +33,6 @@ public partial class Draggable
         gameObject.SetParent(draggableParent, worldPositionStays: true);
         canvasGroup.inputEnabled = false;
         screenPoint = new Vector2(gameObject.position.X, gameObject.position.Y);
-        SaveManager.instance?.Save();
     }
 
     /// <summary>Releases the card towards its target and counts its flight in the animation queue.</summary>
@@ -64,7 +62,6 @@ public partial class Draggable
         {
             animationQueueController?.AddMovingCard();
             OnAnimationFinishCB = FinishCardMovingOfQueue;
-            SaveManager.instance?.RemoveLastSave();
             return;
         }
         lastGoodParametres.lastCardAbove = null;
@@ -117,7 +114,7 @@ public partial class Draggable
 
     private void FlyArc(GameObject target)
     {
-        var waypoints = ArcWaypoints(previousParent?.position ?? gameObject.position, target.position);
+        var waypoints = ArcWaypoints(ArcStart(), target.position);
 
         var pending = 2;
         void OneDone()
@@ -202,9 +199,7 @@ public partial class Draggable
         BoardManager.instance?.CheckIfNewFlipCard();
         gameObject.parent?.SendMessage(nameof(DropZone.RefreshZone), options: SendOptions.DontRequireReceiver);
         SetLastGoodParametres();
-        // Judged before the callback lets the queue run what waits: an action queued behind the deal's last
-        // removal must find the deal closed.
-        BoardManager.instance?.CheckIfGameComplete();
+        // The deal is judged once the queue has run dry (the board watches it), not at each landing.
         OnAnimationFinishCB?.Invoke();
     }
 }

@@ -17,7 +17,8 @@ namespace Pyramid13.Game.Zones;
 /// </summary>
 public sealed class Stock : DropZone
 {
-    public const int RECYCLES_PER_DEAL = 2;
+    /// <summary>One count for the board and the solver, so they play by the same rules.</summary>
+    public const int RECYCLES_PER_DEAL = Pyramid13.Solver.SolverConstants.RECYCLES_PER_DEAL;
     public const float DRAW_FLIGHT_TIME = 0.165f;
     public const float RECYCLE_GAP_SECONDS = 0.03f;
     public const string GRAPHICS_NAME = "Graphics";
@@ -209,8 +210,6 @@ public sealed class Stock : DropZone
             RefreshStockState(false, true);
             SaveManager.instance?.RemoveLastSave();
             animationQueueController?.CastNextAnimation();
-            // Nothing moved, so no landing will judge the deal.
-            BoardManager.instance?.CheckIfGameComplete();
             return;
         }
         BoardManager.instance?.LockBoard();
@@ -247,7 +246,6 @@ public sealed class Stock : DropZone
             RefreshStockState(false, true);
             SaveManager.instance?.RemoveLastSave();
             animationQueueController?.CastNextAnimation();
-            BoardManager.instance?.CheckIfGameComplete();
         }
         BoardManager.instance?.UnlockBoard();
     }

@@ -32,12 +32,15 @@ public class GameHost
         routines = new RoutineRunner(time);
         tweens = new TweenRunner(time);
         input = new InputState();
+        pointer = new PointerGesture();
         this.resources = resources;
         this.preferences = preferences;
         this.audio = audio ?? new RecordingAudioOutput(time);
         this.log = log ?? DiagnosticLog.ToStandardError();
         this.background = background ?? new ThreadedBackgroundWork(this.log);
         screen = new ScreenInfo();
+        if (preferences.setAsidePath is { } setAsidePath)
+            setAside.Add(SetAsideFiles.SETTINGS, setAsidePath);
     }
 
     public GameTime time { get; }
@@ -45,12 +48,18 @@ public class GameHost
     public RoutineRunner routines { get; }
     public TweenRunner tweens { get; }
     public InputState input { get; }
+
+    /// <summary>Where pointer presses, moves and releases become clicks and drags.</summary>
+    public PointerGesture pointer { get; }
     public ResourceStore resources { get; }
     public PreferenceStore preferences { get; }
     public IAudioOutput audio { get; }
     public DiagnosticLog log { get; }
     public ScreenInfo screen { get; }
     public BackgroundWork background { get; }
+
+    /// <summary>Files of the player's that could not be used and were kept aside, until the player is told.</summary>
+    public SetAsideFiles setAside { get; } = new();
 
     /// <summary>Where web addresses are opened; by default nowhere (they are only recorded), the desktop sets the system's opener.</summary>
     public ILinkOpener links { get; set; } = new RecordingLinkOpener();
@@ -127,6 +136,35 @@ public class GameHost
 
     /// <summary>A pointer click at a world point, through the same hit-testing as the mouse.</summary>
     public GameObject? ClickAt(Vector2 worldPoint) => scene == null ? null : PointerRouter.Click(scene, worldPoint);
+
+    /// <summary>The pointer went down at a world point: a click or a drag may follow.</summary>
+    public void PointerDown(Vector2 worldPoint) => pointer.Press(scene, worldPoint);
+
+    /// <summary>The pointer moved while down (a drag follows it) or hovering (nothing happens).</summary>
+    public void PointerMove(Vector2 worldPoint) => pointer.Move(worldPoint);
+
+    /// <summary>The pointer was released: ends a drag, or clicks at the press point; returns whose handlers got the click.</summary>
+    public GameObject? PointerUp(Vector2 worldPoint) =>
+        pointer.Release(worldPoint) is { } clicked ? ClickAt(clicked) : null;
+
+    /// <summary>
+    /// A whole drag through the pointer path, as a hand makes it: a press at <paramref name="from"/>, moves in
+    /// <paramref name="steps"/> even steps with <paramref name="frame"/> run after each, and a release at
+    /// <paramref name="to"/>. The pointer's place follows, as a window reports it.
+    /// </summary>
+    public void DragAlong(Vector2 from, Vector2 to, int steps, Action frame)
+    {
+        input.pointerPosition = from;
+        PointerDown(from);
+        for (var step = 1; step <= steps; step++)
+        {
+            var point = Vector2.Lerp(from, to, step / (float)Math.Max(1, steps));
+            input.pointerPosition = point;
+            PointerMove(point);
+            frame();
+        }
+        PointerUp(to);
+    }
 
     /// <summary>Whether a click at a world point would reach any handler now (the pointer shows a hand there).</summary>
     public bool IsClickableAt(Vector2 worldPoint) => scene != null && PointerRouter.ReceiverAt(scene, worldPoint) != null;

@@ -55,6 +55,12 @@ public sealed class HeadlessHost : GameHost
     /// <summary>Clicks at the centre of the object's rectangle; returns whose handlers got the click.</summary>
     public GameObject? Click(GameObject target) => ClickAt(PointerRouter.CentreOf(target));
 
+    /// <summary>A drag through the pointer path from the centre of <paramref name="from"/> to <paramref name="to"/>, a frame after each move.</summary>
+    public void Drag(GameObject from, Vector2 to, int steps = DRAG_STEPS) => DragAlong(PointerRouter.CentreOf(from), to, steps, Step);
+
+    /// <summary>The moves of a drag unless told otherwise.</summary>
+    public const int DRAG_STEPS = 5;
+
     /// <summary>Presses the back key; the game sees it during the next frame.</summary>
     public void PressBack() => input.QueueBack();
 

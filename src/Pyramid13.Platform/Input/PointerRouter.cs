@@ -40,19 +40,28 @@ public static class PointerRouter
     public static bool IsReachable(GameObject target) =>
         target.activeInHierarchy && ReceiverAt(target.scene, CentreOf(target)) == target;
 
-    private static GameObject? ReceiverAt(Scene scene, Vector2 worldPoint, out GameObject? hit)
+    /// <summary>The object whose drag handlers a press at <paramref name="worldPoint"/> would reach, found as a click's receiver is.</summary>
+    public static GameObject? DragReceiverAt(Scene scene, Vector2 worldPoint) => ReceiverAt<IPointerDragHandler>(scene, worldPoint, out _);
+
+    private static GameObject? ReceiverAt(Scene scene, Vector2 worldPoint, out GameObject? hit) =>
+        ReceiverAt<IPointerClickHandler>(scene, worldPoint, out hit);
+
+    private static GameObject? ReceiverAt<THandler>(Scene scene, Vector2 worldPoint, out GameObject? hit) where THandler : class
     {
         hit = HitTest(scene, worldPoint);
         if (hit != null && !FadeGroup.IsInteractable(hit))
             return null;
         for (var node = hit; node != null; node = node.parent)
-            if (EnabledHandlers(node).Count > 0)
+            if (EnabledHandlers<THandler>(node).Count > 0)
                 return node;
         return null;
     }
 
-    private static List<IPointerClickHandler> EnabledHandlers(GameObject node) =>
-        node.GetComponents<IPointerClickHandler>().Where(handler => handler is not Component component || component.enabled).ToList();
+    private static List<IPointerClickHandler> EnabledHandlers(GameObject node) => EnabledHandlers<IPointerClickHandler>(node);
+
+    /// <summary>The handlers of a kind on <paramref name="node"/> whose components are enabled.</summary>
+    public static List<THandler> EnabledHandlers<THandler>(GameObject node) where THandler : class =>
+        node.GetComponents<THandler>().Where(handler => handler is not Component component || component.enabled).ToList();
 
     /// <summary>Whether a click at the centre of <paramref name="target"/>'s rectangle would hit it now, with its handlers free to react.</summary>
     public static bool IsClickable(GameObject target)

@@ -19,8 +19,10 @@ public static class AtomicFile
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(contents);
 
+        // Renaming over a symbolic link would replace the link: the file it points at is the one replaced.
+        path = LinkedFile(Path.GetFullPath(path));
         // Same folder as the target: a rename is only atomic within one file system.
-        string tempPath = TempPathFor(Path.GetFullPath(path));
+        string tempPath = TempPathFor(path);
         byte[] bytes = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(contents);
         try
         {
@@ -38,6 +40,21 @@ public static class AtomicFile
         {
             TryDelete(tempPath);
             throw;
+        }
+    }
+
+    /// <summary>The file at the end of a chain of links from <paramref name="path"/> (there or not), or the path itself.</summary>
+    private static string LinkedFile(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget == null ? path
+                : File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
+        }
+        catch (IOException)
+        {
+            // A loop of links leads nowhere: the path itself gets the file.
+            return path;
         }
     }
 

@@ -37,6 +37,9 @@ public sealed class PreferenceStore
     /// <summary>Characters of a key shown in the log line.</summary>
     public const int MAX_KEY_LOGGED = 40;
 
+    /// <summary>The largest file loaded: far more than the game writes, far less than would strain memory.</summary>
+    public const int MAX_FILE_BYTES = 1 << 20;
+
     private readonly Dictionary<string, int> ints;
     private readonly Dictionary<string, string> strings;
 
@@ -57,6 +60,9 @@ public sealed class PreferenceStore
     /// <summary>Where the store is saved; null for a store that lives in memory only.</summary>
     public string? filePath { get; }
 
+    /// <summary>Where loading put the original file, when it was set aside or had members skipped; else null.</summary>
+    public string? setAsidePath { get; private set; }
+
     /// <summary>A store with no file: saving keeps the values in memory. For headless runs and tests.</summary>
     public static PreferenceStore InMemory() => new(null, new Contents());
 
@@ -73,18 +79,21 @@ public sealed class PreferenceStore
 
         string fullPath = Path.GetFullPath(filePath);
         var contents = new Contents();
-        string? failure = TryLoad(fullPath, contents);
+        string? failure = TryLoad(fullPath, contents, out byte[]? original);
+        string? setAsidePath = null;
         if (failure is not null)
         {
             contents = new Contents();
-            SetAside(fullPath, failure, log);
+            setAsidePath = SetAside(fullPath, failure, log);
         }
         else if (contents.problems.Count > 0)
         {
-            LogSkipped(fullPath, contents.problems, log);
+            // The next save drops what was skipped: the original is kept first.
+            setAsidePath = WriteNewFile(fullPath + SET_ASIDE_SUFFIX, original!, out string? problem);
+            LogSkipped(fullPath, contents.problems, setAsidePath, problem, log);
         }
 
-        var store = new PreferenceStore(fullPath, contents);
+        var store = new PreferenceStore(fullPath, contents) { setAsidePath = setAsidePath };
         if (failure is null && contents.problems.Count == 0)
             store.savedText = store.Serialize();
         return store;
@@ -162,6 +171,28 @@ public sealed class PreferenceStore
             string? folder = Path.GetDirectoryName(filePath);
             if (!string.IsNullOrEmpty(folder))
                 Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"preferences value {Describe(key)} could not be set aside: {e.Message}");
+            return null;
+        }
+
+        string? badPath = WriteNewFile(basePath, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(value), out string? problem);
+        if (badPath == null)
+            log.Error($"preferences value {Describe(key)} could not be set aside: {problem}");
+        return badPath;
+    }
+
+    /// <summary>
+    /// Writes <paramref name="bytes"/> to <paramref name="basePath"/>, or the first free numbered name after it; an
+    /// existing file is never replaced. Answers the path written, or null with the <paramref name="problem"/>.
+    /// </summary>
+    private static string? WriteNewFile(string basePath, byte[] bytes, out string? problem)
+    {
+        problem = "every " + SET_ASIDE_SUFFIX + " name is taken";
+        try
+        {
             for (int attempt = 0; attempt < MAX_SET_ASIDE_FILES; attempt++)
             {
                 string badPath = basePath + (attempt == 0 ? "" : "." + attempt.ToString(CultureInfo.InvariantCulture));
@@ -169,7 +200,7 @@ public sealed class PreferenceStore
                 {
                     // CreateNew fails on an existing file, so an older set-aside copy is never replaced.
                     using var stream = new FileStream(badPath, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-                    stream.Write(new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(value));
+                    stream.Write(bytes);
                     stream.Flush(flushToDisk: true);
                     return badPath;
                 }
@@ -177,12 +208,10 @@ public sealed class PreferenceStore
                 {
                 }
             }
-
-            log.Error($"preferences value {Describe(key)} could not be set aside: every {SET_ASIDE_SUFFIX} name is taken");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"preferences value {Describe(key)} could not be set aside: {e.Message}");
+            problem = e.Message;
         }
 
         return null;
@@ -255,20 +284,12 @@ public sealed class PreferenceStore
     }
 
     /// <summary>Fills <paramref name="contents"/> from the file; returns why the file is unusable, or null if it loaded (or is absent).</summary>
-    private static string? TryLoad(string path, Contents contents)
+    private static string? TryLoad(string path, Contents contents, out byte[]? bytes)
     {
-        byte[] bytes;
-        try
+        string? unreadable = BoundedFile.TryReadAllBytes(path, MAX_FILE_BYTES, out bytes);
+        if (bytes == null)
         {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return "cannot read it: " + e.Message;
+            return unreadable;
         }
 
         // Editors on some systems add a byte order mark when the file is edited by hand.
@@ -384,14 +405,16 @@ public sealed class PreferenceStore
         return "\"" + JsonEncodedText.Encode(shown, JavaScriptEncoder.UnsafeRelaxedJsonEscaping) + "\"";
     }
 
-    private static void LogSkipped(string path, List<string> problems, DiagnosticLog log)
+    private static void LogSkipped(string path, List<string> problems, string? copyPath, string? copyProblem, DiagnosticLog log)
     {
         string named = string.Join("; ", problems.Take(MAX_PROBLEMS_LOGGED));
         string more = problems.Count > MAX_PROBLEMS_LOGGED ? $"; and {problems.Count - MAX_PROBLEMS_LOGGED} more" : "";
-        log.Warning($"preferences file {path}: skipped {problems.Count} unusable member(s) ({named}{more}); the other values are kept");
+        string copy = copyPath != null ? $"the original is copied to {copyPath}" : $"the original could not be copied ({copyProblem})";
+        log.Warning($"preferences file {path}: skipped {problems.Count} unusable member(s) ({named}{more}); the other values are kept; {copy}");
     }
 
-    private static void SetAside(string path, string reason, DiagnosticLog log)
+    /// <summary>Moves whatever is at <paramref name="path"/> (a file, a link, a folder) to a free set-aside name; answers that name, or null.</summary>
+    private static string? SetAside(string path, string reason, DiagnosticLog log)
     {
         string? lastProblem = null;
         for (int attempt = 0; attempt < MAX_SET_ASIDE_FILES; attempt++)
@@ -405,9 +428,13 @@ public sealed class PreferenceStore
 
             try
             {
-                File.Move(path, badPath, overwrite: false);
+                // A link is renamed itself (a folder's too): what it points at is left as it is.
+                if (Directory.Exists(path))
+                    Directory.Move(path, badPath);
+                else
+                    File.Move(path, badPath, overwrite: false);
                 log.Warning($"preferences file {path} is unusable ({reason}); moved it to {badPath} and starting with empty preferences");
-                return;
+                return badPath;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -421,5 +448,6 @@ public sealed class PreferenceStore
 
         // Still start empty: losing settings beats refusing to start. The next save will replace the file.
         log.Error($"preferences file {path} is unusable ({reason}) and could not be set aside ({lastProblem ?? "every " + SET_ASIDE_SUFFIX + " name is taken"}); starting with empty preferences");
+        return null;
     }
 }

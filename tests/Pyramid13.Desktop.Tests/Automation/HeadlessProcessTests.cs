@@ -73,9 +73,43 @@ public class HeadlessProcessTests
             var result = DesktopProcess.Run(noDisplay, arguments.ToArray());
 
             Assert.Equal(1, result.ExitCode);
-            var line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            // A command-line error adds its pointer to --help.
+            var line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries), text => !text.EndsWith("--help' for the options.", StringComparison.Ordinal));
             Assert.Contains(message, line);
             Assert.DoesNotContain("exception", result.Error + result.Output, StringComparison.OrdinalIgnoreCase);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Endless_input_as_a_script_ends_the_program_with_code_1_and_one_line()
+    {
+        var result = DesktopProcess.Run(noDisplay, "--headless", "--script", "/dev/zero");
+
+        Assert.Equal(1, result.ExitCode);
+        var line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("/dev/zero: line 1: the line is longer than", line);
+    }
+
+    [Fact]
+    public void The_quit_control_ends_a_headless_run_with_code_0_after_what_the_script_did_and_keeps_its_settings()
+    {
+        var folder = Directory.CreateTempSubdirectory("pyramid13-script-");
+        try
+        {
+            var settings = Path.Combine(folder.FullName, "settings.json");
+            var script = Path.Combine(folder.FullName, "quit.txt");
+            File.WriteAllText(script, "idle\ndraw\nidle\ndump -\nkey Escape\nwait 1\nclick QuitConfirmControl\ndraw\ndump -\n");
+
+            var result = DesktopProcess.Run(noDisplay, "--headless", "--seed", "7", "--start-deal", "--settings", settings, "--script", script);
+
+            Assert.True(result.ExitCode == 0, result.Error);
+            var dump = Assert.Single(result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Equal(1, JsonDocument.Parse(dump).RootElement.GetProperty("moves").GetInt32());
+            Assert.True(File.Exists(settings), "the settings are saved on the way out");
         }
         finally
         {

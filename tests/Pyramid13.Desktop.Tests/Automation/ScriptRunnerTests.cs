@@ -170,6 +170,18 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void Draw_while_the_result_shows_says_the_draw_control_cannot_be_pressed_now()
+    {
+        var (runner, _, _) = NewRunner();
+        runner.Run(new StringReader("idle"));
+        BoardManager.instance!.FinishGame(isWin: false);
+
+        var error = Assert.Throws<ScriptError>(() => runner.Run(new StringReader("wait 1\ndraw")));
+
+        Assert.StartsWith("line 2: the draw control cannot be pressed now", error.Message);
+    }
+
+    [Fact]
     public void Times_up_to_a_day_in_any_finite_notation_are_accepted()
     {
         var state = Run("idle 86400\nwait 0\nwait 1e-3\ndraw\nidle 0.5e1\ndump -");

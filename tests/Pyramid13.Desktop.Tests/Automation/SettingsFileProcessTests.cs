@@ -45,6 +45,31 @@ public class SettingsFileProcessTests
     }
 
     [Fact]
+    public void A_settings_file_linked_to_dev_zero_is_set_aside_and_the_game_starts_and_saves_a_fresh_file()
+    {
+        var folder = Directory.CreateTempSubdirectory("pyramid13-settings-");
+        try
+        {
+            var settings = Path.Combine(folder.FullName, "preferences.json");
+            File.CreateSymbolicLink(settings, "/dev/zero");
+            var script = Path.Combine(folder.FullName, "abandon.txt");
+            File.WriteAllText(script, "idle\n" + ABANDON_A_DEAL);
+
+            var result = DesktopProcess.Run(noDisplay, "--headless", "--seed", "7", "--start-deal", "--settings", settings, "--script", script);
+
+            Assert.True(result.ExitCode == 0, result.Error);
+            Assert.Equal(1, LoseCount(result.Output));
+            Assert.Equal("/dev/zero", new FileInfo(settings + PreferenceStore.SET_ASIDE_SUFFIX).LinkTarget);
+            Assert.Null(new FileInfo(settings).LinkTarget);
+            Assert.Contains("not a regular file", Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void Without_a_settings_file_a_headless_run_starts_from_nothing_every_time()
     {
         var folder = Directory.CreateTempSubdirectory("pyramid13-settings-");

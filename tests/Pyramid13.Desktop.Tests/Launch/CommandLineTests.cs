@@ -120,6 +120,24 @@ public class CommandLineTests
         Assert.Contains(explanation, error);
     }
 
+    [Theory]
+    [InlineData(new[] { "--size", "big" }, "'big' is not a window size")]
+    [InlineData(new[] { "--bogus" }, "'--bogus'")]
+    [InlineData(new[] { "--solve" }, "--solve needs either --seed N or --seeds A-B.")]
+    public void A_bad_command_line_prints_its_error_and_a_pointer_to_help_not_the_help_itself(string[] args, string message)
+    {
+        var (code, _, output, error) = Run(args);
+        var help = Run("--help").output;
+
+        Assert.Equal(1, code);
+        Assert.Equal("", output);
+        var lines = error.TrimEnd().Split('\n');
+        Assert.Equal(2, lines.Length);
+        Assert.Contains(message, lines[0]);
+        Assert.Matches("^Run '.+ --help' for the options\\.$", lines[1]);
+        Assert.DoesNotContain(help.Split('\n').First(line => line.Contains("--size")).Trim(), error);
+    }
+
     [Fact]
     public void The_launch_result_is_the_exit_code()
     {

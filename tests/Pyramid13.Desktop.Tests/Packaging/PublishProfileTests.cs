@@ -1,11 +1,10 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Pyramid13.Desktop.Window;
 
 namespace Pyramid13.Desktop.Tests.Packaging;
 
 /// <summary>
-/// The publish profiles and the Linux menu entry, checked without publishing: MSBuild only evaluates the
+/// The publish profiles, checked without publishing: MSBuild only evaluates the
 /// project with each profile, which takes a moment, where a publish takes minutes.
 /// </summary>
 public class PublishProfileTests
@@ -39,22 +38,6 @@ public class PublishProfileTests
             Path.GetFullPath(properties["PublishDir"]));
         // The installer copies the program by this name.
         Assert.Equal("Pyramid13", properties["AssemblyName"]);
-    }
-
-    [Fact]
-    public void The_menu_entry_starts_the_installed_program_with_the_icon_the_installer_writes()
-    {
-        var folder = Path.Combine(root, "packaging", "linux");
-        var entry = File.ReadAllLines(Path.Combine(folder, "pyramid13.desktop"))
-            .Where(line => line.Contains('='))
-            .ToDictionary(line => line[..line.IndexOf('=')], line => line[(line.IndexOf('=') + 1)..]);
-        var installer = File.ReadAllText(Path.Combine(folder, "install.sh"));
-
-        Assert.Equal("Application", entry["Type"]);
-        Assert.Equal("@EXEC@", entry["Exec"]);
-        Assert.Contains("Game", entry["Categories"].Split(';'));
-        Assert.Contains($"icons/hicolor/{AppIcon.FILE_SIZE}x{AppIcon.FILE_SIZE}/apps/{entry["Icon"]}.png", installer);
-        Assert.Contains("--write-icon", installer);
     }
 
     private static Dictionary<string, string> Evaluate(string profile, params string[] names)

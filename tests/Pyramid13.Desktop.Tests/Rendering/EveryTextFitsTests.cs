@@ -40,6 +40,41 @@ public class EveryTextFitsTests
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
+    /// <summary>The least share of its size a one-line label is drawn at: the layout gives long labels their room first.</summary>
+    private const float LEAST_LABEL_SHARE = 0.95f;
+
+    public static TheoryData<string, int, int> LocalesAndWindows()
+    {
+        var cases = new TheoryData<string, int, int>();
+        foreach (var code in LocalizationManager.locales)
+            foreach (var (width, height) in new[] { (720, 1280), (1920, 1080), (480, 480) })
+                cases.Add(code, width, height);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(LocalesAndWindows))]
+    public void No_label_or_caption_is_drawn_smaller_than_its_neighbours_to_fit(string code, int width, int height)
+    {
+        var host = new HeadlessHost();
+        (host.screen.width, host.screen.height) = (width, height);
+        GameApp.Register(host);
+        host.LoadSceneNow(GameApp.GAME_SCENE);
+        host.Step();
+        DataManager.instance!.UpdateLocale(code);
+
+        var shrunk = new List<string>();
+        foreach (var text in host.scene!.FindObjectsOfType<Text>(includeInactive: true).Where(text => !text.wrap))
+        {
+            var localized = text.GetComponent<LocalizedText>();
+            if (localized != null && !text.gameObject.activeInHierarchy)
+                localized.UpdateLocale();
+            if (layouts.Fit(text) is { } fit && fit.FontSize < text.fontSize * LEAST_LABEL_SHARE)
+                shrunk.Add($"{text.gameObject.parent?.name}/{text.gameObject.name} \"{text.text}\" at {fit.FontSize / text.fontSize:P0} in {text.gameObject.size.X:0}×{text.gameObject.size.Y:0}");
+        }
+        Assert.True(shrunk.Count == 0, string.Join("\n", shrunk));
+    }
+
     /// <summary>Lays out every text of the scene, shown or not, noting each that does not fit; answers how many were laid out.</summary>
     private static int LayOut(HeadlessHost host, string code, List<string> failures)
     {

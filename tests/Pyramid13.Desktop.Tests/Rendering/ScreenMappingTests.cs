@@ -12,16 +12,17 @@ public class ScreenMappingTests
     private const float PRECISION = 1e-3f;
 
     [Theory]
-    // Portrait (720 x 1280 fitted): exact fit, half size, room above and below a narrow window, a square one.
-    // Landscape (1280 x 960 fitted): room left and right of a wide window, above and below a nearly square one.
+    // Portrait (720 x 1280 fitted): exact fit, half size, room above and below a narrow window.
+    // Landscape (1100 x 640 fitted): room left and right of a wide window. Square (760 x 740 fitted): a square
+    // window and a nearly square one, whose cards it shows larger than the landscape arrangement would.
     [InlineData(720, 1280, 720f, 1280f, 1f, 0f, 0f)]
     [InlineData(360, 640, 720f, 1280f, 0.5f, 0f, 0f)]
     [InlineData(400, 900, 720f, 1280f, 400f / 720f, 0f, (900f - 1280f * 400f / 720f) / 2f)]
     [InlineData(720, 2000, 720f, 1280f, 1f, 0f, 360f)]
-    [InlineData(1000, 1000, 720f, 1280f, 1000f / 1280f, (1000f - 720f * 1000f / 1280f) / 2f, 0f)]
-    [InlineData(1920, 1080, 1280f, 960f, 1.125f, 240f, 0f)]
-    [InlineData(1440, 1280, 1280f, 960f, 1.125f, 0f, 100f)]
-    [InlineData(3840, 2160, 1280f, 960f, 2.25f, 480f, 0f)]
+    [InlineData(1000, 1000, 760f, 740f, 1000f / 760f, 0f, (1000f - 740f * 1000f / 760f) / 2f)]
+    [InlineData(1920, 1080, 1100f, 640f, 1.6875f, (1920f - 1100f * 1.6875f) / 2f, 0f)]
+    [InlineData(1440, 1280, 760f, 740f, 1280f / 740f, (1440f - 760f * 1280f / 740f) / 2f, 0f)]
+    [InlineData(3840, 2160, 1100f, 640f, 3.375f, (3840f - 1100f * 3.375f) / 2f, 0f)]
     public void The_arrangement_fits_the_window_keeping_its_aspect_with_even_room(int width, int height, float fittedWidth, float fittedHeight,
         float scale, float barX, float barY)
     {

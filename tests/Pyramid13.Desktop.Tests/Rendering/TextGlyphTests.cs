@@ -8,7 +8,7 @@ namespace Pyramid13.Desktop.Tests.Rendering;
 
 public class TextGlyphTests
 {
-    private static readonly FontFaces faces = FontFaces.Load(FontStore.BesideProgram, DiagnosticLog.Capturing());
+    internal static readonly FontFaces faces = FontFaces.Load(FontStore.BesideProgram, DiagnosticLog.Capturing());
 
     /// <summary>Every text of a language's resource beside the program, "#" made a line break as the game does.</summary>
     public static IEnumerable<(string key, string value)> Resource(string code)
@@ -20,7 +20,7 @@ public class TextGlyphTests
 
     public static TheoryData<string> Locales() => new(LocalizationManager.locales);
 
-    private static string Lacking(Typeface face, string text) =>
+    internal static string Lacking(Typeface face, string text) =>
         string.Concat(text.EnumerateRunes().Where(rune => !face.Has(rune.Value) && !Typeface.IsUndrawn(rune.Value)).Select(rune => $"U+{rune.Value:X4} "));
 
     [Theory]

@@ -11,6 +11,25 @@ public static class DesktopProcess
 
     public sealed record Result(int ExitCode, string Output, string Error);
 
+    /// <summary>
+    /// Variables for a child on <paramref name="display"/> whose settings, state, data and caches all live
+    /// under <paramref name="folder"/>: a test never reads nor changes the player's own.
+    /// </summary>
+    public static Dictionary<string, string> Environment(VirtualDisplay display, string folder)
+    {
+        var environment = new Dictionary<string, string>
+        {
+            ["DISPLAY"] = display.Name,
+            ["XDG_CONFIG_HOME"] = Path.Combine(folder, "config"),
+            ["XDG_STATE_HOME"] = Path.Combine(folder, "state"),
+            ["XDG_DATA_HOME"] = Path.Combine(folder, "data"),
+            ["XDG_CACHE_HOME"] = Path.Combine(folder, "cache"),
+        };
+        if (display.IsPrivate)
+            environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        return environment;
+    }
+
     /// <param name="environment">Variables to set for the child; the rest is inherited.</param>
     public static Result Run(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
@@ -39,6 +58,8 @@ public static class DesktopProcess
         if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);
+            // Gone before the test deletes the folder it writes to.
+            process.WaitForExit();
             Assert.Fail($"{program} {string.Join(' ', args)} did not finish within {timeout.TotalSeconds} s. Errors so far:\n{error.Result}");
         }
         process.WaitForExit();

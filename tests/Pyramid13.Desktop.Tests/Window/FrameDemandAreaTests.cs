@@ -64,6 +64,32 @@ public class FrameDemandAreaTests
     }
 
     [Fact]
+    public void A_fading_parent_redraws_its_children_where_they_reach_beyond_it()
+    {
+        // A popup's group fades a backdrop stretched across a wide window, far beyond the popup's own rectangle.
+        var host = new HeadlessHost();
+        FadeGroup? group = null;
+        host.Build(scene =>
+        {
+            var popup = new GameObject(scene, "Popup") { size = new Vector2(1f, 1f) };
+            group = popup.AddComponent<FadeGroup>();
+            group.alpha = 0.2f;
+            var backdrop = new GameObject("Backdrop", popup) { size = new Vector2(19f, 10f) };
+            backdrop.AddComponent<Image>().color = Color.black;
+        });
+        host.Step();
+        var wide = new ScreenMapping(1920, 1080);
+        var demand = new FrameDemand();
+        demand.Plan(host, wide);
+
+        group!.alpha = 0.6f;
+        host.Step();
+        var area = demand.Plan(host, wide).Area;
+
+        Assert.Equal(new System.Drawing.Rectangle(0, 0, 1920, 1080), area);
+    }
+
+    [Fact]
     public void A_new_window_size_redraws_everything()
     {
         var (host, _, _) = TwoLabels();

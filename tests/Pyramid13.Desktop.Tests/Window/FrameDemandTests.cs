@@ -1,4 +1,5 @@
 using System.Collections;
+using RectangleF = System.Drawing.RectangleF;
 using System.Numerics;
 using Pyramid13.Desktop.Rendering;
 using Pyramid13.Desktop.Window;
@@ -242,5 +243,102 @@ public class FrameDemandTests
 
         Assert.True(demand.Plan(host, mapping).Draw);
         Assert.False(demand.Plan(host, mapping).Draw);
+    }
+
+    /// <summary>
+    /// A hint's marks, or a selection's, step their pulse a few dozen times a second: the pixels a window may
+    /// redraw per second for them, in whole windows. Redrawing the whole window at the pulse's rate would
+    /// cost twenty and more; a mark's own area costs a small share of one.
+    /// </summary>
+    private const double MARKS_WINDOWS_PER_SECOND = 1.0;
+
+    /// <summary>The hint's start and end redraw the cards it greys, most of the table, once each in its two seconds.</summary>
+    private const double HINT_WINDOWS_PER_SECOND = 2.0;
+
+    /// <summary>Pixels a mark's glow and smoothed edges reach beyond its rectangles.</summary>
+    private const float MARK_MARGIN = 6f;
+
+    /// <summary>
+    /// Runs the window's way for <paramref name="seconds"/> of real time (each frame, then as long a pause as the
+    /// plan allows) and answers every drawn plan with the marks shown at the time.
+    /// </summary>
+    private static List<(FramePlan plan, RectangleF marks)> RunMarked(GameHost host, FrameDemand demand, double seconds)
+    {
+        var drawn = new List<(FramePlan, RectangleF)>();
+        var plan = demand.Plan(host, portrait);
+        var end = host.time.unscaledTimeAsDouble + seconds;
+        while (host.time.unscaledTimeAsDouble < end)
+        {
+            plan = WindowFrame(host, demand, plan.IsAtRest ? plan.RestSeconds : HeadlessHost.DEFAULT_FRAME_TIME);
+            if (plan.Draw)
+                drawn.Add((plan, MarksBox(host)));
+        }
+        return drawn;
+    }
+
+    // Everything the pulsing marks shown now cover on screen.
+    private static RectangleF MarksBox(GameHost host)
+    {
+        RectangleF? box = null;
+        foreach (var pulse in host.scene!.FindObjectsOfType<Pyramid13.Game.Fx.GlowPulse>())
+            foreach (var node in pulse.gameObject.GetComponentsInChildren<Image>().Select(image => image.gameObject))
+            {
+                var placement = portrait.Place(node);
+                var half = placement.Size / 2f + new Vector2(MARK_MARGIN);
+                var part = RectangleF.FromLTRB(placement.Centre.X - half.X, placement.Centre.Y - half.Y, placement.Centre.X + half.X, placement.Centre.Y + half.Y);
+                box = box is { } sofar ? RectangleF.Union(sofar, part) : part;
+            }
+        return box ?? RectangleF.Empty;
+    }
+
+    private static bool Inside(System.Drawing.Rectangle part, RectangleF box) =>
+        part.Left >= box.Left && part.Top >= box.Top && part.Right <= box.Right && part.Bottom <= box.Bottom;
+
+    private static double WindowsPerSecond(IEnumerable<FramePlan> plans, double seconds) =>
+        plans.Sum(plan => (double)plan.PixelsDrawn(portrait.WindowWidth, portrait.WindowHeight))
+        / (portrait.WindowWidth * (double)portrait.WindowHeight) / seconds;
+
+    [Fact]
+    public void While_a_hint_shows_only_its_marks_are_redrawn_and_the_greyed_cards_once_at_its_start_and_end()
+    {
+        var host = DealtGame();
+        var demand = new FrameDemand();
+        demand.Plan(host, portrait);
+
+        host.Click(host.scene!.Find(GameSceneBuilder.HINT_CONTROL)!);
+        var seconds = HintController.HINT_SHOW_SECONDS + 1.0;
+        var drawn = RunMarked(host, demand, seconds);
+
+        // Each step of the pulse redraws the marks' own area; only the hint's start and end reach the greyed cards.
+        var beyondMarks = drawn.Count(frame => frame.marks.IsEmpty || !frame.plan.PartsToDraw.All(part => Inside(part, frame.marks)));
+        Assert.InRange(beyondMarks, 1, 3);
+        var pulseSteps = drawn.Count - beyondMarks;
+        Assert.InRange(pulseSteps, 10, (int)(HintController.HINT_SHOW_SECONDS / Pyramid13.Game.Fx.GlowPulse.DEFAULT_STEP_SECONDS) + 2);
+        Assert.All(drawn, frame => Assert.NotNull(frame.plan.Area));
+        var perSecond = WindowsPerSecond(drawn.Select(frame => frame.plan), seconds);
+        Assert.True(perSecond < HINT_WINDOWS_PER_SECOND, $"{perSecond:F2} windows of pixels redrawn per second");
+    }
+
+    [Fact]
+    public void While_a_card_is_selected_only_its_outline_is_redrawn()
+    {
+        var host = DealtGame();
+        var board = BoardManager.instance!;
+        var free = board.cardsPool.First(card => card.gameObject.activeInHierarchy && !card.IsBlocked() && card.cardValue != Pyramid13.Game.Board.Enums.CardValue.King
+            && host.scene!.FindObjectsOfType<Pyramid13.Game.Zones.Tableau>().Any(slot => slot.GetCard() == card));
+        var demand = new FrameDemand();
+        demand.Plan(host, portrait);
+
+        host.Click(free.gameObject);
+        // The selection's own start (the mark coming) is drawn first; then only the outline pulses.
+        RunMarked(host, demand, 0.5);
+        var seconds = 3.0;
+        var drawn = RunMarked(host, demand, seconds);
+
+        Assert.NotEmpty(drawn);
+        Assert.All(drawn, frame => Assert.All(frame.plan.PartsToDraw, part => Assert.True(Inside(part, frame.marks), $"{part} outside the outline {frame.marks}")));
+        Assert.InRange(drawn.Count, 1, (int)(seconds / Pyramid13.Game.Fx.GlowPulse.DEFAULT_STEP_SECONDS) + 2);
+        var perSecond = WindowsPerSecond(drawn.Select(frame => frame.plan), seconds);
+        Assert.True(perSecond < MARKS_WINDOWS_PER_SECOND, $"{perSecond:F2} windows of pixels redrawn per second");
     }
 }

@@ -54,7 +54,7 @@ public sealed class RealInputTests : IClassFixture<VirtualDisplay>, IDisposable
         // The 540 x 960 window has 1080 x 1920 pixels; the pointer is moved in pixels.
         PlayUntilQuit(scaled, 1080, 1920, (window, quit) =>
         {
-            XdoTool(scaled, "mousemove", "--window", window, ((int)quit.X).ToString(CultureInfo.InvariantCulture), ((int)quit.Y).ToString(CultureInfo.InvariantCulture));
+            XdoTool.Run(scaled, "mousemove", "--window", window, ((int)quit.X).ToString(CultureInfo.InvariantCulture), ((int)quit.Y).ToString(CultureInfo.InvariantCulture));
             Thread.Sleep(betweenKeys);
             Press(scaled, "mouse", "1");
         }, "the click did not reach the quit control");
@@ -67,8 +67,8 @@ public sealed class RealInputTests : IClassFixture<VirtualDisplay>, IDisposable
         using var game = Start(display, "--start-deal", "--size", "540x960", "--settings", settings);
         try
         {
-            var window = XdoTool(display, "search", "--sync", "--onlyvisible", "--name", "Pyramid13").Split('\n')[0].Trim();
-            XdoTool(display, "mousemove", "--window", window, "20", "20");
+            var window = XdoTool.WindowOf(display, game);
+            XdoTool.Run(display, "mousemove", "--window", window, "20", "20");
             // Once the deal is dealt: the draw control shows in its colour.
             Assert.True(WaitToSee(display, window, DrawControlPixel(540, 960), SceneLayout.buttonColor), "the deal never showed");
             Press(display, "key", "ctrl+q");
@@ -94,9 +94,9 @@ public sealed class RealInputTests : IClassFixture<VirtualDisplay>, IDisposable
         using var game = Start(on, "--start-deal", "--size", "540x960", "--settings", Path.Combine(folder, "preferences.json"));
         try
         {
-            var window = XdoTool(on, "search", "--sync", "--onlyvisible", "--name", "Pyramid13").Split('\n')[0].Trim();
+            var window = XdoTool.WindowOf(on, game);
             // Without a window manager the keyboard follows the pointer.
-            XdoTool(on, "mousemove", "--window", window, "20", "20");
+            XdoTool.Run(on, "mousemove", "--window", window, "20", "20");
             // Escape is ignored while the deal is dealt, and a second one would close the popup: each waits to see it.
             var shown = false;
             for (var escape = 0; escape < ESCAPES && !shown; escape++)
@@ -111,8 +111,10 @@ public sealed class RealInputTests : IClassFixture<VirtualDisplay>, IDisposable
         }
         finally
         {
+            // Gone before the test's folder is deleted, which it could still be writing to.
             if (!game.HasExited)
                 game.Kill(entireProcessTree: true);
+            game.WaitForExit();
         }
     }
 
@@ -122,9 +124,9 @@ public sealed class RealInputTests : IClassFixture<VirtualDisplay>, IDisposable
     /// </summary>
     private static void Press(VirtualDisplay on, string device, string what)
     {
-        XdoTool(on, device + "down", what);
+        XdoTool.Run(on, device + "down", what);
         Thread.Sleep(heldDown);
-        XdoTool(on, device + "up", what);
+        XdoTool.Run(on, device + "up", what);
     }
 
     private static bool WaitToSee(VirtualDisplay on, string window, System.Numerics.Vector2 at, Pyramid13.Platform.Widgets.Color colour)
@@ -132,8 +134,8 @@ public sealed class RealInputTests : IClassFixture<VirtualDisplay>, IDisposable
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < popupWait)
         {
-            if (WindowPixels.At(on.Name, window, (int)at.X, (int)at.Y) is { } seen
-                && Math.Abs(seen.red - colour.r * 255f) <= CHANNEL_TOLERANCE
+            var seen = WindowPixels.At(on.Name, window, (int)at.X, (int)at.Y);
+            if (Math.Abs(seen.red - colour.r * 255f) <= CHANNEL_TOLERANCE
                 && Math.Abs(seen.green - colour.g * 255f) <= CHANNEL_TOLERANCE
                 && Math.Abs(seen.blue - colour.b * 255f) <= CHANNEL_TOLERANCE)
             {
@@ -183,40 +185,13 @@ public sealed class RealInputTests : IClassFixture<VirtualDisplay>, IDisposable
         info.ArgumentList.Add(DesktopProcess.ProgramPath);
         foreach (var argument in args)
             info.ArgumentList.Add(argument);
-        info.Environment["DISPLAY"] = display.Name;
-        info.Environment["XDG_DATA_HOME"] = Path.Combine(folder, "data");
-        info.Environment["XDG_CACHE_HOME"] = Path.Combine(folder, "cache");
-        if (display.IsPrivate)
-            info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        foreach (var (name, value) in DesktopProcess.Environment(display, folder))
+            info.Environment[name] = value;
         var process = Process.Start(info)!;
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         return process;
-    }
-
-    private static string XdoTool(VirtualDisplay display, params string[] args)
-    {
-        var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var argument in args)
-            info.ArgumentList.Add(argument);
-        info.Environment["DISPLAY"] = display.Name;
-        Process tool;
-        try
-        {
-            tool = Process.Start(info)!;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            throw new InvalidOperationException("These tests type through xdotool: install it (apt-get install xdotool; .ci/run does).");
-        }
-        using (tool)
-        {
-            var output = tool.StandardOutput.ReadToEnd();
-            Assert.True(tool.WaitForExit(TimeSpan.FromSeconds(30)), $"xdotool {string.Join(' ', args)} did not finish");
-            Assert.True(tool.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {tool.StandardError.ReadToEnd()}");
-            return output;
-        }
     }
 }

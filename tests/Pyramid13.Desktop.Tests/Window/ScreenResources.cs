@@ -22,6 +22,7 @@ public sealed partial class ScreenResources : IDisposable
 
     public static ScreenResources Set(string displayName, string resources)
     {
+        XErrorTrap.Install();
         var display = XOpenDisplay(displayName);
         if (display == 0)
             throw new InvalidOperationException($"cannot open the X display {displayName}");
@@ -30,6 +31,11 @@ public sealed partial class ScreenResources : IDisposable
         var property = XInternAtom(display, "RESOURCE_MANAGER", 0);
         XChangeProperty(display, root, property, XA_STRING, BITS_PER_ITEM, PROP_MODE_REPLACE, data, data.Length);
         XSync(display, 0);
+        if (XErrorTrap.Take() is { } error)
+        {
+            XCloseDisplay(display);
+            throw new InvalidOperationException($"cannot set the resources of {displayName}: {error}");
+        }
         return new ScreenResources(display);
     }
 

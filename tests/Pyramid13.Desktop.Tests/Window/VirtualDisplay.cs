@@ -3,9 +3,10 @@ using System.Diagnostics;
 namespace Pyramid13.Desktop.Tests.Window;
 
 /// <summary>
-/// An X display for window tests: the session's own when DISPLAY is set, else a private Xvfb started on
-/// a free display number and stopped on dispose. The window benchmark builds this file in too, always
-/// with a private Xvfb of its own size.
+/// An X display for window tests: a private Xvfb started on a free display number and stopped on dispose,
+/// whatever DISPLAY says, so a test never moves the player's pointer nor types into their windows. Only
+/// <see cref="OPT_IN_VARIABLE"/> points the tests at a given display instead. The window benchmark builds
+/// this file in too, always with a private Xvfb of its own size.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
@@ -17,8 +18,11 @@ public sealed class VirtualDisplay : IDisposable
 
     private const string DEFAULT_SCREEN = "1280x1024x24";
 
+    /// <summary>Names a display for the window tests to use instead of a private Xvfb; unset, DISPLAY is never used.</summary>
+    public const string OPT_IN_VARIABLE = "PYRAMID13_TEST_DISPLAY";
+
     public VirtualDisplay()
-        : this(Environment.GetEnvironmentVariable("DISPLAY"), DEFAULT_SCREEN)
+        : this(Environment.GetEnvironmentVariable(OPT_IN_VARIABLE), DEFAULT_SCREEN)
     {
     }
 
@@ -34,7 +38,7 @@ public sealed class VirtualDisplay : IDisposable
         }
 
         var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException(
-            "The window tests need an X display: DISPLAY is not set and Xvfb was not found. Install it (apt-get install xvfb) or run under a desktop session.");
+            $"The window tests need Xvfb: install it (apt-get install xvfb; .ci/run does), or name a display for them in {OPT_IN_VARIABLE}.");
         for (var number = FIRST_NUMBER; number < FIRST_NUMBER + NUMBERS_TO_TRY; number++)
         {
             if (IsTaken(number))

@@ -8,19 +8,24 @@ public static partial class WindowPixels
     private const int Z_PIXMAP = 2;
     private const ulong ALL_PLANES = ulong.MaxValue;
 
-    /// <summary>The red, green and blue of the pixel at (<paramref name="x"/>, <paramref name="y"/>) of the window; null when it cannot be read.</summary>
-    public static (byte red, byte green, byte blue)? At(string displayName, string windowId, int x, int y)
+    /// <summary>
+    /// The red, green and blue of the pixel at (<paramref name="x"/>, <paramref name="y"/>) of the window;
+    /// an X error (the window is gone, the point is outside it) throws with the error, so it fails the test.
+    /// </summary>
+    public static (byte red, byte green, byte blue) At(string displayName, string windowId, int x, int y)
     {
         if (!ulong.TryParse(windowId, out var window))
-            return null;
+            throw new ArgumentException($"'{windowId}' is not an X window id", nameof(windowId));
+        XErrorTrap.Install();
         var display = XOpenDisplay(displayName);
         if (display == 0)
-            return null;
+            throw new InvalidOperationException($"cannot open the X display {displayName}");
         try
         {
+            XErrorTrap.Take();
             var image = XGetImage(display, (nint)window, x, y, 1, 1, ALL_PLANES, Z_PIXMAP);
             if (image == 0)
-                return null;
+                throw new InvalidOperationException($"cannot read pixel ({x}, {y}) of window {windowId}: {XErrorTrap.Take() ?? "no image"}");
             var pixel = XGetPixel(image, 0, 0);
             XDestroyImage(image);
             // The 24-bit TrueColor visual of Xvfb: eight bits each of red, green and blue.

@@ -31,4 +31,26 @@ public class WindowPlacementPrefsTests
 
         Assert.Equal(new WindowPlacement(30, 40, 1000, 700, true), WindowPlacementPrefs.Read(store));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_placement_among_the_settings_moves_to_its_own_store_unless_that_holds_one(bool windowStoreHasOne)
+    {
+        var settings = PreferenceStore.InMemory();
+        settings.SetInt("SoundEnabled", 0);
+        var old = new WindowPlacement(10, 20, 400, 500, true);
+        WindowPlacementPrefs.Write(settings, old, keepStoredSize: false);
+        var window = PreferenceStore.InMemory();
+        var kept = new WindowPlacement(30, 40, 800, 600, false);
+        if (windowStoreHasOne)
+            WindowPlacementPrefs.Write(window, kept, keepStoredSize: false);
+
+        WindowPlacementPrefs.MoveFromSettings(settings, window);
+
+        Assert.Equal(windowStoreHasOne ? kept : old, WindowPlacementPrefs.Read(window));
+        Assert.Null(WindowPlacementPrefs.Read(settings));
+        Assert.False(settings.HasKey(WindowPlacementPrefs.KEY_WINDOW_X));
+        Assert.Equal(0, settings.GetInt("SoundEnabled", 1));
+    }
 }

@@ -36,13 +36,7 @@ public sealed class WindowPlacementProcessTests : IClassFixture<VirtualDisplay>,
         File.WriteAllText(settings, new JsonObject { ["ints"] = ints }.ToJsonString());
         var before = WindowKeys(settings);
         var shot = Path.Combine(folder, "shot.png");
-        var environment = new Dictionary<string, string>
-        {
-            ["DISPLAY"] = display.Name,
-            ["XDG_CACHE_HOME"] = Path.Combine(folder, "cache"),
-        };
-        if (display.IsPrivate)
-            environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        var environment = DesktopProcess.Environment(display, folder);
 
         var result = DesktopProcess.Run(environment, "--scene", "gallery", "--frames", "3", "--screenshot", shot, "--settings", settings);
 

@@ -6,7 +6,7 @@ using PlatformColor = Pyramid13.Platform.Widgets.Color;
 
 namespace Pyramid13.Desktop.Tests.Window;
 
-/// <summary>Runs the real program in a window (a private Xvfb when there is no display) and reads its screenshots.</summary>
+/// <summary>Runs the real program in a window on a private Xvfb and reads its screenshots.</summary>
 public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposable
 {
     private const int CHANNEL_TOLERANCE = 6;
@@ -21,20 +21,8 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
 
     private Dictionary<string, string> ChildEnvironment() => ChildEnvironment(display);
 
-    private Dictionary<string, string> ChildEnvironment(VirtualDisplay display)
-    {
-        var environment = new Dictionary<string, string>
-        {
-            ["DISPLAY"] = display.Name,
-            // Keep the run's preferences out of the real user's data folder.
-            ["XDG_DATA_HOME"] = Path.Combine(folder, "data"),
-            // And its stored pictures out of the real cache folder: each run starts from none.
-            ["XDG_CACHE_HOME"] = Path.Combine(folder, "cache"),
-        };
-        if (display.IsPrivate)
-            environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        return environment;
-    }
+    // Each run starts from no stored pictures and never touches the player's settings.
+    private Dictionary<string, string> ChildEnvironment(VirtualDisplay display) => DesktopProcess.Environment(display, folder);
 
     private SKBitmap Screenshot(string name, int width, int height, params string[] args)
     {

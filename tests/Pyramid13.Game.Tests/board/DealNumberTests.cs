@@ -136,29 +136,4 @@ public class DealNumberTests
         Assert.Equal(winnableOnly == 1 ? true : null, game.board.dealProven);
         Assert.Equal(winnableOnly == 0, game.board.dealNumber == second);
     }
-
-    [Fact]
-    public void A_search_not_answered_by_the_reset_deals_its_last_shuffle_unproven()
-    {
-        var chooser = new DealChooser();
-        var source = new SeededRandomSource(9);
-        source.NextDealNumber();
-        // Work handed out is never answered: the reset comes first.
-        chooser.Draw(source, winnableOnly: true, new NeverAnswers());
-        var (number, proven) = chooser.Take(source);
-        Assert.False(proven);
-        var again = new SeededRandomSource(9);
-        again.NextDealNumber();
-        var drawn = Enumerable.Range(0, Constants.WINNABLE_CANDIDATES).Select(_ => again.NextDealNumber()).ToArray();
-        Assert.Equal(drawn[^1], number);
-    }
-
-    private sealed class NeverAnswers : Platform.Hosting.BackgroundWork
-    {
-        public override void Run<T>(Func<CancellationToken, T> work, Action<T> onDone, CancellationToken cancellation) { }
-
-        public override int pendingCount => 0;
-
-        public override void DeliverFinished() { }
-    }
 }

@@ -85,15 +85,17 @@ public class EndOfDealTests
     }
 
     [Fact]
-    public void A_draw_queued_behind_the_removal_that_ends_the_deal_moves_nothing()
+    public void A_draw_queued_behind_the_removal_that_empties_the_pyramid_runs_before_the_deal_is_judged()
     {
         var game = BoardSetup.Lay("27:SK", "S2 D5");
         game.Click(BoardSetup.Find(game, "SK"));
         game.Draw();
+        game.RunUntil(() => game.board.tableaus.Sum(slot => slot.CardCount()) == 0);
+        Assert.False(game.board.isGameWon);
         game.Settle();
         Assert.True(game.board.isGameWon);
-        Assert.Equal(2, game.stock.gameObject.childCount);
-        Assert.Empty(game.waste.gameObject.children);
+        Assert.Equal((1, 1, 1), (game.stock.gameObject.childCount, game.waste.gameObject.childCount, MatchStatistics.instance!.moves));
+        Assert.Equal(1, DataManager.instance!.Stat1card.winCount);
         Assert.True(game.queue.isIdle);
     }
 }

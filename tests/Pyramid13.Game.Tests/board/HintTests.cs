@@ -268,4 +268,94 @@ public class HintTests
         Assert.True(Hint(game).isShowing);
         Assert.Equal(2, HintSounds(game));
     }
+
+    public enum Flight { King, PairWithTheStock, Draw, Undo }
+
+    [Theory]
+    [InlineData(Flight.King)]
+    [InlineData(Flight.PairWithTheStock)]
+    [InlineData(Flight.Draw)]
+    [InlineData(Flight.Undo)]
+    public void No_hint_shows_while_a_card_flies(Flight flight)
+    {
+        var game = GameHarness.DealtInOrder();
+        var hint = Hint(game);
+        switch (flight)
+        {
+            case Flight.King:
+                game.Click(game.Card(Enums.CardColor.diamonds, Enums.CardValue.King));
+                break;
+            case Flight.PairWithTheStock:
+                game.Click(game.Card(Enums.CardColor.diamonds, Enums.CardValue.Jack));
+                game.Click(game.Card(Enums.CardColor.hearts, Enums.CardValue.Two));
+                break;
+            case Flight.Draw:
+                game.Draw();
+                break;
+            default:
+                game.Draw();
+                game.Settle();
+                game.ClickControl(GameSceneBuilder.UNDO_CONTROL);
+                break;
+        }
+
+        var asked = 0;
+        for (var frame = 0; !BoardActivity.IsAtRest(); frame++)
+        {
+            Assert.True(frame < 600, "the board never came to rest");
+            if (game.board.cardsPool.Any(BoardActivity.IsMoving))
+            {
+                asked++;
+                hint.TryHint();
+                Assert.False(hint.isShowing, $"a hint came up {frame} frames in, with a card in flight");
+            }
+            game.host.Step();
+        }
+        Assert.True(asked > 0, "no card flew");
+    }
+
+    [Fact]
+    public void A_second_press_while_a_hint_shows_replaces_its_display_instead_of_adding_to_it()
+    {
+        var game = BoardSetup.Lay("21:S6 22:H7 23:C2 24:D3");
+        var hint = Hint(game);
+        var pair = new[] { BoardSetup.Find(game, "S6"), BoardSetup.Find(game, "H7") };
+        hint.TryHint();
+        game.host.Advance(HintController.HINT_SHOW_SECONDS / 2);
+
+        hint.TryHint();
+        game.host.Step();
+
+        Assert.Equal(pair, hint.marked);
+        Assert.Equal(pair.Length, BoardSetup.Shown(EffectTemplates.HINT_MARKER).Count);
+        game.host.Advance(HintController.HINT_SHOW_SECONDS + MARGIN);
+        Assert.False(hint.isShowing);
+        Assert.Empty(hint.marked);
+        Assert.Empty(BoardSetup.Shown(EffectTemplates.HINT_MARKER));
+        Assert.All(InReach(game), card => Assert.False(BoardSetup.IsDimmed(card)));
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(11)]
+    public void A_hint_asked_after_following_the_one_before_marks_only_cards_of_the_position_now(int seed)
+    {
+        Randomizer.source = new SeededRandomSource(seed);
+        var game = GameHarness.Dealt();
+        var hint = Hint(game);
+        for (var followed = 0; followed < 4; followed++)
+        {
+            hint.TryHint();
+            game.host.Step();
+            var inReach = InReach(game).Where(card => !card.isLocked || card == game.stock.GetTopCard() || card == game.waste.GetTopCard()).ToList();
+            Assert.All(hint.marked, card => Assert.Contains(card, inReach));
+            var marked = hint.marked.ToList();
+            game.host.Advance(HintController.HINT_SHOW_SECONDS + MARGIN);
+            if (marked.Count == 0)
+                game.Draw();
+            foreach (var card in marked)
+                game.Click(card);
+            game.Settle();
+        }
+    }
 }

@@ -139,7 +139,7 @@ public class RemovalTests
     }
 
     [Fact]
-    public void A_pair_pushes_two_undo_snapshots_and_a_King_one()
+    public void A_removal_pushes_one_undo_snapshot_a_pair_as_a_King()
     {
         var game = GameHarness.DealtInOrder();
         var saves = SaveManager.instance!.saveList;
@@ -149,7 +149,7 @@ public class RemovalTests
         game.Click(game.SlotCard(DIAMOND_QUEEN));
         game.Click(game.SlotCard(HEART_ACE));
         game.Settle();
-        Assert.Equal(3, saves.Count);
+        Assert.Equal(2, saves.Count);
     }
 
     [Fact]
@@ -185,20 +185,25 @@ public class RemovalTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_clock_starts_with_the_first_move_a_draw_or_a_removal(bool drawFirst)
+    [InlineData("draw")]
+    [InlineData("pair")]
+    [InlineData("King")]
+    public void The_clock_starts_with_the_first_move_a_draw_a_pair_or_a_King(string first)
     {
         var game = GameHarness.DealtInOrder();
         Assert.False(MatchStatistics.instance!.GameStart);
-        if (drawFirst)
+        switch (first)
         {
-            game.Draw();
-        }
-        else
-        {
-            game.Click(game.SlotCard(DIAMOND_QUEEN));
-            game.Click(game.SlotCard(HEART_ACE));
+            case "draw":
+                game.Draw();
+                break;
+            case "pair":
+                game.Click(game.SlotCard(DIAMOND_QUEEN));
+                game.Click(game.SlotCard(HEART_ACE));
+                break;
+            default:
+                game.Click(game.SlotCard(DIAMOND_KING));
+                break;
         }
         Assert.True(MatchStatistics.instance.GameStart);
         game.host.Advance(2.05);

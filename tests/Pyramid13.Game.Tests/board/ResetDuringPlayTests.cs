@@ -54,8 +54,8 @@ public class ResetDuringPlayTests
         game.Settle();
 
         Assert.Equal(1, game.stock.stockLimit);
-        // The King's snapshot, then the pair's two, taken after the recycle allowance was spent.
-        Assert.Equal(new[] { 2, 1, 1 }, SaveManager.instance!.saveList.Select(save => save.stockLimit));
+        // The King's snapshot, then the pair's, taken after the recycle allowance was spent.
+        Assert.Equal(new[] { 2, 1 }, SaveManager.instance!.saveList.Select(save => save.stockLimit));
     }
 
     private static void AssertNextDealIsWholeAndPlayable(GameHarness game)

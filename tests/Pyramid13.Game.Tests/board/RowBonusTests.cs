@@ -158,7 +158,7 @@ public class RowBonusTests
     }
 
     [Fact]
-    public void Undoing_the_removal_that_cleared_a_row_takes_its_bonus_back_and_the_row_stays_paid()
+    public void Undoing_the_removal_that_cleared_a_row_gives_back_its_points_and_mark_and_clearing_it_again_pays_once()
     {
         var game = BoardSetup.Lay("0:HK 27:SK");
         // As a deal does: the deck is given to the undo keeper and every card's place recorded.
@@ -171,22 +171,20 @@ public class RowBonusTests
         Assert.Equal(emptyRows, score);
 
         var king = BoardSetup.Find(game, "SK");
-        game.Click(king);
-        game.Settle();
-        var removal = Constants.TRIPEAKS_BASE_SCORE;
-        Assert.Equal(emptyRows + removal + BONUS, score);
+        for (var round = 0; round < 3; round++)
+        {
+            game.Click(king);
+            game.Settle();
+            Assert.Equal(emptyRows + Constants.TRIPEAKS_BASE_SCORE + BONUS, score);
+            Assert.True(game.board.rowBonusPaid[ROWS - 1]);
 
-        game.ClickControl(GameSceneBuilder.UNDO_CONTROL);
-        game.Settle();
-        Assert.Same(game.slot(27).gameObject, king.gameObject.parent);
-        // The removal's own points stay: its snapshot was taken after they were scored.
-        Assert.Equal(emptyRows + removal, score);
-        Assert.True(game.board.rowBonusPaid[ROWS - 1]);
-
-        var before = score;
-        game.Click(king);
-        game.Settle();
-        var again = Constants.tripeaksComboScoreMultiplyer[game.board.comboCount] * Constants.TRIPEAKS_BASE_SCORE;
-        Assert.Equal(before + again, score);
+            game.ClickControl(GameSceneBuilder.UNDO_CONTROL);
+            game.Settle();
+            Assert.Same(game.slot(27).gameObject, king.gameObject.parent);
+            Assert.Equal(emptyRows, score);
+            Assert.False(game.board.rowBonusPaid[ROWS - 1]);
+            // The combo is as it stood before the removal, so the next one scores the same.
+            Assert.Equal(0, game.board.comboCount);
+        }
     }
 }

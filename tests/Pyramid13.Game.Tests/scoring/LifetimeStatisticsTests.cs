@@ -118,6 +118,11 @@ public class LifetimeStatisticsTests
             new[] { "2", "1", "1", "50%", "00:00:05", "00:00:05", "0", "0", "0", "0", "1", "0" }
         },
         {
+            "times of two hours and more keep their hours: a best of 2:03:04, an average of 10:00:00",
+            new Statistics { winCount = 2, totalPlayTime = 72000f, bestTime = 7384f, bestScore = 10, totalScore = 20, bestMove = 30, totalMove = 60, bestStreak = 2, currStreak = 2 },
+            new[] { "2", "2", "0", "100%", "02:03:04", "10:00:00", "10", "10", "30", "30", "2", "2" }
+        },
+        {
             "losses only: no averages",
             new Statistics { loseCount = 3 },
             new[] { "3", "0", "3", "0%", "00:00:00", "00:00:00", "0", "0", "0", "0", "0", "0" }

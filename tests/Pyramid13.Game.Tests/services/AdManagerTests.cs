@@ -51,12 +51,18 @@ public class AdManagerTests
         Assert.Same(game.ads, game.flow.advertising);
     }
 
-    // The menu's place without a banner: a row at the bottom of a portrait window, a column at the right of a landscape one.
+    // The menu's place without a banner: a row at the bottom of a portrait window; in a square window a row
+    // under the piles (its first control beside the draw control), and a column at the right of a landscape one.
+    private const float SQUARE_MENU_X = 0f;
+    private const float SQUARE_MENU_Y = -327f;
+    private const float ACROSS_MENU_Y = 196.5f;
+
     [Theory]
     [InlineData(720, 1280, 96f, "90", "90", 90f, 0f, SceneLayout.BOTTOM_MENU_Y)]
     [InlineData(1080, 1920, 480f, "150", "100", 100f, 0f, SceneLayout.BOTTOM_MENU_Y)]
-    [InlineData(1080, 1280, 320f, "100", "66.66667", 66.66667f, 0f, SceneLayout.BOTTOM_MENU_Y)]
-    [InlineData(480, 400, 160f, "32", "48", 48f, (SceneLayout.BOARD_HALF_WIDTH + SceneLayout.LANDSCAPE_WIDTH / 2f) / 2f, -40f)]
+    [InlineData(1080, 1280, 320f, "100", "66.66667", 66.66667f, SQUARE_MENU_X, SQUARE_MENU_Y)]
+    [InlineData(480, 400, 160f, "32", "48", 48f, SQUARE_MENU_X, SQUARE_MENU_Y)]
+    [InlineData(1440, 720, 160f, "50", "25", 25f, SceneLayout.SIDE_COLUMN_X, ACROSS_MENU_Y)]
     public void The_banner_height_the_library_reports_lays_out_the_strip_and_raises_the_bottom_menu(
         int width, int height, float dpi, string reported, string layoutLine, float layoutHeight, float menuX, float menuY)
     {

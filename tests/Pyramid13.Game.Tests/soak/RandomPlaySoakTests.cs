@@ -4,7 +4,7 @@ namespace Pyramid13.Game.Tests.Soak;
 
 /// <summary>
 /// Seeded random play with no waiting: clicks on any card, double clicks, clicks while cards fly, draws,
-/// undos, hints, the back key, popup controls and new deals, with the invariants checked every frame.
+/// undos, redos, restarts, hints, the back key, popup controls and new deals, with the invariants checked every frame.
 /// Short deals cover many starts and resets; long ones run deals to their result.
 /// </summary>
 public class RandomPlaySoakTests
@@ -25,5 +25,6 @@ public class RandomPlaySoakTests
         Assert.True(player.mostCardsDiscarded >= 2, $"at most {player.mostCardsDiscarded} cards were discarded at once");
         if (reachesResults)
             Assert.True(player.results > 0, "no deal came to its result");
+        Assert.True(player.playbacksCompared > 0, "no undo or redo was compared with its position");
     }
 }

@@ -39,6 +39,8 @@ public sealed record ResetAction(string name, Action<GameHarness> prepare, Actio
         new ResetAction("hint", _ => { }, game => game.host.Click(game.host.scene!.Find(GameSceneBuilder.HINT_CONTROL)!)),
         new ResetAction("row bonus", ClearBottomRowButOnePair, game => Pair(game, CardColor.hearts, CardValue.Five, CardColor.diamonds, CardValue.Eight)),
         new ResetAction("pending result", _ => { }, game => game.board.FinishGame(true)),
+        new ResetAction("pair by drag", _ => { }, game => Drag(game, CardColor.diamonds, CardValue.Queen, CardColor.hearts, CardValue.Ace)),
+        new ResetAction("drag flying back", _ => { }, game => Drag(game, CardColor.hearts, CardValue.Five, CardColor.hearts, CardValue.Four)),
     };
 
     /// <summary>A click where the pair's cards lie; when the new deal has begun, it reaches what lies there now.</summary>
@@ -47,6 +49,10 @@ public sealed record ResetAction(string name, Action<GameHarness> prepare, Actio
         Press(game, game.Card(firstColor, first));
         Press(game, game.Card(secondColor, second));
     }
+
+    /// <summary>A drag from where the first card lies onto where the second lies, through the pointer path.</summary>
+    private static void Drag(GameHarness game, CardColor fromColor, CardValue from, CardColor toColor, CardValue to) =>
+        game.host.Drag(game.Card(fromColor, from).gameObject, PointerRouter.CentreOf(game.Card(toColor, to).gameObject));
 
     private static void Press(GameHarness game, Card card) => game.host.ClickAt(PointerRouter.CentreOf(card.gameObject));
 

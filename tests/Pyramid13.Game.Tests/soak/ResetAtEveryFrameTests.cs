@@ -119,6 +119,7 @@ public class ResetAtEveryFrameTests
         Assert.Empty(SaveManager.instance!.saveList);
         Assert.All(game.board.cardsPool, card => Assert.True(card.cardImage!.color == Color.white, $"{card.name} is dimmed"));
         Assert.All(game.board.cardsPool, card => Assert.True(card.gameObject.localEulerAngles == Constants.rotationZ0, $"{card.name} is turned"));
+        Assert.All(game.board.cardsPool, card => Assert.True(card.canvasGroup.alpha == 1f, $"{card.name} is hidden"));
         Assert.Equal(0, MatchStatistics.instance!.score);
         Assert.Empty(flow.listPanel);
         Assert.Equal(1f, game.host.time.timeScale);

@@ -3,6 +3,7 @@ using Pyramid13.Game.Board;
 using Pyramid13.Game.Prefs;
 using Pyramid13.Game.Scoring;
 using Pyramid13.Game.Ui;
+using Pyramid13.Game.Undo;
 using Pyramid13.Platform.Input;
 using Pyramid13.Platform.Scenes;
 using Pyramid13.Platform.Widgets;
@@ -22,12 +23,15 @@ public class CommandMenuTests
 
     private static BasePanel? Top() => MenuGame.flow.isPopupOpen ? MenuGame.flow.listPanel.Peek() : null;
 
-    /// <summary>What each command leaves behind, from the middle of a deal after one draw, with the board at rest.</summary>
+    /// <summary>What each command leaves behind, from the middle of a deal after one draw and a draw undone, with the board at rest.</summary>
     private static readonly Dictionary<string, Func<MenuGame, bool>> done = new()
     {
         [GameCommands.NEW_DEAL] = _ => Top() is ResetGamePanel,
+        // The started deal asks first; what its OK then does is played in the restart's own tests.
+        [GameCommands.RESTART] = _ => Top() is ResetGamePanel,
         [GameCommands.PLAY_DEAL_NUMBER] = _ => Top() is DealNumberPanel,
         [GameCommands.UNDO] = _ => BoardManager.instance!.waste!.gameObject.childCount == 0,
+        [GameCommands.REDO] = _ => BoardManager.instance!.waste!.gameObject.childCount == 2 && SaveManager.instance!.redoList.Count == 0,
         [GameCommands.HINT] = game => game.host.scene!.FindObjectOfType<HintController>()!.isShowing,
         [GameCommands.DRAW] = _ => BoardManager.instance!.waste!.gameObject.childCount == 2,
         [GameCommands.STATISTICS] = _ => Top() is StatPanel,
@@ -50,13 +54,18 @@ public class CommandMenuTests
         return data;
     }
 
-    /// <summary>A dealt deal with one card drawn, so it is started and has a move to undo.</summary>
+    /// <summary>A dealt deal with two cards drawn and the second taken back, so it is started and has a move to undo and one to redo.</summary>
     private static MenuGame StartedDeal()
     {
         var game = MenuGame.Start();
         game.Deal();
         game.Press(GameSceneBuilder.DRAW_CONTROL);
         game.RunUntil(BoardActivity.IsAtRest);
+        game.Press(GameSceneBuilder.DRAW_CONTROL);
+        game.RunUntil(BoardActivity.IsAtRest);
+        game.Press(GameSceneBuilder.UNDO_CONTROL);
+        game.RunUntil(BoardActivity.IsAtRest);
+        Assert.Single(SaveManager.instance!.redoList);
         Assert.Equal(1, BoardManager.instance!.waste!.gameObject.childCount);
         return game;
     }
@@ -211,18 +220,30 @@ public class CommandMenuTests
     }
 
     [Fact]
-    public void The_menu_control_and_the_deal_number_stay_under_the_top_bar_corners_whatever_the_window_shape()
+    public void The_menu_control_and_the_deal_number_stay_under_the_top_bar_corners_upright_and_square_and_in_the_bar_across()
     {
         var game = GameHarness.Dealt(window: (1600, 900));
-        float Right(string name) => PointerRouter.CentreOf(game.Find(name)!).X + game.Find(name)!.size.X * game.Find(name)!.lossyScale.X / 2f;
-        float Left(string name) => PointerRouter.CentreOf(game.Find(name)!).X - game.Find(name)!.size.X * game.Find(name)!.lossyScale.X / 2f;
-        foreach (var (width, height) in new[] { (1600, 900), (720, 1280), (1920, 1080) })
+        GameObject Of(string name) => game.Find(name)!;
+        float Right(string name) => PointerRouter.CentreOf(Of(name)).X + Of(name).size.X * Of(name).lossyScale.X / 2f;
+        float Left(string name) => PointerRouter.CentreOf(Of(name)).X - Of(name).size.X * Of(name).lossyScale.X / 2f;
+        float Top(string name) => PointerRouter.CentreOf(Of(name)).Y + Of(name).size.Y * Of(name).lossyScale.Y / 2f;
+        foreach (var (width, height) in new[] { (1600, 900), (720, 1280), (480, 480), (1920, 1080) })
         {
             game.Resize(width, height);
             game.host.Step(2);
-            Assert.Equal(Right(ScreenBuilder.BAR_SETTINGS_CONTROL), Right(ScreenBuilder.MENU_CONTROL), 3);
-            Assert.Equal(Left(ScreenBuilder.PAUSE_CONTROL), Left(ScreenBuilder.BAR_DEAL_NUMBER), 3);
-            Assert.True(PointerRouter.IsReachable(game.Find(ScreenBuilder.MENU_CONTROL)!), $"the menu control is covered at {width}x{height}");
+            if (game.Find("Canvas")!.GetComponent<SceneArranger>()!.frame!.Value.isLandscape)
+            {
+                // Across the piles and the deal's controls stand right under the corners.
+                Assert.Equal(PointerRouter.CentreOf(Of(ScreenBuilder.BAR_SETTINGS_CONTROL)).Y, PointerRouter.CentreOf(Of(ScreenBuilder.MENU_CONTROL)).Y, 3);
+                Assert.True(Right(ScreenBuilder.MENU_CONTROL) < Left(ScreenBuilder.BAR_SETTINGS_CONTROL));
+                Assert.Equal(Top(game.stock.gameObject.name), Top(ScreenBuilder.BAR_DEAL_NUMBER), 3);
+            }
+            else
+            {
+                Assert.Equal(Right(ScreenBuilder.BAR_SETTINGS_CONTROL), Right(ScreenBuilder.MENU_CONTROL), 3);
+                Assert.Equal(Left(ScreenBuilder.PAUSE_CONTROL), Left(ScreenBuilder.BAR_DEAL_NUMBER), 3);
+            }
+            Assert.True(PointerRouter.IsReachable(Of(ScreenBuilder.MENU_CONTROL)), $"the menu control is covered at {width}x{height}");
         }
     }
 }

@@ -9,6 +9,9 @@ public class CommonTests
     [InlineData(0f, "00:00:00")]
     [InlineData(59.9f, "00:00:59")]
     [InlineData(3661f, "01:01:01")]
+    [InlineData(7200f, "02:00:00")]
+    [InlineData(9005.5f, "02:30:05")]
+    [InlineData(86399f, "23:59:59")]
     [InlineData(25 * 3600f, "01:00:00")]
     [InlineData(61 * 3600f, "01:00:00")]
     public void Time_info(float elapsed, string text) => Assert.Equal(text, Common.GetTimeInfo(elapsed));

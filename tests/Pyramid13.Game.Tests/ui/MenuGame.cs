@@ -21,7 +21,8 @@ public sealed class MenuGame
 
     /// <param name="oneCardDeals">Deals already recorded in the one-card record (all lost).</param>
     /// <param name="howTo">Leave the first-run how-to to come up by itself.</param>
-    public static MenuGame Start(int oneCardDeals = 0, int rateme = 0, bool howTo = false, PreferenceStore? store = null)
+    /// <param name="beforeStart">Runs on the host before its scene loads.</param>
+    public static MenuGame Start(int oneCardDeals = 0, int rateme = 0, bool howTo = false, PreferenceStore? store = null, Action<HeadlessHost>? beforeStart = null)
     {
         store ??= PreferenceStore.InMemory();
         if (oneCardDeals > 0)
@@ -29,6 +30,7 @@ public sealed class MenuGame
         store.SetInt(DataManager.KEY_RATEME, rateme);
         var host = new HeadlessHost(preferences: store, log: DiagnosticLog.Capturing());
         GameApp.Register(host);
+        beforeStart?.Invoke(host);
         host.LoadSceneNow(GameApp.GAME_SCENE);
         host.Step(2);
         if (!howTo)

@@ -48,9 +48,10 @@ public class SceneArrangementTests
         { 720, 1280, TableOrientation.portrait },
         { 1080, 1920, TableOrientation.portrait },
         { 720, 2000, TableOrientation.portrait },
-        { 1000, 1000, TableOrientation.portrait },
-        { 1100, 1000, TableOrientation.landscape },
-        { 1024, 768, TableOrientation.landscape },
+        { 1000, 1000, TableOrientation.square },
+        { 480, 480, TableOrientation.square },
+        { 1100, 1000, TableOrientation.square },
+        { 1024, 768, TableOrientation.square },
         { 1366, 768, TableOrientation.landscape },
         { 1920, 1080, TableOrientation.landscape },
         { 2560, 1080, TableOrientation.landscape },
@@ -84,6 +85,30 @@ public class SceneArrangementTests
 
     [Theory]
     [MemberData(nameof(windows))]
+    public void The_menu_control_and_the_deal_number_lie_in_the_window_clear_of_the_table_the_controls_and_the_top_bar_s_figures(int width, int height,
+        TableOrientation _)
+    {
+        var game = GameHarness.Dealt((width, height));
+        var window = WindowBox(width, height);
+        var strip = new[] { game.Find(ScreenBuilder.MENU_CONTROL)!, game.Find(ScreenBuilder.BAR_DEAL_NUMBER)! };
+        var figures = new[] { "Time", "Moves", "Score" }.SelectMany(name => new[] { name + "Caption", name + "Text" }).Select(name => game.Find(name)!);
+        var cards = game.board.cardsPool.Where(card => card.gameObject.activeInHierarchy).Select(card => card.gameObject);
+        var others = game.board.tableaus.Select(slot => slot.gameObject)
+            .Concat(new GameObject[] { game.stock.gameObject, game.waste.gameObject, game.discard(0).gameObject, game.discard(1).gameObject })
+            .Concat(dealControls.Select(name => game.Find(name)!)).Concat(figures).Concat(cards).ToList();
+
+        Assert.False(WorldBox(strip[0]).Overlaps(WorldBox(strip[1])), "the menu control overlaps the deal's number");
+        foreach (var item in strip)
+        {
+            Assert.True(WorldBox(item).Inside(window), $"{item.name} at {WorldBox(item)} leaves the window {window}");
+            foreach (var other in others)
+                Assert.False(WorldBox(item).Overlaps(WorldBox(other)), $"{item.name} overlaps {other.name}");
+        }
+        Assert.True(PointerRouter.IsReachable(strip[0]), "the menu control is covered");
+    }
+
+    [Theory]
+    [MemberData(nameof(windows))]
     public void Every_control_and_text_of_every_panel_fits_the_window_and_reads_at_a_comfortable_size(int width, int height, TableOrientation _)
     {
         var game = GameHarness.Start(window: (width, height));
@@ -103,19 +128,59 @@ public class SceneArrangementTests
         }
     }
 
-    [Fact]
-    public void Across_a_1920_by_1080_screen_the_cards_are_at_least_as_tall_as_upright_on_a_1080_pixel_high_screen()
+    // The least card height each window must give: as tall as the window's height allows for the upright
+    // reference layout, and for 1920 x 1080 and 480 x 480 the heights a good desktop table reaches there.
+    [Theory]
+    [InlineData(540, 960, 101f)]
+    [InlineData(720, 1280, 135f)]
+    [InlineData(1080, 1920, 202f)]
+    [InlineData(720, 2000, 135f)]
+    [InlineData(1000, 1000, 170f)]
+    [InlineData(480, 480, 85f)]
+    [InlineData(1100, 1000, 180f)]
+    [InlineData(1024, 768, 135f)]
+    [InlineData(1366, 768, 160f)]
+    [InlineData(1920, 1080, 225f)]
+    [InlineData(2560, 1080, 225f)]
+    [InlineData(3840, 2160, 450f)]
+    public void Every_card_is_drawn_at_least_as_tall_as_the_window_allows(int width, int height, float leastPixels)
     {
-        var across = GameHarness.Dealt((1920, 1080));
-        var upright = GameHarness.Dealt((608, 1080));
+        var game = GameHarness.Dealt((width, height));
+        var pixelsPerWorldUnit = LayoutFrame.For(width, height).pixelsPerLayoutUnit / SceneLayout.WORLD_PER_LAYOUT_UNIT;
 
-        float PixelHeight(GameHarness game, int width, int height)
+        foreach (var card in game.board.cardsPool.Where(card => card.gameObject.activeInHierarchy))
         {
-            var box = WorldBox(game.SlotCard(27).gameObject);
-            return (box.top - box.bottom) * LayoutFrame.For(width, height).pixelsPerLayoutUnit / SceneLayout.WORLD_PER_LAYOUT_UNIT;
+            var box = WorldBox(card.gameObject);
+            var pixels = (box.top - box.bottom) * pixelsPerWorldUnit;
+            Assert.True(pixels >= leastPixels - EDGE_SLACK, $"{card.gameObject.name} is {pixels:0.#} pixels tall, less than {leastPixels}");
         }
-        Assert.True(PixelHeight(across, 1920, 1080) >= PixelHeight(upright, 608, 1080),
-            $"{PixelHeight(across, 1920, 1080)} pixels across against {PixelHeight(upright, 608, 1080)} upright");
+    }
+
+    // A control another part of the game adds to the deal's controls finds its place in every arrangement.
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1920, 1080)]
+    [InlineData(1000, 1000)]
+    [InlineData(480, 480)]
+    public void A_control_added_to_the_deal_s_controls_is_placed_inside_the_window_clear_of_the_table(int width, int height)
+    {
+        var game = GameHarness.Dealt((width, height));
+        ScreenBuilder.AddBottomControls(UIManager.instance!, ("ExtraControl", "lo_menu", () => { }));
+        game.host.Step();
+
+        var window = WindowBox(width, height);
+        var controls = UIManager.instance!.rectBottomMenu!.children.Append(game.Find(GameSceneBuilder.DRAW_CONTROL)!).ToList();
+        var table = game.board.tableaus.Select(slot => slot.gameObject)
+            .Concat(new GameObject[] { game.stock.gameObject, game.waste.gameObject, game.discard(0).gameObject, game.discard(1).gameObject }).ToList();
+        Assert.Equal(5, controls.Count);
+        foreach (var control in controls)
+        {
+            Assert.True(WorldBox(control).Inside(window), $"{control.name} at {WorldBox(control)} leaves the window {window}");
+            foreach (var item in table)
+                Assert.False(WorldBox(control).Overlaps(WorldBox(item)), $"{control.name} overlaps {item.name}");
+        }
+        foreach (var (first, second) in Pairs(controls))
+            Assert.False(WorldBox(first).Overlaps(WorldBox(second)), $"{first.name} overlaps {second.name}");
     }
 
     [Fact]

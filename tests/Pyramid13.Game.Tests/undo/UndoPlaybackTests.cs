@@ -75,7 +75,8 @@ public class UndoPlaybackTests
         game.Settle();
         Assert.Equal(before, game.Photo());
         BoardInvariants.AssertSettled(game);
-        Assert.True(game.stock.stockState == false && game.stock.stockLimit == Stock.RECYCLES_PER_DEAL);
+        // The stock's flag is the dealt position's again.
+        Assert.True(game.stock.stockState && game.stock.stockLimit == Stock.RECYCLES_PER_DEAL);
     }
 
     public static TheoryData<string, CardColor[], CardValue[]> Removals => new()
@@ -86,7 +87,7 @@ public class UndoPlaybackTests
 
     [Theory]
     [MemberData(nameof(Removals))]
-    public void Undoing_a_removal_flies_its_cards_back_to_their_slots_and_keeps_its_points(string what, CardColor[] colors, CardValue[] values)
+    public void Undoing_a_removal_flies_its_cards_back_to_their_slots_and_takes_its_points_back_in_one_step(string what, CardColor[] colors, CardValue[] values)
     {
         var game = GameHarness.DealtInOrder();
         var before = game.Photo();
@@ -96,33 +97,19 @@ public class UndoPlaybackTests
             game.Click(card);
         game.Settle();
         Assert.All(cards, card => Assert.NotNull(card.gameObject.parent!.GetComponent<SubWaste>()));
-        Assert.Equal(cards.Count, saves.saveList.Count);
-        var scored = statistics.score;
-        Assert.True(scored > 0, what);
+        Assert.Single(saves.saveList);
+        Assert.True(statistics.score > 0, what);
 
         var start = game.host.time.timeAsDouble;
         game.PressUndo();
-        Assert.Equal(scored, statistics.score);
+        Assert.Equal(0, statistics.score);
         game.RunUntil(() => cards.Zip(slots).All(pair => pair.First.gameObject.parent == pair.Second));
         Assert.InRange(game.host.time.timeAsDouble - start, Constants.MOVE_ANIM_TIME - CLOCK_SLACK, Constants.MOVE_ANIM_TIME + 1.5 * FRAME);
         game.Settle();
         Assert.Equal(before, game.Photo());
         BoardInvariants.AssertSettled(game);
-        Assert.Equal(scored, statistics.score);
-        Assert.Equal(cards.Count - 1, saves.saveList.Count);
-        if (cards.Count == 1)
-            return;
-
-        // The pair's second snapshot is the same as the first: every card is in place, only the stock turns.
-        start = game.host.time.timeAsDouble;
-        game.PressUndo();
-        Assert.True(game.host.tweens.IsTweening(game.stock.GetTopCard()!.gameObject));
-        Assert.All(game.board.cardsPool, card => Assert.NotSame(card.draggableParent, card.gameObject.parent));
-        game.RunUntil(() => game.queue.isIdle);
-        Assert.InRange(game.host.time.timeAsDouble - start, 2 * Constants.STOCK_ANIM_TIME - CLOCK_SLACK, 2 * Constants.STOCK_ANIM_TIME + 3 * FRAME);
-        Assert.Equal(before, game.Photo());
-        Assert.Empty(saves.saveList);
-        Assert.Equal(scored, statistics.score);
+        Assert.Equal((0, 0, 0), (statistics.score, game.board.comboCount, saves.saveList.Count));
+        Assert.Single(saves.redoList);
     }
 
     [Fact]

@@ -61,15 +61,16 @@ public class CardMotionTests
     }
 
     [Fact]
-    public void A_release_without_a_new_target_flies_back_to_the_same_spot_and_drops_its_snapshot()
+    public void A_release_without_a_new_target_flies_back_to_the_same_spot_and_leaves_the_undo_stack_alone()
     {
         var game = GameHarness.DealtInOrder();
         var card = game.SlotCard(21);
         var spot = card.gameObject.position;
         var saves = SaveManager.instance!.saveList.Count;
 
+        // The removal takes the snapshot, not the pick-up.
         card.OnBeginDrag();
-        Assert.Equal(saves + 1, SaveManager.instance.saveList.Count);
+        Assert.Equal(saves, SaveManager.instance.saveList.Count);
         Assert.Same(card.draggableParent, card.gameObject.parent);
         card.gameObject.position += new Vector3(0.4f, 0.2f, 0f);
         card.OnEndDrag();
@@ -121,7 +122,7 @@ public class CardMotionTests
         game.Settle();
 
         Assert.False(next.isLocked);
-        Assert.Equal(saves + 1, SaveManager.instance.saveList.Count);
+        Assert.Equal(saves, SaveManager.instance.saveList.Count);
     }
 
     private sealed class Near : IEqualityComparer<Vector3>

@@ -303,7 +303,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData("", "invalid JSON")]
+    [InlineData("", "empty")]
     [InlineData("not json", "invalid JSON")]
     [InlineData("{\"ints\":{\"a\":1", "invalid JSON")]
     [InlineData("[1,2,3]", "not an object")]
@@ -379,7 +379,11 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Contains(StorePath, line);
         Assert.Contains(reason, line);
         Assert.Equal(contents, File.ReadAllText(StorePath));
-        Assert.False(File.Exists(StorePath + PreferenceStore.SET_ASIDE_SUFFIX));
+        // The file is rewritten without them at the next save: the original stays in a copy.
+        string copy = StorePath + PreferenceStore.SET_ASIDE_SUFFIX;
+        Assert.Equal(File.ReadAllBytes(StorePath), File.ReadAllBytes(copy));
+        Assert.Equal(copy, store.setAsidePath);
+        Assert.Contains(copy, line);
 
         store.Save();
         var reopened = OpenStore();

@@ -81,6 +81,14 @@ public static class SoakInvariants
         return null;
     }
 
+    /// <summary>The back key, pressed over <paramref name="topBefore"/>, closed it whatever the board was busy with.</summary>
+    public static string? BackKeyClosed(BasePanel? topBefore)
+    {
+        if (topBefore == null || UIManager.instance is not { } flow || !flow.listPanel.Contains(topBefore))
+            return null;
+        return $"the back key left {topBefore.name} open (board locked {BoardManager.instance?.IsLocked()})";
+    }
+
     /// <summary>The panels on screen now, fading ones included: while any is, a click may reach only what lies in one of them.</summary>
     public static List<GameObject> PanelsShown() =>
         UIManager.instance?.gameObject.GetComponentsInChildren<BasePanel>().Select(panel => panel.gameObject).ToList() ?? new List<GameObject>();
@@ -91,6 +99,31 @@ public static class SoakInvariants
         if (reached == null || panelsShown.Count == 0 || panelsShown.Any(panel => reached.IsChildOf(panel)))
             return null;
         return $"a click on {target} reached {reached.name} beneath {string.Join(", ", panelsShown.Select(panel => panel.name))}";
+    }
+
+    /// <summary>
+    /// A deal that has just ended (not left for home): judged with nothing left in the queue, and a loss only
+    /// when the stock and its recycles are spent and no King or pair to 13 is free.
+    /// </summary>
+    public static string? Judgement(BoardManager board)
+    {
+        var queue = board.animationQueueController!;
+        if (!queue.isIdle || queue.actionQueue.Count > 0)
+            return $"the deal was judged while '{queue.lastRunAnimation}' was under way with {queue.actionQueue.Count} waiting";
+        if (board.tableaus.All(slot => slot.CardCount() == 0))
+            return null;
+        if (board.GetStockRemained() > 0 || board.stock is { stockLimit: > 0 })
+            return $"the deal was lost with {board.GetStockRemained()} cards and {board.stock?.stockLimit} recycles left";
+        var free = board.tableaus
+            .Where(slot => slot.GetCard() != null && (slot.lastTableau || slot.chain!.childTableau.All(below => below.CardCount() == 0)))
+            .Select(slot => (int)slot.GetCard()!.cardValue)
+            .Append(board.waste?.GetTopCard() is { } top ? (int)top.cardValue : 0)
+            .ToList();
+        for (var i = 0; i < free.Count; i++)
+            for (var j = 0; j < free.Count; j++)
+                if ((i != j || free[i] == BoardManager.PAIR_SUM) && free[i] + (i == j ? 0 : free[j]) == BoardManager.PAIR_SUM)
+                    return "the deal was lost with a removal left";
+        return null;
     }
 
     /// <summary>The queue holds the game up although nothing it waits for is under way.</summary>

@@ -3,6 +3,7 @@ using System.Numerics;
 using Pyramid13.Game;
 using Pyramid13.Game.Board;
 using Pyramid13.Game.Ui;
+using Pyramid13.Game.Undo;
 using Pyramid13.Platform.Hosting;
 using Pyramid13.Platform.Input;
 using Pyramid13.Platform.Scenes;
@@ -12,8 +13,9 @@ namespace Pyramid13.Soak;
 /// <summary>
 /// A seeded random player. Each soak deal starts a fresh game at its start panel and plays up to a number of
 /// actions with no waiting for the board: clicks on any card (covered ones too, through the same hit-testing
-/// as the mouse), double clicks, legal removals, draws, undos, hints, the back key, whatever popup control is shown, new
-/// deals and a window of another shape, with 0 to 30 frames between actions. The invariants are checked after every frame.
+/// as the mouse), double clicks, legal removals, draws, undos, redos, restarts, hints, the back key, the pause control,
+/// whatever popup control is shown, new deals and a window of another shape, with 0 to 30 frames between actions. The
+/// invariants are checked after every frame; every undo and redo must bring back the figures its position had.
 /// </summary>
 public sealed class SoakPlayer
 {
@@ -33,13 +35,14 @@ public sealed class SoakPlayer
     private static readonly string[] popupControls =
     {
         ScreenBuilder.QUIT_CANCEL_CONTROL, ScreenBuilder.RESULT_NEW_DEAL_CONTROL, ScreenBuilder.RESULT_REPLAY_CONTROL,
-        ScreenBuilder.RESULT_HOME_CONTROL, ScreenBuilder.START_CONTROL,
+        ScreenBuilder.RESULT_HOME_CONTROL, ScreenBuilder.START_CONTROL, ScreenBuilder.RESET_GAME_OK_CONTROL,
+        ScreenBuilder.RESET_GAME_CANCEL_CONTROL, ScreenBuilder.PAUSE_RESUME_CONTROL,
     };
 
     // Weights of the player's choices. A patient player (every other deal on average) leaves a deal only
     // through its result or by quitting and plays on, so deals also run to their end.
     private const int PATIENT_BACK = 1, PATIENT_DRAW = 60, PATIENT_REMOVAL = 80;
-    private const int CLICK = 40, DOUBLE_CLICK = 8, REMOVAL = 20, DRAW = 20, UNDO = 6, HINT = 4, BACK = 3, NEW_DEAL = 2, IDLE = 3, POPUP_CONTROL = 30, RESIZE = 3;
+    private const int CLICK = 40, DOUBLE_CLICK = 8, REMOVAL = 20, DRAW = 20, UNDO = 6, HINT = 4, BACK = 3, NEW_DEAL = 2, IDLE = 3, POPUP_CONTROL = 30, RESIZE = 3, REDO = 5, RESTART = 1, PAUSE = 3;
 
     private readonly Random choices;
     private readonly List<string> dealActions = new();
@@ -48,6 +51,8 @@ public sealed class SoakPlayer
     private bool wasSettled;
     private bool resultShown;
     private bool patient;
+    private bool wasOver;
+    private readonly UndoWatch undoWatch = new();
 
     public SoakPlayer(int seed, int actionsPerDeal)
     {
@@ -71,6 +76,9 @@ public sealed class SoakPlayer
     /// <summary>The most cards seen on the discard piles at once: a sign that the player really plays.</summary>
     public int mostCardsDiscarded { get; private set; }
 
+    /// <summary>How many undos and redos brought a position back whose figures were read when it was left.</summary>
+    public int playbacksCompared => undoWatch.compared;
+
     /// <summary>Called with every violation as it is found.</summary>
     public Action<SoakViolation>? onViolation { get; set; }
 
@@ -81,6 +89,8 @@ public sealed class SoakPlayer
         dealActions.Clear();
         heldSeconds = 0;
         wasSettled = false;
+        wasOver = false;
+        undoWatch.Clear();
         patient = choices.Next(2) == 0;
         try
         {
@@ -134,8 +144,22 @@ public sealed class SoakPlayer
         var scene = host!.scene!;
         var shownPopupControls = popupControls.Select(name => scene.Find(name)).OfType<GameObject>().Where(PointerRouter.IsClickable).ToList();
         var cards = BoardManager.instance?.cardsPool.Where(card => card.gameObject.activeInHierarchy).ToList() ?? new List<Card>();
-        var weights = new[] { cards.Count > 0 ? CLICK : 0, cards.Count > 0 ? DOUBLE_CLICK : 0, patient ? PATIENT_DRAW : DRAW, UNDO, HINT, patient ? PATIENT_BACK : BACK, patient ? 0 : NEW_DEAL, IDLE, cards.Count > 0 ? (patient ? PATIENT_REMOVAL : REMOVAL) : 0, shownPopupControls.Count > 0 ? POPUP_CONTROL : 0, RESIZE };
-        switch (Pick(weights))
+        var weights = new[] { cards.Count > 0 ? CLICK : 0, cards.Count > 0 ? DOUBLE_CLICK : 0, patient ? PATIENT_DRAW : DRAW, UNDO, HINT, patient ? PATIENT_BACK : BACK, patient ? 0 : NEW_DEAL, IDLE, cards.Count > 0 ? (patient ? PATIENT_REMOVAL : REMOVAL) : 0, shownPopupControls.Count > 0 ? POPUP_CONTROL : 0, RESIZE, REDO, patient ? 0 : RESTART, patient ? 0 : PAUSE };
+        var choice = Pick(weights);
+        // A patient player often lets the board come to rest before a draw, a removal, an undo or a redo, so the
+        // undo watch sees positions left and reached again at rest.
+        if (patient && choice is 2 or 3 or 8 or 11 && choices.Next(2) == 0)
+            Idle();
+        if (BoardManager.instance is { } board)
+            undoWatch.BeforeAct(board);
+        Act(choice, cards, shownPopupControls);
+        undoWatch.AfterAct(playback: choice is 3 or 11);
+    }
+
+    private void Act(int choice, List<Card> cards, List<GameObject> shownPopupControls)
+    {
+        var scene = host!.scene!;
+        switch (choice)
         {
             case 0:
                 ClickCard(cards[choices.Next(cards.Count)]);
@@ -156,7 +180,12 @@ public sealed class SoakPlayer
                 break;
             case 5:
                 dealActions.Add("key Escape");
+                var topBefore = UIManager.instance is { isPopupOpen: true } flow ? flow.listPanel.Peek() : null;
                 host.PressBack();
+                // As the script's key command: the key, then one frame, which closes the popup on top.
+                host.Step();
+                if ((Check() ?? SoakInvariants.BackKeyClosed(topBefore)) is { } fault)
+                    throw new SoakFailure(fault);
                 break;
             case 6:
                 Press(GameSceneBuilder.NEW_DEAL_CONTROL);
@@ -177,12 +206,51 @@ public sealed class SoakPlayer
                 dealActions.Add("click " + control.name);
                 ClickAt(PointerRouter.CentreOf(control), control.name);
                 break;
-            default:
+            case 10:
                 var (width, height) = windowShapes[choices.Next(windowShapes.Length)];
                 dealActions.Add($"resize {width}x{height}");
                 (host.screen.width, host.screen.height) = (width, height);
                 break;
+            case 11:
+                Redo(scene);
+                break;
+            case 12:
+                PressKey("F5", Key.F5, KeyModifiers.None);
+                break;
+            default:
+                // While a card flies, a hint shows or the stock recycles: a popup over a locked board.
+                Press(ScreenBuilder.PAUSE_CONTROL);
+                break;
         }
+    }
+
+    /// <summary>
+    /// Redo as a menu entry calls it, where the undo control would take a click, so the watch sees it start at
+    /// once; now and then through its keys instead, a frame later.
+    /// </summary>
+    private void Redo(Scene scene)
+    {
+        if (choices.Next(3) == 0)
+        {
+            if (choices.Next(2) == 0)
+                PressKey("ctrl+shift+Z", Key.Z, KeyModifiers.Ctrl | KeyModifiers.Shift);
+            else
+                PressKey("ctrl+Y", Key.Y, KeyModifiers.Ctrl);
+            return;
+        }
+        dealActions.Add("# redo");
+        if (scene.Find(GameSceneBuilder.UNDO_CONTROL) is { } undo && PointerRouter.IsReachable(undo))
+            SaveManager.instance?.TryRedo();
+    }
+
+    /// <summary>A key press through the same path as the window's keys, then one frame, as the script's key does.</summary>
+    private void PressKey(string shown, Key key, KeyModifiers modifiers)
+    {
+        dealActions.Add("key " + shown);
+        host!.PressKey(key, modifiers);
+        host.Step();
+        if (Check() is { } found)
+            throw new SoakFailure(found);
     }
 
     /// <summary>A King or a pair summing to 13 among the cards a click reaches now, so deals also run to their end.</summary>
@@ -255,7 +323,12 @@ public sealed class SoakPlayer
             results++;
         resultShown = UIManager.instance?.resultPanel is { gameObject.activeSelf: true };
         mostCardsDiscarded = Math.Max(mostCardsDiscarded, board.wasted.Sum(pile => pile.gameObject.childCount));
-        var found = SoakInvariants.Sound(board) ?? SoakInvariants.Flow(host!);
+        var found = SoakInvariants.Sound(board) ?? SoakInvariants.Flow(host!) ?? undoWatch.Check(board);
+        // A deal left for home ends too, with the start panel shown at once; only a deal that ended by itself is judged.
+        var over = board.isGameWon;
+        if (found == null && over && !wasOver && UIManager.instance?.startPanel is not { gameObject.activeSelf: true })
+            found = SoakInvariants.Judgement(board);
+        wasOver = over;
         // Once per rest, when it begins: the settled checks hit-test every card.
         var settled = IsSettledDeal(board);
         if (found == null && settled && !wasSettled)

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Pyramid13.Platform.Timing;
 using Pyramid13.Platform.Scenes;
 using Pyramid13.Platform.Widgets;
 
@@ -13,6 +14,12 @@ public sealed class GlowPulse : Component
 {
     public const string PULSE_ROUTINE = "Pulse";
     public const float DEFAULT_PERIOD = 1.5f;
+
+    /// <summary>
+    /// The pulse is shown in steps this long: twenty a second look as smooth as sixty for a slow breath, and
+    /// each one costs a redraw of the mark.
+    /// </summary>
+    public const float DEFAULT_STEP_SECONDS = 1f / 20f;
     private const float FULL_TURN = 2f * MathF.PI;
     private const float HALF = 0.5f;
 
@@ -26,6 +33,9 @@ public sealed class GlowPulse : Component
     public float scaleAmplitude;
 
     public float spinDegreesPerSecond;
+
+    /// <summary>How long each step of the pulse shows; zero steps it every frame.</summary>
+    public float stepSeconds = DEFAULT_STEP_SECONDS;
 
     private Graphic[] graphics = Array.Empty<Graphic>();
     private float[] baseAlphas = Array.Empty<float>();
@@ -48,8 +58,18 @@ public sealed class GlowPulse : Component
         var shownAt = time.unscaledTimeAsDouble;
         while (true)
         {
-            Apply((float)(time.unscaledTimeAsDouble - shownAt));
-            yield return null;
+            var elapsed = time.unscaledTimeAsDouble - shownAt;
+            if (stepSeconds <= 0f)
+            {
+                Apply((float)elapsed);
+                yield return null;
+                continue;
+            }
+            // The wave at the nearest step, shown from half a step before it to half a step after, so the
+            // peaks and troughs are shown as they are whatever the frame times.
+            var step = Math.Floor(elapsed / stepSeconds + HALF);
+            Apply((float)(step * stepSeconds));
+            yield return new WaitForRealSeconds((float)Math.Max(0.0, (step + HALF) * stepSeconds - elapsed));
         }
     }
 

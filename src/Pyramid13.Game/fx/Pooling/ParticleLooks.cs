@@ -22,7 +22,7 @@ public static class ParticleLooks
     public static readonly Color cleanStartColor = Color.FromHex("#FFF6D8FF");
     public static readonly Color cleanEndColor = Color.FromHex("#FFB42000");
 
-    public const float SOULS_RETURN_AFTER = 1f;
+    public const float SOULS_RETURN_AFTER = 2f;
     public const float SOULS_RATE = 160f;
     public const int SOULS_MAX_PARTICLES = 200;
     public const float SOULS_LIFETIME = 0.4f;
@@ -55,11 +55,7 @@ public static class ParticleLooks
         return root;
     }
 
-    /// <summary>
-    /// A soft warm glow that streams around the flying card, and a tail of puffs left behind in the world
-    /// that drift up a little and fade. It returns itself; the flight moves it.
-    /// </summary>
-    /// <summary>A soft warm glow that streams off a flying card and fades where it was let go.</summary>
+    /// <summary>A soft warm glow that streams off a flying card while it flies and fades where the flight ends.</summary>
     public static GameObject SoulsEscape(Scene scene, string name)
     {
         var root = EffectTemplates.LayoutRoot(scene, name, Vector2.Zero);
@@ -74,7 +70,7 @@ public static class ParticleLooks
         // Plain blending keeps the glow warm; adding light onto the green felt would turn it green.
         trail.additive = false;
         root.AddComponent<ParticleTimeUnscale>();
-        root.AddComponent<SelfDespawner>().duration = SOULS_RETURN_AFTER;
+        root.AddComponent<TrailFade>().longest = SOULS_RETURN_AFTER;
         return root;
     }
 
