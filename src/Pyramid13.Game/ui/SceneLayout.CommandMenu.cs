@@ -34,10 +34,12 @@ public static partial class SceneLayout
     public const float KEYS_TITLE_OFFSET = 70f;
     public const float KEYS_FIRST_ROW_OFFSET = 150f;
     public const float KEYS_ROW_STEP = 50f;
-    public const float KEYS_KEY_X = -150f;
-    public const float KEYS_KEY_WIDTH = 220f;
-    public const float KEYS_TEXT_X = 110f;
-    public const float KEYS_TEXT_WIDTH = 300f;
+    /// <summary>Wider than the other popups: a command with two keys and a long name in its row still read at full size.</summary>
+    public const float KEYS_WIDTH = 680f;
+    public const float KEYS_KEY_X = -185f;
+    public const float KEYS_KEY_WIDTH = 250f;
+    public const float KEYS_TEXT_X = 135f;
+    public const float KEYS_TEXT_WIDTH = 350f;
     public const float KEYS_TEXT_SIZE = 24f;
 
     /// <summary>Why a deal number was refused, between the number and the keypad.</summary>

@@ -90,7 +90,7 @@ public static partial class ScreenBuilder
             .Concat(focusKeys)
             .ToList();
         var height = SceneLayout.KeysHeight(rows.Count);
-        box.size = new Vector2(SceneLayout.POPUP_WIDTH, height);
+        box.size = new Vector2(SceneLayout.KEYS_WIDTH, height);
         var top = height / 2f;
         Headline(box, "KeysTitle", GameCommands.KEYS_LABEL_KEY, top - SceneLayout.KEYS_TITLE_OFFSET, SceneLayout.popupTextColor);
         for (var i = 0; i < rows.Count; i++)
