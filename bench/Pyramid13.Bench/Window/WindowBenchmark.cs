@@ -20,19 +20,13 @@ public static partial class WindowBenchmark
     private const int LANDSCAPE_HEIGHT = 1080;
     private const int SEED = 7;
     private const int STARTS = 5;
-    private const double REST_SECONDS = 30.0;
+    private const int FLIGHT_RUNS = 3;
     private const double FRAME_BUDGET_MS = 1000.0 / 60.0;
 
-    // The Draw control's centre in the portrait reference window; a draw starts the deal's clock.
-    private const int DRAW_X = 280;
-    private const int DRAW_Y = 957;
-
     private static readonly TimeSpan startTimeout = TimeSpan.FromSeconds(30);
-    private static readonly TimeSpan dealSettle = TimeSpan.FromSeconds(6);
     // The first start plays on as a first session would, so the next starts find what it stored (the pictures
     // at their sizes, the software renderer's compiled code), as a player's next start does.
     private static readonly TimeSpan firstSession = TimeSpan.FromSeconds(8);
-    private static readonly TimeSpan afterDraw = TimeSpan.FromSeconds(3);
     private static readonly TimeSpan bareSettle = TimeSpan.FromSeconds(2);
 
     // A deal, two pairs that fly to the discard piles, then three draws.
@@ -91,7 +85,7 @@ public static partial class WindowBenchmark
             MeasureBare(run);
             MeasureLaunchToPlay(run);
 
-            MeasureRest(run);
+            PlayerMoments.Measure(run, SCREEN_WIDTH, SCREEN_HEIGHT);
             MeasureFlights(run, PORTRAIT_WIDTH, PORTRAIT_HEIGHT);
             MeasureFlights(run, LANDSCAPE_WIDTH, LANDSCAPE_HEIGHT);
         }
@@ -104,7 +98,7 @@ public static partial class WindowBenchmark
     }
 
     /// <summary>The program under test, the bare window it is compared with, the display they run on and the folder for their caches and settings.</summary>
-    private sealed record Target(string Program, string BareWindow, string Display, string Scratch)
+    public sealed record Target(string Program, string BareWindow, string Display, string Scratch)
     {
         public void SetEnvironment(ProcessStartInfo info, string metrics)
         {
@@ -112,6 +106,8 @@ public static partial class WindowBenchmark
             info.Environment["PYRAMID13_METRICS"] = metrics;
             info.Environment["XDG_CACHE_HOME"] = Path.Combine(Scratch, "cache");
             info.Environment["XDG_DATA_HOME"] = Path.Combine(Scratch, "data");
+            info.Environment["XDG_CONFIG_HOME"] = Path.Combine(Scratch, "config");
+            info.Environment["XDG_STATE_HOME"] = Path.Combine(Scratch, "state");
         }
     }
 
@@ -158,16 +154,8 @@ public static partial class WindowBenchmark
         {
             var metrics = Path.GetTempFileName();
             File.Delete(metrics);
-            var info = new ProcessStartInfo(run.BareWindow) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var argument in new[] { Text(PORTRAIT_WIDTH), Text(PORTRAIT_HEIGHT) })
-                info.ArgumentList.Add(argument);
-            run.SetEnvironment(info, metrics);
             var exec = UnixMilliseconds();
-            using var bare = Process.Start(info) ?? throw new InvalidOperationException("the bare window could not be started");
-            bare.OutputDataReceived += (_, _) => { };
-            bare.ErrorDataReceived += (_, _) => { };
-            bare.BeginOutputReadLine();
-            bare.BeginErrorReadLine();
+            using var bare = StartBare(run, metrics, PORTRAIT_WIDTH, PORTRAIT_HEIGHT);
             try
             {
                 var shown = WaitForFigure(metrics, bare, "first_frame_unix_ms") ?? throw new InvalidOperationException("the bare window showed nothing in time");
@@ -189,34 +177,21 @@ public static partial class WindowBenchmark
             $"median {Median(times):F0} ms, best {times[0]:F0} ms; at rest RSS {memory.rss:F0} MB, PSS {memory.pss:F0} MB");
     }
 
-    private static void MeasureRest(Target run)
+    /// <summary>The scripted deal at one size, several times; each run's figures and the worst run (by its 99th percentile).</summary>
+    private static void MeasureFlights(Target run, int width, int height)
     {
-        var metrics = Path.GetTempFileName();
-        File.Delete(metrics);
-        using var game = Start(run, metrics, "--scene", "Game", "--start-deal", "--seed", Text(SEED), "--size", $"{PORTRAIT_WIDTH}x{PORTRAIT_HEIGHT}");
-        try
+        var runs = new List<List<double>>();
+        for (var attempt = 0; attempt < FLIGHT_RUNS; attempt++)
         {
-            _ = WaitForFigure(metrics, game, "first_picture_unix_ms") ?? throw new InvalidOperationException("the game showed no picture in time");
-            Thread.Sleep(dealSettle);
-            // The window is centred on the screen; a draw starts the clock, so the rest is mid-deal with the time ticking.
-            XTestPointer.Click(run.Display, (SCREEN_WIDTH - PORTRAIT_WIDTH) / 2 + DRAW_X, (SCREEN_HEIGHT - PORTRAIT_HEIGHT) / 2 + DRAW_Y);
-            Thread.Sleep(afterDraw);
-            var cpuBefore = ProcessFigures.ProcessorSeconds(game.Id);
-            var wall = Stopwatch.StartNew();
-            Thread.Sleep(TimeSpan.FromSeconds(REST_SECONDS));
-            var cpu = ProcessFigures.ProcessorSeconds(game.Id) - cpuBefore;
-            var (rss, pss) = ProcessFigures.Memory(game.Id);
-            Console.WriteLine($"at rest mid-deal ({PORTRAIT_WIDTH}x{PORTRAIT_HEIGHT}): RSS {rss:F0} MB, PSS {pss:F0} MB");
-            Console.WriteLine($"CPU at rest over {REST_SECONDS:F0} s: {100.0 * cpu / wall.Elapsed.TotalSeconds:F2} % of one core ({cpu:F2} s)");
+            var frames = FlightFrames(run, width, height);
+            runs.Add(frames);
+            PrintFrames($"  run {attempt + 1}, frames with flights ({width}x{height}) from the first frame showing cards", frames);
         }
-        finally
-        {
-            Stop(game);
-            File.Delete(metrics);
-        }
+        PrintFrames($"frame time, scripted deal with flights ({width}x{height}), worst of {FLIGHT_RUNS} runs", runs.MaxBy(frames => Percentile(frames.Order().ToList(), 0.99))!);
     }
 
-    private static void MeasureFlights(Target run, int width, int height)
+    // The frames drawn from the first one showing cards on (the deal, the flights, the draws).
+    private static List<double> FlightFrames(Target run, int width, int height)
     {
         var metrics = Path.GetTempFileName();
         var script = Path.GetTempFileName();
@@ -231,13 +206,12 @@ public static partial class WindowBenchmark
                 .Where(line => line.StartsWith("frame_ms ", StringComparison.Ordinal))
                 .Select(line => double.Parse(line["frame_ms ".Length..], CultureInfo.InvariantCulture))
                 .ToList();
-            if (frames.Count == 0)
-                throw new InvalidOperationException($"the scripted deal at {width}x{height} drew no frames");
             var firstCards = lines.FirstOrDefault(line => line.StartsWith("first_picture_frame ", StringComparison.Ordinal)) is { } line
                 ? int.Parse(line["first_picture_frame ".Length..], CultureInfo.InvariantCulture)
                 : 0;
-            PrintFrames($"frame time, scripted deal with flights ({width}x{height}), every frame from the first", frames);
-            PrintFrames($"  the same from the first frame showing cards on (the deal, the flights, the draws)", frames[firstCards..]);
+            if (frames.Count <= firstCards)
+                throw new InvalidOperationException($"the scripted deal at {width}x{height} drew no frames with cards");
+            return frames[firstCards..];
         }
         finally
         {
@@ -254,13 +228,19 @@ public static partial class WindowBenchmark
             $"worst {sorted[^1]:F2} ms, {over} over {FRAME_BUDGET_MS:F1} ms");
     }
 
-    private static Process Start(Target run, string metrics, params string[] arguments)
+    internal static Process Start(Target run, string metrics, params string[] arguments) => StartProgram(run, run.Program, metrics, arguments);
+
+    /// <summary>The bare raylib window, opened at a size of the window's.</summary>
+    internal static Process StartBare(Target run, string metrics, int width, int height) =>
+        StartProgram(run, run.BareWindow, metrics, Text(width), Text(height));
+
+    private static Process StartProgram(Target run, string program, string metrics, params string[] arguments)
     {
-        var info = new ProcessStartInfo(run.Program) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        var info = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var argument in arguments)
             info.ArgumentList.Add(argument);
         run.SetEnvironment(info, metrics);
-        var process = Process.Start(info) ?? throw new InvalidOperationException($"'{run.Program}' could not be started");
+        var process = Process.Start(info) ?? throw new InvalidOperationException($"'{program}' could not be started");
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();
@@ -268,7 +248,7 @@ public static partial class WindowBenchmark
         return process;
     }
 
-    private static double? WaitForFigure(string metrics, Process game, string name)
+    internal static double? WaitForFigure(string metrics, Process game, string name)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < startTimeout && !game.HasExited)
@@ -297,7 +277,7 @@ public static partial class WindowBenchmark
         }
     }
 
-    private static void Stop(Process game)
+    internal static void Stop(Process game)
     {
         if (game.HasExited)
             return;
@@ -317,5 +297,5 @@ public static partial class WindowBenchmark
 
     private static double UnixMilliseconds() => (DateTime.UtcNow - DateTime.UnixEpoch).TotalMilliseconds;
 
-    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+    internal static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -5,7 +5,24 @@ namespace Pyramid13.Bench.Window;
 /// <summary>A left click at a screen point of an X display, through the XTEST extension, as if from a real mouse.</summary>
 public static partial class XTestPointer
 {
-    private static readonly TimeSpan pressLength = TimeSpan.FromMilliseconds(60);
+    private static readonly TimeSpan pressLength = TimeSpan.FromMilliseconds(150);
+
+    /// <summary>Moves the pointer to a screen point without pressing anything.</summary>
+    public static void MoveTo(string display, int x, int y)
+    {
+        var connection = XOpenDisplay(display);
+        if (connection == IntPtr.Zero)
+            throw new InvalidOperationException($"X display {display} could not be opened.");
+        try
+        {
+            XTestFakeMotionEvent(connection, -1, x, y, 0);
+            XFlush(connection);
+        }
+        finally
+        {
+            XCloseDisplay(connection);
+        }
+    }
 
     public static void Click(string display, int x, int y)
     {

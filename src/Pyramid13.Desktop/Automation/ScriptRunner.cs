@@ -4,11 +4,12 @@ using Pyramid13.Desktop.Launch;
 using Pyramid13.Game.Board;
 using Pyramid13.Game.Ui;
 using Pyramid13.Platform.Hosting;
+using Pyramid13.Platform.Scenes;
 
 namespace Pyramid13.Desktop.Automation;
 
 /// <summary>
-/// Carries out a script, one command a line ('#' starts a comment): click NAME, draw, key [MODIFIER+]NAME,
+/// Carries out a script, one command a line ('#' starts a comment): click NAME, drag FROM TO, draw, key [MODIFIER+]NAME,
 /// wait SECONDS, idle [MAX_SECONDS], resize WIDTHxHEIGHT, dump FILE|-, screenshot FILE. Each argument is one word and a
 /// command takes exactly the arguments it names. Lines are carried out as they arrive, so another
 /// program can play through standard input and output.
@@ -67,6 +68,10 @@ public sealed class ScriptRunner
             case "click":
                 Click(Expect(1, 1, "click NAME")[0], Fail);
                 break;
+            case "drag":
+                var ends = Expect(2, 2, "drag FROM TO");
+                Drag(ends[0], ends[1], Fail);
+                break;
             case "draw":
                 Expect(0, 0, "draw");
                 // The control is hidden while no deal is in play (at home, under the result).
@@ -102,11 +107,18 @@ public sealed class ScriptRunner
         }
     }
 
-    private void Click(string name, Func<string, ScriptError> fail)
+    private void Click(string name, Func<string, ScriptError> fail) => driver.host.ClickAt(PointerRouter.CentreOf(Named(name, fail)));
+
+    /// <summary>A press at the centre of one object, moves in a few steps with a frame after each, and a release at the centre of the other.</summary>
+    private void Drag(string from, string to, Func<string, ScriptError> fail)
     {
-        var target = driver.host.scene?.Find(name) ?? throw fail($"no object named '{ScriptError.Shown(name)}'");
-        driver.host.ClickAt(PointerRouter.CentreOf(target));
+        var start = PointerRouter.CentreOf(Named(from, fail));
+        var end = PointerRouter.CentreOf(Named(to, fail));
+        driver.host.DragAlong(start, end, HeadlessHost.DRAG_STEPS, driver.Step);
     }
+
+    private GameObject Named(string name, Func<string, ScriptError> fail) =>
+        driver.host.scene?.Find(name) ?? throw fail($"no object named '{ScriptError.Shown(name)}'");
 
     private void Resize(string text, Func<string, ScriptError> fail)
     {

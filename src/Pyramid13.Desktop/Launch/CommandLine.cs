@@ -77,7 +77,7 @@ public sealed class CommandLine
 
     private readonly Option<string?> settingsOption = new("--settings")
     {
-        Description = "Keep the preferences and statistics in FILE instead of the user's data folder (headless runs keep them in memory without it).",
+        Description = "Keep the preferences and statistics in FILE instead of the user's config folder (headless runs keep them in memory without it), and the window's place beside it.",
         HelpName = "FILE",
     };
 
@@ -109,6 +109,7 @@ public sealed class CommandLine
         scriptOption.Validators.Add(ValidateScript);
         settingsOption.Validators.Add(ValidateSettings);
         writeIconOption.Validators.Add(ValidateIcon);
+        writeDesktopFilesOption.Validators.Add(ValidateDesktopFiles);
 
         Root = new RootCommand("Pyramid13, a pyramid solitaire.")
         {
@@ -223,6 +224,15 @@ public sealed class CommandLine
             result.AddError("--write-icon needs a file name.");
         else if (Path.GetExtension(file).ToLowerInvariant() is not (".png" or ".ico" or ".svg"))
             result.AddError($"The icon '{file}' must be a .png, .ico or .svg file.");
+    }
+
+    private static void ValidateDesktopFiles(OptionResult result)
+    {
+        var folder = result.GetValueOrDefault<string?>();
+        if (string.IsNullOrWhiteSpace(folder))
+            result.AddError("--write-desktop-files needs a folder, such as ~/.local/share.");
+        else if (File.Exists(folder))
+            result.AddError($"'{folder}' is a file; --write-desktop-files needs a folder.");
     }
 
     private static void ValidateScript(OptionResult result)

@@ -4,8 +4,8 @@ namespace Pyramid13.Desktop.Rendering;
 
 /// <summary>
 /// The separate parts of a frame that changed, as few rectangles as pay: two marks at opposite ends of the
-/// table are two small areas, not the table between them. Rectangles that overlap, or whose joint box costs
-/// little more than the two apart, become one; beyond <see cref="MAX_PARTS"/> the cheapest joins are made.
+/// table are two small areas, not the table between them. Rectangles whose joint box costs little more than
+/// the two apart become one; beyond <see cref="MAX_PARTS"/> the cheapest joins are made.
 /// Needs no window; frame thread only.
 /// </summary>
 public sealed class DirtyParts
@@ -84,13 +84,13 @@ public sealed class DirtyParts
         return true;
     }
 
-    // What drawing the joint box costs beyond drawing both apart; overlapping parts always pay to join.
+    // What drawing the joint box costs beyond drawing both apart (their overlap drawn once): the two arms
+    // of an outline's corner overlap a little, and their joint box would hold the whole card.
     private static float Extra(RectangleF a, RectangleF b)
     {
-        if (a.IntersectsWith(b))
-            return float.MinValue;
+        var overlap = RectangleF.Intersect(a, b);
         var joint = RectangleF.Union(a, b);
-        return Area(joint) - Area(a) - Area(b);
+        return Area(joint) - Area(a) - Area(b) + Area(overlap);
     }
 
     private static float Area(RectangleF rectangle) => rectangle.Width * rectangle.Height;

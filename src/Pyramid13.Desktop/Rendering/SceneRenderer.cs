@@ -39,6 +39,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Texture2D warmPicture;
     private ScreenMapping mapping;
     private RectangleF? clip;
+    private readonly List<System.Drawing.Rectangle> standIns = new();
     private int wholeDraws;
 
     public SceneRenderer(TextureStore textures, FontStore fonts)
@@ -64,6 +65,12 @@ public sealed class SceneRenderer : IDisposable
     public int PicturesDrawnLastFrame { get; private set; }
 
     /// <summary>
+    /// Where the last frame showed a picture not rendered at its size (a blank or another size stands in), in
+    /// whole pixels: when its render arrives, only these areas look different.
+    /// </summary>
+    public IReadOnlyList<System.Drawing.Rectangle> StandInsLastFrame => standIns;
+
+    /// <summary>
     /// Draws the scene; with <paramref name="area"/>, only what reaches it (the rest of the target is kept
     /// from the frame before and clipped away by the caller), so a small change costs only its own pixels.
     /// </summary>
@@ -73,6 +80,7 @@ public sealed class SceneRenderer : IDisposable
         clip = area is { } part ? RectangleF.FromLTRB(part.Left - CLIP_MARGIN, part.Top - CLIP_MARGIN, part.Right + CLIP_MARGIN, part.Bottom + CLIP_MARGIN) : null;
         HiddenLastFrame = 0;
         PicturesDrawnLastFrame = 0;
+        standIns.Clear();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         if (clip == null && ++wholeDraws == WARM_AT_DRAW)
             WarmWaysOfDrawing();
@@ -172,6 +180,8 @@ public sealed class SceneRenderer : IDisposable
         if (opacity <= 0f || size.X < 0.5f || size.Y < 0.5f)
             return;
         PicturesDrawnLastFrame += lookup.Found ? 1 : 0;
+        if (!lookup.Exact)
+            standIns.Add(PixelBox(placement));
         if (!Reaches(placement.Centre, placement.Size))
             return;
         if (!lookup.Found)
@@ -365,6 +375,21 @@ public sealed class SceneRenderer : IDisposable
             return true;
         return centre.X + reach >= area.Left && centre.X - reach <= area.Right
             && centre.Y + reach >= area.Top && centre.Y - reach <= area.Bottom;
+    }
+
+    // The whole pixels a possibly turned rectangle can touch, a pixel more for filtered edges.
+    private static System.Drawing.Rectangle PixelBox(ScreenPlacement placement)
+    {
+        var half = placement.Size / 2f;
+        if (placement.IsRotated)
+        {
+            var (sin, cos) = MathF.SinCos(placement.Rotation * MathF.PI / 180f);
+            half = new Vector2(MathF.Abs(half.X * cos) + MathF.Abs(half.Y * sin), MathF.Abs(half.X * sin) + MathF.Abs(half.Y * cos));
+        }
+        var left = (int)MathF.Floor(placement.Centre.X - half.X - CLIP_MARGIN);
+        var top = (int)MathF.Floor(placement.Centre.Y - half.Y - CLIP_MARGIN);
+        return System.Drawing.Rectangle.FromLTRB(left, top,
+            (int)MathF.Ceiling(placement.Centre.X + half.X + CLIP_MARGIN), (int)MathF.Ceiling(placement.Centre.Y + half.Y + CLIP_MARGIN));
     }
 
     private static RayColor Premultiplied(PlatformColor color, float opacity) =>

@@ -54,7 +54,7 @@ public sealed class DesktopApp : IDisposable
     private readonly FontStore fonts;
     private readonly TextureStore textures;
     private readonly SceneRenderer renderer;
-    private readonly ClickGesture clicks = new();
+    private readonly DesktopInput input;
     private readonly FrameDemand demand;
     private readonly FrameCanvas canvas;
     private readonly WindowRest rest;
@@ -120,7 +120,8 @@ public sealed class DesktopApp : IDisposable
         drawScene = DrawScene;
         canvas = new FrameCanvas(GlxSubBuffer.ForCurrentContext());
         smallAreaShare = SoftwareRendering.IsCurrent() ? SOFTWARE_SMALL_AREA_SHARE : SMALL_AREA_SHARE;
-        rest = new WindowRest(clock);
+        input = new DesktopInput();
+        rest = new WindowRest(clock, input);
         demand = new FrameDemand(renderer.DrawnWidth);
         ReadScreen();
         var language = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
@@ -184,8 +185,10 @@ public sealed class DesktopApp : IDisposable
         if (scene != null)
             mapping.ApplyTo(scene);
         // Pictures still at a stand-in size are asked for again every frame until they are rendered.
-        var plan = demand.Plan(host, mapping, forceDraw: uploaded || rest.windowChanged,
-            keepRunning: textures.PendingCount > 0, lookAgain: textures.InexactThisFrame > 0);
+        // A render that arrives changes only where a stand-in was shown for it.
+        var plan = demand.Plan(host, mapping, forceDraw: rest.windowChanged,
+            keepRunning: textures.PendingCount > 0, lookAgain: textures.InexactThisFrame > 0,
+            alsoChanged: uploaded ? renderer.StandInsLastFrame : null);
         rest.windowChanged = false;
         if (plan.Draw)
         {
@@ -221,6 +224,7 @@ public sealed class DesktopApp : IDisposable
         {
             Raylib.PollInputEvents();
         }
+        input.Collect();
         metrics?.FrameEnded(plan.Draw);
         return plan;
     }
@@ -233,6 +237,9 @@ public sealed class DesktopApp : IDisposable
     public bool SaveScreenshot(string path)
     {
         var started = clock.Elapsed;
+        ReadScreen();
+        if (host.scene != null)
+            mapping.ApplyTo(host.scene);
         while (true)
         {
             textures.BeginFrame(clock.Elapsed.TotalSeconds);
@@ -261,6 +268,7 @@ public sealed class DesktopApp : IDisposable
         DataManager.SaveFor(host);
         metrics?.Write();
         termination.Dispose();
+        input.Dispose();
         canvas.Dispose();
         renderer.Dispose();
         textures.Dispose();
@@ -303,13 +311,13 @@ public sealed class DesktopApp : IDisposable
         DrawScene(null);
     }
 
-    /// <summary>Clears the target being drawn and draws the scene on it; only what reaches <paramref name="area"/> when given.</summary>
+    /// <summary>
+    /// Clears the target being drawn and draws the scene on it; only what reaches <paramref name="area"/> when
+    /// given. The frame has read the screen and scaled the scene's canvases for it already.
+    /// </summary>
     private void DrawScene(System.Drawing.Rectangle? area)
     {
-        ReadScreen();
         var scene = host.scene;
-        if (scene != null)
-            mapping.ApplyTo(scene);
         textures.BeginDrawing();
         Raylib.ClearBackground(letterbox);
         if (scene != null)
@@ -464,16 +472,10 @@ public sealed class DesktopApp : IDisposable
 
     private void ReadInput()
     {
-        KeyMapping.Read(host.input);
-
-        var pointer = DisplayScale.MouseInPixels();
-        var world = mapping.ScreenToWorld(pointer);
+        var world = mapping.ScreenToWorld(DisplayScale.MouseInPixels());
         host.input.pointerPosition = Raylib.IsCursorOnScreen() ? world : null;
+        input.Deliver(host, mapping);
         ShowPointerShape(Raylib.IsCursorOnScreen() && host.IsClickableAt(world));
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-            clicks.Press(pointer);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left) && clicks.Release(pointer) is { } clicked)
-            host.ClickAt(mapping.ScreenToWorld(clicked));
     }
 
     /// <summary>A hand over anything a click would reach, the arrow elsewhere; changed only when it differs.</summary>

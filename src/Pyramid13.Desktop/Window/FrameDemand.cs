@@ -21,6 +21,7 @@ public sealed class FrameDemand
     public const double MIN_REST_SECONDS = 0.002;
 
     private readonly SceneFingerprint fingerprint = new();
+    private readonly DirtyParts joined = new();
 
     /// <param name="textWidth">How wide a text is drawn at a letter height, both in pixels, so a changed text's area is known.</param>
     public FrameDemand(Func<Text, float, float>? textWidth = null) => fingerprint.textWidth = textWidth;
@@ -32,22 +33,45 @@ public sealed class FrameDemand
     /// The plan for the frame the host has just run. <paramref name="forceDraw"/> draws even an unchanged
     /// frame, whole (new textures, the window was exposed); <paramref name="lookAgain"/> draws it too, for
     /// what drawing asks for (pictures at a stand-in size wanting theirs), but only the area that changed, if
-    /// any, since nothing looks different by it; <paramref name="keepRunning"/> stops the window resting (work
+    /// any, since nothing looks different by it; <paramref name="alsoChanged"/> are areas that look different
+    /// for reasons the scene does not show (a picture's render arrived); <paramref name="keepRunning"/> stops the window resting (work
     /// it is waiting for, such as pictures being rendered).
     /// </summary>
-    public FramePlan Plan(GameHost host, ScreenMapping mapping, bool forceDraw = false, bool keepRunning = false, bool lookAgain = false)
+    public FramePlan Plan(GameHost host, ScreenMapping mapping, bool forceDraw = false, bool keepRunning = false, bool lookAgain = false,
+        IReadOnlyList<Rectangle>? alsoChanged = null)
     {
         var changed = fingerprint.Update(host.scene, mapping);
-        var draw = changed || forceDraw || lookAgain;
+        var others = alsoChanged is { Count: > 0 };
+        var draw = changed || forceDraw || lookAgain || others;
         var area = forceDraw ? null : changed ? fingerprint.DirtyArea : Rectangle.Empty;
         // Copied, since the fingerprint's own list is reused by the next frame.
         IReadOnlyList<Rectangle>? parts = area is { IsEmpty: false } ? fingerprint.DirtyAreas.ToArray() : null;
+        if (others && area is { } known)
+            (area, parts) = Joined(known, parts, alsoChanged!, mapping);
         if (draw)
             DrawCount++;
         if (keepRunning || fingerprint.HasLiveParticles || host.tweens.runningCount > 0 || host.isSceneRequested)
             return new FramePlan(draw, 0.0, area, parts);
         // A frame that changed is followed at the frame rate, in case the change goes on.
         return new FramePlan(draw, draw ? 0.0 : RestSeconds(host), area, parts);
+    }
+
+    // The frame's own changes and the other areas, as one area and its parts, inside the window.
+    private (Rectangle? area, IReadOnlyList<Rectangle>? parts) Joined(Rectangle area, IReadOnlyList<Rectangle>? parts, IReadOnlyList<Rectangle> others, ScreenMapping mapping)
+    {
+        var window = new Rectangle(0, 0, mapping.WindowWidth, mapping.WindowHeight);
+        joined.Clear();
+        foreach (var part in parts ?? (area.IsEmpty ? [] : [area]))
+            joined.Add(part);
+        foreach (var other in others)
+            joined.Add(Rectangle.Intersect(other, window));
+        joined.Merge(Rectangle.Round);
+        if (joined.Areas.Count == 0)
+            return (Rectangle.Empty, null);
+        var union = joined.Areas[0];
+        foreach (var part in joined.Areas)
+            union = Rectangle.Union(union, part);
+        return (union, joined.Areas.ToArray());
     }
 
     /// <summary>The next frame draws whatever happens.</summary>

@@ -3,27 +3,44 @@ using Raylib_cs;
 
 namespace Pyramid13.Desktop.Window;
 
-/// <summary>Raylib's keys as the game's own: the presses of this frame, with the modifiers held.</summary>
+/// <summary>Raylib's keys as the game's own: the presses of each poll of the window's events, with the modifiers held.</summary>
 public static class KeyMapping
 {
     private static readonly (KeyboardKey raylib, Key key)[] keys = BuildTable();
+    private static readonly Dictionary<KeyboardKey, Key> byRaylibKey = keys.ToDictionary(entry => entry.raylib, entry => entry.key);
 
-    /// <summary>Queues every key pressed since the last frame on <paramref name="input"/>.</summary>
-    public static void Read(InputState input)
+    private static readonly (KeyboardKey left, KeyboardKey right, KeyModifiers modifier)[] modifierKeys =
+    {
+        (KeyboardKey.LeftControl, KeyboardKey.RightControl, KeyModifiers.Ctrl),
+        (KeyboardKey.LeftShift, KeyboardKey.RightShift, KeyModifiers.Shift),
+        (KeyboardKey.LeftAlt, KeyboardKey.RightAlt, KeyModifiers.Alt),
+    };
+
+    /// <summary>
+    /// Adds every key pressed in the last poll of the window's events to <paramref name="into"/>, in order,
+    /// with the arrows held down walking on. Raylib keeps each press of a poll in a queue, so a key pressed
+    /// and released within one poll (a quick tap, a synthetic key) is there too; a modifier pressed earlier
+    /// in the same poll counts as held, although it may be up again already. Call once after each poll.
+    /// </summary>
+    public static void Collect(List<KeyPress> into)
     {
         var modifiers = HeldModifiers();
+        var pressed = new HashSet<Key>();
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var raylib = (KeyboardKey)code;
+            foreach (var (left, right, modifier) in modifierKeys)
+                if (raylib == left || raylib == right)
+                    modifiers |= modifier;
+            if (byRaylibKey.TryGetValue(raylib, out var key))
+            {
+                into.Add(new KeyPress(key, modifiers));
+                pressed.Add(key);
+            }
+        }
         foreach (var (raylib, key) in keys)
-            if (Raylib.IsKeyPressed(raylib) || Raylib.IsKeyPressedRepeat(raylib) && IsRepeatable(key))
-                input.QueueKey(new KeyPress(key, modifiers));
-    }
-
-    /// <summary>Whether any key the game reads was pressed since the last poll of the window's events.</summary>
-    public static bool AnyPressed()
-    {
-        foreach (var (raylib, key) in keys)
-            if (Raylib.IsKeyPressed(raylib) || Raylib.IsKeyPressedRepeat(raylib) && IsRepeatable(key))
-                return true;
-        return false;
+            if (IsRepeatable(key) && !pressed.Contains(key) && Raylib.IsKeyPressedRepeat(raylib))
+                into.Add(new KeyPress(key, modifiers));
     }
 
     /// <summary>Held arrows walk on, as in a list; other keys act once per press.</summary>
@@ -32,12 +49,9 @@ public static class KeyMapping
     private static KeyModifiers HeldModifiers()
     {
         var held = KeyModifiers.None;
-        if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl))
-            held |= KeyModifiers.Ctrl;
-        if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift))
-            held |= KeyModifiers.Shift;
-        if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))
-            held |= KeyModifiers.Alt;
+        foreach (var (left, right, modifier) in modifierKeys)
+            if (Raylib.IsKeyDown(left) || Raylib.IsKeyDown(right))
+                held |= modifier;
         return held;
     }
 

@@ -14,9 +14,14 @@ public sealed class WindowRest
 
     private readonly Stopwatch clock;
     private readonly X11EventWait? events = X11EventWait.ForCurrentContext();
+    private readonly DesktopInput input;
     private bool focused;
 
-    public WindowRest(Stopwatch clock) => this.clock = clock;
+    public WindowRest(Stopwatch clock, DesktopInput input)
+    {
+        this.clock = clock;
+        this.input = input;
+    }
 
     /// <summary>The window was resized, focused or left since the last frame: it is drawn whole. True at first.</summary>
     public bool windowChanged { get; set; } = true;
@@ -53,14 +58,15 @@ public sealed class WindowRest
             else
                 Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, REST_POLL_SECONDS)));
             Raylib.PollInputEvents();
+            input.Collect();
             if (InputArrived())
                 break;
         }
         return clock.Elapsed.TotalSeconds - restStart;
     }
 
-    // The events the frame reacts to. Each must end the rest at once: raylib forgets a press at its next poll,
-    // and a pointer that moves changes the outline under it and its own shape.
+    // The events the frame reacts to. Each must end the rest at once: input waits for the frame, and a
+    // pointer that moves changes the outline under it and its own shape.
     private bool InputArrived()
     {
         if (Raylib.IsWindowResized() || Raylib.WindowShouldClose() || Raylib.IsWindowFocused() != focused)
@@ -69,7 +75,6 @@ public sealed class WindowRest
             focused = Raylib.IsWindowFocused();
             return true;
         }
-        return Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left)
-            || Raylib.GetMouseDelta() != System.Numerics.Vector2.Zero || KeyMapping.AnyPressed();
+        return input.HasPending;
     }
 }

@@ -196,8 +196,6 @@ public sealed partial class SaveManager
                 flightTime = Constants.MOVE_ANIM_TIME;
             }
             SoundManager.instance?.PlayPickCardSound();
-            // The flight starts where the card lies now (a redo's arc starts at the pyramid).
-            card.SavePreviousState();
             card.gameObject.SetParent(undoHolder, worldPositionStays: true);
             card.MoveCard(flightTime);
         }

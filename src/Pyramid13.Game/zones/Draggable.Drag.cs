@@ -10,14 +10,24 @@ namespace Pyramid13.Game.Zones;
 public partial class Draggable : IPointerDragHandler
 {
     // Set while the drop's clicks run: a removal that starts then flies from where the card was dropped.
-    private bool releasedByDrop;
+    private Vector3? dropPoint;
+    private DraggableImage? dragImage;
+
+    private DraggableImage? DragImage() => dragImage ??= DraggableImage.In(gameObject.scene);
+
+    /// <summary>A move of the game's own takes the card: a pointer drag of it ends at once and the card shows again.</summary>
+    private void EndPointerDrag()
+    {
+        if (DragImage() is { } image && image.card == this)
+            image.End();
+    }
 
     /// <summary>Whether the rules let the player take this card now (a face-up card that no other covers).</summary>
     public bool IsFreeToTake() => this is Card card && !card.isReversed && card.IsFreeToPlay();
 
     public bool OnPointerBeginDrag(PointerEvent pointer)
     {
-        var image = DraggableImage.In(gameObject.scene);
+        var image = DragImage();
         var look = (this as Card)?.cardImage;
         if (image == null || look == null || !IsFreeToTake())
             return false;
@@ -28,7 +38,7 @@ public partial class Draggable : IPointerDragHandler
 
     public void OnPointerDrag(PointerEvent pointer)
     {
-        var image = DraggableImage.In(gameObject.scene);
+        var image = DragImage();
         if (image?.card == this)
             image.Follow(pointer.worldPosition);
     }
@@ -36,7 +46,7 @@ public partial class Draggable : IPointerDragHandler
     public void OnPointerEndDrag(PointerEvent pointer)
     {
         isOnDrag = false;
-        var image = DraggableImage.In(gameObject.scene);
+        var image = DragImage();
         if (image == null || image.card != this || !image.isFollowing)
             return;
         var partner = image.CanStillLetGo() ? PartnerAt(pointer.worldPosition) : null;
@@ -59,18 +69,16 @@ public partial class Draggable : IPointerDragHandler
 
     /// <summary>
     /// The two clicks of the pair, through the cards' own click path (the queue, the selection, the removal),
-    /// with any earlier selection dropped first so that the pair is exactly these two. The card waits where it
-    /// was dropped, so a removal that starts at once flies from there; otherwise its picture flies back.
+    /// with any earlier selection dropped first so that the pair is exactly these two. A removal that starts
+    /// at once flies from where the card was dropped; otherwise its picture flies back onto it.
     /// </summary>
     private void DropOn(Card partner, DraggableImage image, PointerEvent pointer)
     {
-        var dropPoint = image.gameObject.position;
+        var dropped = image.gameObject.position;
         var pile = gameObject.parent;
-        var restPosition = gameObject.localPosition;
         image.End();
-        gameObject.position = new Vector3(dropPoint.X, dropPoint.Y, gameObject.position.Z);
         BoardManager.instance?.ClearSelection();
-        releasedByDrop = true;
+        dropPoint = new Vector3(dropped.X, dropped.Y, gameObject.position.Z);
         try
         {
             ((Card)this).OnPointerClick(new PointerEvent(pointer.worldPosition, gameObject));
@@ -78,17 +86,25 @@ public partial class Draggable : IPointerDragHandler
         }
         finally
         {
-            releasedByDrop = false;
+            dropPoint = null;
         }
         if (gameObject.parent != pile || pile == null)
             return;
-        // Not taken yet (the queue is busy, or the deal is over): the card is back in its place and its picture returns there.
-        gameObject.localPosition = restPosition;
-        image.Begin(this, ((Card)this).cardImage!, new Vector2(dropPoint.X, dropPoint.Y));
-        image.gameObject.position = dropPoint;
+        // Not taken yet (the queue is busy, or the deal is over).
+        image.Begin(this, ((Card)this).cardImage!, new Vector2(dropped.X, dropped.Y));
+        image.gameObject.position = dropped;
         image.FlyBack();
     }
 
-    /// <summary>Where a removal's arc starts: the pile it leaves, or the point the card was dropped at.</summary>
-    private Vector3 ArcStart() => releasedByDrop ? gameObject.position : previousParent?.position ?? gameObject.position;
+    /// <summary>
+    /// Where a removal's arc starts: the pile the card leaves, or, for a card just dropped, the drop point,
+    /// where the card (out of its pile by now, its discard pile chosen by its place) is put first.
+    /// </summary>
+    private Vector3 TakeArcStart()
+    {
+        if (dropPoint is not { } dropped)
+            return previousParent?.position ?? gameObject.position;
+        gameObject.position = dropped;
+        return dropped;
+    }
 }

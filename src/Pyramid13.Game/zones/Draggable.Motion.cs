@@ -27,6 +27,7 @@ public partial class Draggable
     {
         if (!CanDrag())
             return;
+        EndPointerDrag();
         SoundManager.instance?.PlayPickCardSound();
         parentToReturnTo = previousParent;
         offsetToMove = gameObject.position - previousParent!.position;
@@ -88,6 +89,7 @@ public partial class Draggable
     {
         if (!gameObject.activeInHierarchy)
             return;
+        EndPointerDrag();
         StopCardAnim();
         canvasGroup.inputEnabled = true;
         var target = parentToReturnTo!;
@@ -114,7 +116,7 @@ public partial class Draggable
 
     private void FlyArc(GameObject target)
     {
-        var waypoints = ArcWaypoints(ArcStart(), target.position);
+        var waypoints = ArcWaypoints(TakeArcStart(), target.position);
 
         var pending = 2;
         void OneDone()

@@ -19,6 +19,10 @@ public abstract class PileLayout : DropZone
     // registered its completion must not run it: the draw would count its own card's layout as done early.
     private Action? completionOfLayout;
 
+    // The completion of the layout whose end is awaited. A layout asked for while an earlier one is ending
+    // must not have the earlier end run its completion: the newer card would count as laid out too soon.
+    private Action? completionOfPositions;
+
     /// <summary>Whether the top card stays playable after the layout.</summary>
     protected abstract bool topCardPlayable { get; }
 
@@ -32,7 +36,11 @@ public abstract class PileLayout : DropZone
 
     public void Refresh()
     {
+        // A layout cut short by this one hands its completion on, so whoever waited for it still hears once.
+        var carried = IsScheduled(nameof(RefreshCardsPos)) ? completionOfPositions : null;
         CancelScheduled(nameof(RefreshCardsPos));
+        completionOfPositions = carried == null || carried == completionOfLayout ? completionOfLayout
+            : completionOfLayout == null ? carried : carried + completionOfLayout;
         foreach (var child in gameObject.children.ToArray())
         {
             if (child.tag == RAYCAST_HELPER_TAG)
@@ -60,7 +68,9 @@ public abstract class PileLayout : DropZone
     {
         foreach (var child in gameObject.children)
             child.GetComponent<Draggable>()?.SetLastGoodParametres();
-        ActionsManager.RunAction(completionOfLayout);
+        var completion = completionOfPositions;
+        completionOfPositions = null;
+        ActionsManager.RunAction(completion);
     }
 
     public void RegisterOnRefreshWasteAction(Action? cb) => OnRefreshWaste = cb;
@@ -72,5 +82,6 @@ public abstract class PileLayout : DropZone
         CancelScheduled(nameof(RefreshCardsPos));
         OnRefreshWaste = null;
         completionOfLayout = null;
+        completionOfPositions = null;
     }
 }

@@ -99,10 +99,6 @@ public sealed class PreferenceStore
         return store;
     }
 
-    /// <summary>Loads the store from <see cref="DEFAULT_FILE_NAME"/> in the current user's data folder.</summary>
-    public static PreferenceStore OpenDefault(DiagnosticLog log) =>
-        Open(Path.Combine(UserDataFolder.ForCurrentUser(), DEFAULT_FILE_NAME), log);
-
     public int GetInt(string key, int defaultValue = 0)
     {
         ArgumentNullException.ThrowIfNull(key);

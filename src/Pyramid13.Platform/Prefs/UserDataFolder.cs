@@ -28,17 +28,4 @@ public static class UserDataFolder
 
         return Path.Combine(home, ".local", "share", APP_FOLDER_NAME);
     }
-
-    /// <summary>The folder for the user running this process.</summary>
-    public static string ForCurrentUser() => Resolve(name =>
-    {
-        string? value = Environment.GetEnvironmentVariable(name);
-        if (string.IsNullOrEmpty(value) && name == "HOME")
-        {
-            // HOME is normally set; the profile folder covers hosts (services, Windows) where it is not.
-            value = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        }
-
-        return value;
-    });
 }

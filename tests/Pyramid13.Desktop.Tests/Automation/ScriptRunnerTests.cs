@@ -66,6 +66,27 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void A_drag_onto_the_partner_removes_the_pair_as_two_clicks_do()
+    {
+        var dealt = Run("idle\ndump -");
+        var piles = dealt.GetProperty("piles");
+        var free = piles.GetProperty("tableau").EnumerateArray().Append(piles.GetProperty("stock").EnumerateArray().Last())
+            .Where(card => card.GetProperty("clickable").GetBoolean())
+            .Select(card => card.GetProperty("name").GetString()!)
+            .ToList();
+        static int Value(string name) => (int)Enum.Parse<Enums.CardValue>(name.Split('_')[1]);
+        var (first, second) = free.SelectMany(a => free.Select(b => (a, b))).First(pair => Value(pair.a) + Value(pair.b) == 13);
+
+        var clicked = Run($"idle\nclick {first}\nidle\nclick {second}\nidle\ndump -");
+        var dragged = Run($"idle\ndrag {first} {second}\nidle\ndump -");
+
+        Assert.Equal(clicked.GetProperty("piles").GetRawText(), dragged.GetProperty("piles").GetRawText());
+        foreach (var figure in new[] { "score", "moves", "undoCount" })
+            Assert.Equal(clicked.GetProperty(figure).GetInt32(), dragged.GetProperty(figure).GetInt32());
+        Assert.Equal(50, dragged.GetProperty("score").GetInt32());
+    }
+
+    [Fact]
     public void A_click_on_a_covered_card_reaches_the_card_drawn_on_top()
     {
         var dealt = Run("idle\ndump -");
@@ -143,6 +164,10 @@ public class ScriptRunnerTests
     [InlineData("idle 1e308", 1, "number of seconds")]
     [InlineData("idle\ndraw now", 2, "unexpected 'now'")]
     [InlineData("click", 1, "missing")]
+    [InlineData("drag spades_Ace", 1, "missing")]
+    [InlineData("drag spades_Ace hearts_Two now", 1, "unexpected 'now'")]
+    [InlineData("idle\ndrag nobody_here spades_Ace", 2, "no object named")]
+    [InlineData("idle\ndrag spades_Ace nobody_here", 2, "no object named")]
     [InlineData("click spades_Ace hearts_Two", 1, "unexpected 'hearts_Two'")]
     [InlineData("key", 1, "missing")]
     [InlineData("key Escape Escape", 1, "unexpected 'Escape'")]

@@ -77,8 +77,13 @@ public class SettingsFileProcessTests
         {
             var script = Path.Combine(folder.FullName, "abandon.txt");
             File.WriteAllText(script, "idle\n" + ABANDON_A_DEAL);
-            // A data folder of its own, so the player's file is never touched and any file written would show.
-            var environment = new Dictionary<string, string>(noDisplay) { ["XDG_DATA_HOME"] = folder.FullName };
+            // Folders of its own, so the player's files are never touched and any file written would show.
+            var environment = new Dictionary<string, string>(noDisplay)
+            {
+                ["XDG_DATA_HOME"] = folder.FullName,
+                ["XDG_CONFIG_HOME"] = folder.FullName,
+                ["XDG_STATE_HOME"] = folder.FullName,
+            };
             var args = new[] { "--headless", "--seed", "7", "--start-deal", "--script", script };
 
             Assert.Equal(1, LoseCount(DesktopProcess.Run(environment, args).Output));

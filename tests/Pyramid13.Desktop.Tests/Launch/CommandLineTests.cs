@@ -111,6 +111,8 @@ public class CommandLineTests
     [InlineData(new[] { "--screenshot", "/tmp/shot.jpg" }, ".png")]
     [InlineData(new[] { "--shoot", "x.png" }, "--shoot")]
     [InlineData(new[] { "--write-icon", "/tmp/icon.bmp" }, ".ico")]
+    [InlineData(new[] { "--write-desktop-files", "" }, "needs a folder")]
+    [InlineData(new[] { "--write-desktop-files", "/etc/hostname" }, "is a file")]
     public void Other_bad_options_are_errors_with_exit_code_1(string[] args, string explanation)
     {
         var (code, launched, _, error) = Run(args);

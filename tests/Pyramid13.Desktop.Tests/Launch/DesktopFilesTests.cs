@@ -44,6 +44,15 @@ public sealed class DesktopFilesTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Desktop_files_that_cannot_be_written_end_the_program_with_code_1()
+    {
+        // A file stands where the folder of the menu entry is needed.
+        File.WriteAllText(Path.Combine(folder.FullName, "applications"), "");
+
+        Assert.Equal(1, Launcher.Run(new LaunchOptions { DesktopFilesFolder = folder.FullName }));
+    }
+
     [Theory]
     [InlineData("/usr/games/pyramid13", "\"/usr/games/pyramid13\"")]
     [InlineData("/home/a b/$x/`c`/\"q\"/100%/back\\slash", "\"/home/a b/\\$x/\\`c\\`/\\\"q\\\"/100%%/back\\\\slash\"")]

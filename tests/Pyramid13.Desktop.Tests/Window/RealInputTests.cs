@@ -14,7 +14,7 @@ namespace Pyramid13.Desktop.Tests.Window;
 /// </summary>
 // It builds the game in-process to know where a control is drawn: not beside other tests' games.
 [Collection(nameof(Automation.ScriptRunnerTests))]
-public sealed class RealInputTests : IClassFixture<VirtualDisplay>, IDisposable
+public sealed partial class RealInputTests : IClassFixture<VirtualDisplay>, IDisposable
 {
     private static readonly TimeSpan betweenKeys = TimeSpan.FromMilliseconds(300);
     private static readonly TimeSpan heldDown = TimeSpan.FromMilliseconds(80);
@@ -129,15 +129,16 @@ public sealed class RealInputTests : IClassFixture<VirtualDisplay>, IDisposable
         XdoTool.Run(on, device + "up", what);
     }
 
-    private static bool WaitToSee(VirtualDisplay on, string window, System.Numerics.Vector2 at, Pyramid13.Platform.Widgets.Color colour)
+    /// <summary>Waits until the pixel shows <paramref name="colour"/>, or with <paramref name="shown"/> false until it no longer does.</summary>
+    private static bool WaitToSee(VirtualDisplay on, string window, System.Numerics.Vector2 at, Pyramid13.Platform.Widgets.Color colour, bool shown = true)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < popupWait)
         {
-            var seen = WindowPixels.At(on.Name, window, (int)at.X, (int)at.Y);
-            if (Math.Abs(seen.red - colour.r * 255f) <= CHANNEL_TOLERANCE
-                && Math.Abs(seen.green - colour.g * 255f) <= CHANNEL_TOLERANCE
-                && Math.Abs(seen.blue - colour.b * 255f) <= CHANNEL_TOLERANCE)
+            if (WindowPixels.At(on.Name, window, (int)at.X, (int)at.Y) is { } seen
+                && (Math.Abs(seen.red - colour.r * 255f) <= CHANNEL_TOLERANCE
+                    && Math.Abs(seen.green - colour.g * 255f) <= CHANNEL_TOLERANCE
+                    && Math.Abs(seen.blue - colour.b * 255f) <= CHANNEL_TOLERANCE) == shown)
             {
                 // Fully drawn is fully shown: the popup's controls take input from the end of its fade.
                 Thread.Sleep(betweenKeys);
@@ -149,7 +150,8 @@ public sealed class RealInputTests : IClassFixture<VirtualDisplay>, IDisposable
     }
 
     /// <summary>The pixel at the centre of the quit control, as the game lays it out for a window of that many pixels.</summary>
-    private static (System.Numerics.Vector2 centre, System.Numerics.Vector2 clearOfLabel) QuitControlPixel(int width, int height)
+    private static (System.Numerics.Vector2 centre, System.Numerics.Vector2 clearOfLabel) QuitControlPixel(int width, int height,
+        string controlName = ScreenBuilder.QUIT_CONFIRM_CONTROL)
     {
         var host = new HeadlessHost();
         (host.screen.width, host.screen.height) = (width, height);
@@ -158,7 +160,7 @@ public sealed class RealInputTests : IClassFixture<VirtualDisplay>, IDisposable
         host.Step(2);
         host.PressBack();
         host.Advance(1);
-        var control = host.scene!.Find(ScreenBuilder.QUIT_CONFIRM_CONTROL)!;
+        var control = host.scene!.Find(controlName)!;
         var centre = PointerRouter.CentreOf(control);
         // Between the label and the rounded end the control shows its own colour.
         var beside = centre - new System.Numerics.Vector2(control.size.X * LABEL_CLEARANCE * control.lossyScale.X, 0f);

@@ -24,20 +24,20 @@ public class SupersededSearchTests
         public override void DeliverFinished() { }
     }
 
-    private static SeededRandomSource PastTheFirstDeal()
+    private static SeededRandomSource PastTheFirstDeal(int seed)
     {
-        var source = new SeededRandomSource(9);
+        var source = new SeededRandomSource(seed);
         source.NextDealNumber();
         return source;
     }
 
     [Fact]
-    public void A_winnable_deal_search_asked_for_again_is_cancelled_and_its_late_answer_is_not_taken()
+    public void A_winnable_deal_search_for_another_player_s_deals_is_cancelled_and_its_late_answer_is_not_taken()
     {
         var chooser = new DealChooser();
-        var source = PastTheFirstDeal();
         var held = new HeldWork();
-        chooser.Draw(source, winnableOnly: true, held);
+        chooser.Draw(PastTheFirstDeal(9), winnableOnly: true, held);
+        var source = PastTheFirstDeal(10);
         chooser.Draw(source, winnableOnly: true, held);
         var (first, second) = (held.runs[0], held.runs[1]);
         Assert.True(first.token.IsCancellationRequested, "the first search goes on");
@@ -49,9 +49,7 @@ public class SupersededSearchTests
 
         // The same second search alone, answered alone.
         var alone = new DealChooser();
-        var again = PastTheFirstDeal();
-        for (var i = 0; i < Constants.WINNABLE_CANDIDATES; i++)
-            again.NextDealNumber();
+        var again = PastTheFirstDeal(10);
         var heldAlone = new HeldWork();
         alone.Draw(again, winnableOnly: true, heldAlone);
         heldAlone.runs[0].answer();

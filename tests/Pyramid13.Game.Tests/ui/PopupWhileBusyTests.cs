@@ -31,27 +31,17 @@ public class PopupWhileBusyTests
         Assert.Equal(24, BoardManager.instance.stock!.gameObject.childCount);
     }
 
-    public enum Lock { Hint, Recycle }
-
-    [Theory]
-    [InlineData(Lock.Hint)]
-    [InlineData(Lock.Recycle)]
-    public void The_back_key_closes_the_popup_on_top_while_the_board_is_locked(Lock cause)
+    // A popup ends a hint on show, so the stock's recycle is what keeps the board locked under one.
+    [Fact]
+    public void The_back_key_closes_the_popup_on_top_while_the_stock_recycles()
     {
         var game = GameHarness.DealtInOrder();
-        if (cause == Lock.Recycle)
+        for (var i = 0; i < 24; i++)
         {
-            for (var i = 0; i < 24; i++)
-            {
-                game.Draw();
-                game.Settle();
-            }
             game.Draw();
+            game.Settle();
         }
-        else
-        {
-            game.ClickControl(GameSceneBuilder.HINT_CONTROL);
-        }
+        game.Draw();
         game.ClickControl(ScreenBuilder.PAUSE_CONTROL);
         game.host.Advance(FADE);
         var pause = game.Find(ScreenBuilder.STOP_PANEL)!;

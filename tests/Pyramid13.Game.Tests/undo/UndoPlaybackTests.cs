@@ -112,6 +112,41 @@ public class UndoPlaybackTests
         Assert.Single(saves.redoList);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(10)]
+    public void A_draw_soon_after_the_undo_of_a_waste_card_s_removal_ends_with_its_own_layout(int framesBetween)
+    {
+        var game = GameHarness.DealtInOrder();
+        game.Draw();
+        game.Settle();
+        // ♦J on the waste and ♥2 at the bottom of the pyramid make a pair.
+        game.Click(game.waste.GetTopCard()!);
+        game.Click(game.SlotCard(24));
+        game.Settle();
+
+        // The undo ends when ♦J is back on the waste, while the waste is still being laid out.
+        var drawn = game.stock.GetTopCard()!;
+        game.PressUndo();
+        game.RunUntil(() => game.queue.isIdle);
+        game.host.Step(framesBetween);
+        game.Draw();
+        game.RunUntil(() => drawn.gameObject.parent == game.waste.gameObject);
+        for (var frame = 0; frame < 60; frame++)
+        {
+            if (game.queue.isIdle)
+                Assert.False(game.waste.IsScheduled(nameof(PileLayout.Refresh)) || game.waste.IsScheduled(nameof(PileLayout.RefreshCardsPos)),
+                    "the draw ended before the waste was laid out");
+            game.host.Step();
+        }
+        Assert.Equal(0, game.stock.noOfAnimations);
+    }
+
     [Fact]
     public void Undoing_a_recycle_puts_the_waste_back_in_its_order_with_the_same_top_card()
     {

@@ -190,4 +190,32 @@ public class UndoRedoSequenceTests
         Assert.Equal(before, game.Photo());
         Assert.Single(UndoBoard.saves.redoList);
     }
+
+    [Fact]
+    public void A_press_on_a_spent_stock_is_no_move_and_leaves_what_can_be_redone()
+    {
+        var game = Board.BoardSetup.Lay("26:HK 27:SK");
+        UndoBoard.saves.SetGameCardsSet(game.board.cardsPool);
+        UndoBoard.saves.ClearSaveList();
+        game.stock.stockLimit = 0;
+        var king = Board.BoardSetup.Find(game, "SK");
+        game.Click(king);
+        game.Settle();
+        game.PressUndo();
+        game.Settle();
+
+        game.Draw();
+        game.Settle();
+        Assert.Equal((0, 1), (UndoBoard.saves.saveList.Count, UndoBoard.saves.redoList.Count));
+        UndoBoard.saves.TryRedo();
+        game.Settle();
+        Assert.NotNull(king.gameObject.parent!.GetComponent<Pyramid13.Game.Zones.SubWaste>());
+
+        // A move clears what could be redone.
+        game.PressUndo();
+        game.Settle();
+        game.Click(Board.BoardSetup.Find(game, "HK"));
+        game.Settle();
+        Assert.Empty(UndoBoard.saves.redoList);
+    }
 }

@@ -118,6 +118,26 @@ public class DragTests
         BoardInvariants.AssertSettled(game);
     }
 
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1920, 1080)]
+    public void The_picture_held_has_the_card_s_look_and_size_on_the_table_as_it_is_arranged(int width, int height)
+    {
+        var game = GameHarness.DealtInOrder(window: (width, height));
+        game.host.Step(2);
+        var jack = game.stock.GetTopCard()!;
+        game.host.PointerDown(CentreOf(jack));
+        game.host.PointerMove(CentreOf(jack) + new Vector2(0f, 1f));
+
+        var image = Image(game);
+        var picture = image.GetComponent<Platform.Widgets.Image>()!;
+        Assert.Same(jack.cardImage!.picture, picture.picture);
+        Assert.Equal(jack.gameObject.size, image.gameObject.size);
+        Assert.True(Vector3.Distance(jack.gameObject.lossyScale, image.gameObject.lossyScale) < 1e-4f,
+            $"the picture is scaled {image.gameObject.lossyScale}, the card {jack.gameObject.lossyScale}");
+        game.host.PointerUp(CentreOf(jack) + new Vector2(0f, 1f));
+    }
+
     [Fact]
     public void A_press_and_release_without_movement_is_one_click_even_within_one_frame()
     {

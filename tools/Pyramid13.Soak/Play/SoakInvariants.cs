@@ -60,6 +60,16 @@ public static class SoakInvariants
             ?? board.cardsPool.Where(card => card.isReversed).Select(card => $"{card.name} lies face down").FirstOrDefault();
     }
 
+    /// <summary>Every card is shown, but the one whose picture a drag holds; that one still lies in a pile.</summary>
+    public static string? DragShown(BoardManager board)
+    {
+        var held = DraggableImage.In(board.gameObject.scene)?.card;
+        if (held != null && held.gameObject.parent?.GetComponent<DropZone>() == null)
+            return $"{held.name} is held by a drag but lies under {held.gameObject.parent?.name ?? "nothing"}";
+        return board.cardsPool.Where(card => card != held && card.canvasGroup.alpha != 1f)
+            .Select(card => $"{card.name} is hidden but no drag holds it").FirstOrDefault();
+    }
+
     /// <summary>The game clock stops exactly while a popup is open, every popup on the stack is shown, and the score is never negative.</summary>
     public static string? Flow(GameHost host)
     {

@@ -13,9 +13,10 @@ namespace Pyramid13.Soak;
 /// <summary>
 /// A seeded random player. Each soak deal starts a fresh game at its start panel and plays up to a number of
 /// actions with no waiting for the board: clicks on any card (covered ones too, through the same hit-testing
-/// as the mouse), double clicks, legal removals, draws, undos, redos, restarts, hints, the back key, the pause control,
-/// whatever popup control is shown, new deals and a window of another shape, with 0 to 30 frames between actions. The
-/// invariants are checked after every frame; every undo and redo must bring back the figures its position had.
+/// as the mouse), double clicks, drags of any card onto any other, legal removals (by clicks or a drag), draws, undos,
+/// redos, restarts, hints, the back key, the pause control, whatever popup control is shown, new deals and a window of
+/// another shape, with 0 to 30 frames between actions. The invariants are checked after every frame; every undo and
+/// redo must bring back the figures its position had.
 /// </summary>
 public sealed class SoakPlayer
 {
@@ -42,7 +43,7 @@ public sealed class SoakPlayer
     // Weights of the player's choices. A patient player (every other deal on average) leaves a deal only
     // through its result or by quitting and plays on, so deals also run to their end.
     private const int PATIENT_BACK = 1, PATIENT_DRAW = 60, PATIENT_REMOVAL = 80;
-    private const int CLICK = 40, DOUBLE_CLICK = 8, REMOVAL = 20, DRAW = 20, UNDO = 6, HINT = 4, BACK = 3, NEW_DEAL = 2, IDLE = 3, POPUP_CONTROL = 30, RESIZE = 3, REDO = 5, RESTART = 1, PAUSE = 3;
+    private const int CLICK = 40, DOUBLE_CLICK = 8, REMOVAL = 20, DRAW = 20, UNDO = 6, HINT = 4, BACK = 3, NEW_DEAL = 2, IDLE = 3, POPUP_CONTROL = 30, RESIZE = 3, REDO = 5, RESTART = 1, PAUSE = 3, DRAG = 10;
 
     private readonly Random choices;
     private readonly List<string> dealActions = new();
@@ -144,7 +145,7 @@ public sealed class SoakPlayer
         var scene = host!.scene!;
         var shownPopupControls = popupControls.Select(name => scene.Find(name)).OfType<GameObject>().Where(PointerRouter.IsClickable).ToList();
         var cards = BoardManager.instance?.cardsPool.Where(card => card.gameObject.activeInHierarchy).ToList() ?? new List<Card>();
-        var weights = new[] { cards.Count > 0 ? CLICK : 0, cards.Count > 0 ? DOUBLE_CLICK : 0, patient ? PATIENT_DRAW : DRAW, UNDO, HINT, patient ? PATIENT_BACK : BACK, patient ? 0 : NEW_DEAL, IDLE, cards.Count > 0 ? (patient ? PATIENT_REMOVAL : REMOVAL) : 0, shownPopupControls.Count > 0 ? POPUP_CONTROL : 0, RESIZE, REDO, patient ? 0 : RESTART, patient ? 0 : PAUSE };
+        var weights = new[] { cards.Count > 0 ? CLICK : 0, cards.Count > 0 ? DOUBLE_CLICK : 0, patient ? PATIENT_DRAW : DRAW, UNDO, HINT, patient ? PATIENT_BACK : BACK, patient ? 0 : NEW_DEAL, IDLE, cards.Count > 0 ? (patient ? PATIENT_REMOVAL : REMOVAL) : 0, shownPopupControls.Count > 0 ? POPUP_CONTROL : 0, RESIZE, REDO, patient ? 0 : RESTART, patient ? 0 : PAUSE, cards.Count > 0 ? DRAG : 0 };
         var choice = Pick(weights);
         // A patient player often lets the board come to rest before a draw, a removal, an undo or a redo, so the
         // undo watch sees positions left and reached again at rest.
@@ -198,8 +199,11 @@ public sealed class SoakPlayer
                 var removal = FreeRemoval(cards);
                 if (removal.Length == 0)
                     Press(GameSceneBuilder.DRAW_CONTROL);
-                foreach (var part in removal)
-                    ClickCard(part);
+                else if (removal.Length == 2 && choices.Next(2) == 0)
+                    DragCard(removal[0], removal[1].gameObject);
+                else
+                    foreach (var part in removal)
+                        ClickCard(part);
                 break;
             case 9:
                 var control = shownPopupControls[choices.Next(shownPopupControls.Count)];
@@ -216,6 +220,9 @@ public sealed class SoakPlayer
                 break;
             case 12:
                 PressKey("F5", Key.F5, KeyModifiers.None);
+                break;
+            case 14:
+                DragCard(cards[choices.Next(cards.Count)], cards[choices.Next(cards.Count)].gameObject);
                 break;
             default:
                 // While a card flies, a hint shows or the stock recycles: a popup over a locked board.
@@ -286,6 +293,18 @@ public sealed class SoakPlayer
         ClickAt(PointerRouter.CentreOf(card.gameObject), card.name);
     }
 
+    /// <summary>A drag from where the card lies to where the target lies, whatever is drawn there, checked at every frame it takes.</summary>
+    private void DragCard(Card card, GameObject target)
+    {
+        dealActions.Add($"drag {card.name} {target.name}");
+        host!.DragAlong(PointerRouter.CentreOf(card.gameObject), PointerRouter.CentreOf(target), HeadlessHost.DRAG_STEPS, () =>
+        {
+            host.Step();
+            if (Check() is { } found)
+                throw new SoakFailure(found);
+        });
+    }
+
     /// <summary>A click where the named control lies, whatever is drawn on top of it now.</summary>
     private void Press(string name)
     {
@@ -323,7 +342,7 @@ public sealed class SoakPlayer
             results++;
         resultShown = UIManager.instance?.resultPanel is { gameObject.activeSelf: true };
         mostCardsDiscarded = Math.Max(mostCardsDiscarded, board.wasted.Sum(pile => pile.gameObject.childCount));
-        var found = SoakInvariants.Sound(board) ?? SoakInvariants.Flow(host!) ?? undoWatch.Check(board);
+        var found = SoakInvariants.Sound(board) ?? SoakInvariants.Flow(host!) ?? SoakInvariants.DragShown(board) ?? undoWatch.Check(board);
         // A deal left for home ends too, with the start panel shown at once; only a deal that ended by itself is judged.
         var over = board.isGameWon;
         if (found == null && over && !wasOver && UIManager.instance?.startPanel is not { gameObject.activeSelf: true })

@@ -1,0 +1,122 @@
+using System.Diagnostics;
+
+namespace Pyramid13.Bench.Window;
+
+/// <summary>
+/// What the game spends on a player's quiet moments in a dealt deal, the clock ticking: resting, a hint
+/// showing, a card selected while the player thinks; each beside a bare raylib window open at the same time,
+/// over several runs with the worst shown, and the memory held at rest against the bare window's.
+/// </summary>
+public static class PlayerMoments
+{
+    public const int RUNS = 3;
+
+    private const int SEED = 7;
+    private const int WIDTH = 720;
+    private const int HEIGHT = 1280;
+    private const double REST_SECONDS = 30.0;
+    private const double HINT_SECONDS = 3.0;
+    private const double SELECTION_SECONDS = 10.0;
+
+    /// <summary>A card the deal leaves free from its start.</summary>
+    private const string FREE_CARD = "diamonds_Queen";
+    private const string DRAW_CONTROL = "DrawControl";
+    private const string HINT_CONTROL = "HintControl";
+
+    private static readonly TimeSpan dealSettle = TimeSpan.FromSeconds(6);
+    private static readonly TimeSpan afterClick = TimeSpan.FromSeconds(3);
+    private static readonly TimeSpan betweenMoments = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan markShown = TimeSpan.FromSeconds(0.5);
+
+    /// <summary>Processor share of one core, in per cent, of the game and of the bare window over the same time.</summary>
+    private readonly record struct Share(double Game, double Bare)
+    {
+        public override string ToString() => $"{Game:F2} % (bare window {Bare:F2} %)";
+    }
+
+    private sealed record RunFigures(Share Rest, Share Hint, Share Selection, double Rss, double Pss, double BareRss, double BarePss);
+
+    public static void Measure(WindowBenchmark.Target run, int screenWidth, int screenHeight)
+    {
+        var points = new ScreenPoints(SEED, WIDTH, HEIGHT);
+        // The window is centred on the screen.
+        var left = (screenWidth - WIDTH) / 2;
+        var top = (screenHeight - HEIGHT) / 2;
+        (int x, int y) OnScreen(string name)
+        {
+            var (x, y) = points.Of(name);
+            return (left + x, top + y);
+        }
+        var figures = new List<RunFigures>();
+        for (var attempt = 0; attempt < RUNS; attempt++)
+        {
+            var measured = MeasureRun(run, OnScreen);
+            figures.Add(measured);
+            Console.WriteLine($"  run {attempt + 1}: rest {measured.Rest}; hint {measured.Hint}; selection {measured.Selection}; " +
+                $"RSS {measured.Rss:F0} MB (bare {measured.BareRss:F0} MB), PSS {measured.Pss:F0} MB (bare {measured.BarePss:F0} MB)");
+        }
+        Console.WriteLine($"CPU at rest mid-deal over {REST_SECONDS:F0} s ({WIDTH}x{HEIGHT}), worst of {RUNS} runs: {figures.MaxBy(f => f.Rest.Game)!.Rest}");
+        Console.WriteLine($"CPU for the {HINT_SECONDS:F0} s from a hint's click, worst of {RUNS} runs: {figures.MaxBy(f => f.Hint.Game)!.Hint}");
+        Console.WriteLine($"CPU while a card is selected, over {SELECTION_SECONDS:F0} s, worst of {RUNS} runs: {figures.MaxBy(f => f.Selection.Game)!.Selection}");
+        var memory = figures.MaxBy(f => f.Rss - f.BareRss)!;
+        Console.WriteLine($"memory at rest, worst of {RUNS} runs: RSS {memory.Rss:F0} MB against the bare window's {memory.BareRss:F0} MB " +
+            $"(the game's share {memory.Rss - memory.BareRss:F0} MB), PSS {memory.Pss:F0} MB against {memory.BarePss:F0} MB ({memory.Pss - memory.BarePss:F0} MB)");
+    }
+
+    private static RunFigures MeasureRun(WindowBenchmark.Target run, Func<string, (int x, int y)> onScreen)
+    {
+        var bareMetrics = Path.GetTempFileName();
+        var metrics = Path.GetTempFileName();
+        File.Delete(bareMetrics);
+        File.Delete(metrics);
+        // The bare window first: the game's window opens over it and is never covered.
+        using var bare = WindowBenchmark.StartBare(run, bareMetrics, WIDTH, HEIGHT);
+        using var game = WindowBenchmark.Start(run, metrics, "--scene", "Game", "--start-deal", "--seed", WindowBenchmark.Text(SEED), "--size", $"{WIDTH}x{HEIGHT}");
+        try
+        {
+            _ = WindowBenchmark.WaitForFigure(bareMetrics, bare, "first_frame_unix_ms") ?? throw new InvalidOperationException("the bare window showed nothing in time");
+            _ = WindowBenchmark.WaitForFigure(metrics, game, "first_picture_unix_ms") ?? throw new InvalidOperationException("the game showed no picture in time");
+            Thread.Sleep(dealSettle);
+            // A draw starts the clock, so every moment is mid-deal with the time ticking.
+            ClickAndLeave(run.Display, onScreen(DRAW_CONTROL));
+            Thread.Sleep(afterClick);
+            var rest = Spent(game, bare, REST_SECONDS);
+            var (rss, pss) = ProcessFigures.Memory(game.Id);
+            var (bareRss, barePss) = ProcessFigures.Memory(bare.Id);
+
+            ClickAndLeave(run.Display, onScreen(HINT_CONTROL));
+            var hint = Spent(game, bare, HINT_SECONDS);
+            Thread.Sleep(betweenMoments);
+
+            ClickAndLeave(run.Display, onScreen(FREE_CARD));
+            Thread.Sleep(markShown);
+            var selection = Spent(game, bare, SELECTION_SECONDS);
+            return new RunFigures(rest, hint, selection, rss, pss, bareRss, barePss);
+        }
+        finally
+        {
+            WindowBenchmark.Stop(game);
+            WindowBenchmark.Stop(bare);
+            File.Delete(metrics);
+            File.Delete(bareMetrics);
+        }
+    }
+
+    // The pointer leaves the window after the click, as a player's hand does: no hover outline is left behind.
+    private static void ClickAndLeave(string display, (int x, int y) at)
+    {
+        XTestPointer.Click(display, at.x, at.y);
+        XTestPointer.MoveTo(display, 0, 0);
+    }
+
+    private static Share Spent(Process game, Process bare, double seconds)
+    {
+        var gameBefore = ProcessFigures.ProcessorSeconds(game.Id);
+        var bareBefore = ProcessFigures.ProcessorSeconds(bare.Id);
+        var wall = Stopwatch.StartNew();
+        Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        var elapsed = wall.Elapsed.TotalSeconds;
+        return new Share(100.0 * (ProcessFigures.ProcessorSeconds(game.Id) - gameBefore) / elapsed,
+            100.0 * (ProcessFigures.ProcessorSeconds(bare.Id) - bareBefore) / elapsed);
+    }
+}

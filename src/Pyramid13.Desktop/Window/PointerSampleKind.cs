@@ -1,0 +1,8 @@
+namespace Pyramid13.Desktop.Window;
+
+public enum PointerSampleKind
+{
+    press,
+    release,
+    move,
+}
