@@ -8,7 +8,7 @@ namespace Pyramid13.Bench.Window;
 /// The game's own window under a private Xvfb (software OpenGL): how soon the first picture shows, what the
 /// process holds and spends at rest in the middle of a deal, and how long frames take while cards fly.
 /// </summary>
-public static class WindowBenchmark
+public static partial class WindowBenchmark
 {
     public const string COMMAND = "window";
 
@@ -83,6 +83,7 @@ public static class WindowBenchmark
             Console.WriteLine($"  of which the game's own timing between the two (the start panel fading in, the deal's start), " +
                 $"in game time: median {Median(gameTimes):F0} ms");
             MeasureBare(run);
+            MeasureLaunchToPlay(run);
 
             PlayerMoments.Measure(run, SCREEN_WIDTH, SCREEN_HEIGHT);
             MeasureFlights(run, PORTRAIT_WIDTH, PORTRAIT_HEIGHT);

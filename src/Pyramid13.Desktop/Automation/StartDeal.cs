@@ -3,7 +3,10 @@ using Pyramid13.Platform.Input;
 
 namespace Pyramid13.Desktop.Automation;
 
-/// <summary>Presses the start panel's control once start-up is done, as a player would, with no first-run how-to.</summary>
+/// <summary>
+/// Presses the start panel's control once start-up is done, as a player would, with no first-run how-to; a
+/// popup the player opens before then leaves the game on the start panel.
+/// </summary>
 public static class StartDeal
 {
     /// <summary>Long enough for the start panel to fade in many times over.</summary>
@@ -16,10 +19,17 @@ public static class StartDeal
         while (true)
         {
             var flow = UIManager.instance;
+            if (flow is { isStartUpDone: true })
+            {
+                // The first-run how-to must not come up while the start panel fades in and block the press.
+                flow.SkipFirstRunHowto();
+                // A popup the player opened first (Escape, F1): the game is theirs, and Play is left to them.
+                if (flow.isPopupOpen)
+                    return;
+            }
             var control = flow is { isStartUpDone: true } ? host.scene?.Find(ScreenBuilder.START_CONTROL) : null;
             if (control != null && PointerRouter.IsClickable(control))
             {
-                flow!.SkipFirstRunHowto();
                 host.ClickAt(PointerRouter.CentreOf(control));
                 return;
             }

@@ -61,6 +61,7 @@ public sealed class DesktopApp : IDisposable
     private readonly int smallAreaShare;
     private readonly Action<System.Drawing.Rectangle?> drawScene;
     private readonly WindowMetrics? metrics = WindowMetrics.FromEnvironment();
+    private readonly ClickableMetric? clickable = ClickableMetric.FromEnvironment();
     private bool textsPrepared;
     private bool trimmed;
     private volatile bool terminated;
@@ -99,6 +100,7 @@ public sealed class DesktopApp : IDisposable
             var made = new GameHost(ResourceStore.BesideProgram(), preferences, sound, log);
             made.screen.keepWindowed = keepWindowed;
             made.links = new SystemLinkOpener(log);
+            made.clipboard = new RaylibClipboard();
             GameApp.Register(made);
             return (made, sound);
         });
@@ -137,8 +139,20 @@ public sealed class DesktopApp : IDisposable
     public static int Run(LaunchOptions options)
     {
         using var app = Open(options);
-        if (options.StartDeal)
-            StartDeal.Press(new WindowDriver(app));
+        try
+        {
+            if (options.StartDeal)
+                StartDeal.Press(new WindowDriver(app));
+        }
+        catch (OperationCanceledException) when (app.IsClosing)
+        {
+            // Closed (or quit with Ctrl+Q) before the deal could be started: the player's choice, not a failure.
+        }
+        catch (OperationCanceledException stopped)
+        {
+            Console.Error.WriteLine(stopped.Message);
+            return 1;
+        }
         return app.Loop();
     }
 
@@ -198,6 +212,7 @@ public sealed class DesktopApp : IDisposable
                 canvas.Swapped(mapping.WindowWidth, mapping.WindowHeight);
             }
             metrics?.Drawn(renderer.PicturesDrawnLastFrame > 0, host.time.unscaledTimeAsDouble);
+            clickable?.Drawn(host);
             if (!textsPrepared && textures.FoundThisFrame > 0 && host.scene != null)
             {
                 // Once the first pictures show, while the deal is only beginning.

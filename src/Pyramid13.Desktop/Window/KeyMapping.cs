@@ -62,6 +62,9 @@ public static class KeyMapping
             table.Add((KeyboardKey.A + i, Key.A + i));
         for (var i = 0; i <= Key.Digit9 - Key.Digit0; i++)
             table.Add((KeyboardKey.Zero + i, Key.Digit0 + i));
+        // The keypad's digits type digits too, with Num Lock on.
+        for (var i = 0; i <= Key.Digit9 - Key.Digit0; i++)
+            table.Add((KeyboardKey.Kp0 + i, Key.Digit0 + i));
         for (var i = 0; i <= Key.F12 - Key.F1; i++)
             table.Add((KeyboardKey.F1 + i, Key.F1 + i));
         table.AddRange(new[]
@@ -69,6 +72,7 @@ public static class KeyMapping
             (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
             (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Space, Key.Space),
             (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Backspace, Key.Backspace),
+            (KeyboardKey.Slash, Key.Slash),
         });
         return table.ToArray();
     }

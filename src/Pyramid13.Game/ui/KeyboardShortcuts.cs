@@ -1,37 +1,23 @@
 using System.Numerics;
-using Pyramid13.Game.Prefs;
-using Pyramid13.Game.Scoring;
 using Pyramid13.Platform.Input;
 using Pyramid13.Platform.Scenes;
 
 namespace Pyramid13.Game.Ui;
 
 /// <summary>
-/// The game's keys: arrows move the focus and Enter or Space clicks it; D, Ctrl+Z, H and Ctrl+N press the
-/// draw, undo, hint and new-deal controls (only when a click on them would land); Ctrl+Shift+Z and Ctrl+Y
-/// redo, F5 restarts the deal; F1 opens the how-to; F11 switches full screen. While a popup is open only the
-/// focus keys act, on the popup's controls; Escape is the back key, which the UI manager answers.
+/// The game's keys: arrows move the focus and Enter or Space clicks it; every other key is a command's, from the
+/// command table. While a popup is open only the focus keys, the commands that work over popups (F10 to close the
+/// menu, F11, Ctrl+Q) and what the popup takes itself act; Escape is the back key, which the UI manager answers.
 /// </summary>
 public sealed class KeyboardShortcuts : Component
 {
     public KeyboardFocus? focus;
-
-    /// <summary>Asks before Ctrl+N abandons a started deal.</summary>
-    public ResetGamePanel? newDealConfirm;
+    public CommandTable? table;
 
     private static readonly Dictionary<Key, Vector2> directions = new()
     {
         [Key.Left] = -Vector2.UnitX, [Key.Right] = Vector2.UnitX, [Key.Up] = Vector2.UnitY, [Key.Down] = -Vector2.UnitY,
     };
-
-    private static readonly Dictionary<KeyPress, string> controlKeys = new()
-    {
-        [new KeyPress(Key.D)] = GameSceneBuilder.DRAW_CONTROL,
-        [new KeyPress(Key.Z, KeyModifiers.Ctrl)] = GameSceneBuilder.UNDO_CONTROL,
-        [new KeyPress(Key.H)] = GameSceneBuilder.HINT_CONTROL,
-    };
-
-    private static readonly KeyPress[] redoKeys = { new(Key.Z, KeyModifiers.Ctrl | KeyModifiers.Shift), new(Key.Y, KeyModifiers.Ctrl) };
 
     protected override void OnFrame()
     {
@@ -41,6 +27,10 @@ public sealed class KeyboardShortcuts : Component
 
     private void Answer(KeyPress press)
     {
+        var ui = UIManager.instance;
+        // A popup that reads typing (the deal number's digits) has the first say.
+        if (ui is { isPopupOpen: true } && ui.listPanel.Peek() is IKeyReader reader && reader.TakeKey(press, focus?.focused))
+            return;
         if (press.modifiers == KeyModifiers.None && directions.TryGetValue(press.key, out var direction))
         {
             focus?.Move(direction);
@@ -51,62 +41,13 @@ public sealed class KeyboardShortcuts : Component
             focus?.ClickFocused();
             return;
         }
-        // The window's own switch, not a move of the game: it works over popups too.
-        if (press == new KeyPress(Key.F11))
+        var command = table?.ForKey(press);
+        if (command is { overPopups: true })
         {
-            DataManager.ToggleFullscreenFor(host);
+            command.TryRun();
             return;
         }
-        var ui = UIManager.instance;
-        if (ui == null || ui.isPopupOpen)
-            return;
-        if (controlKeys.TryGetValue(press, out var controlName))
-            ClickIfReachable(controlName);
-        else if (press == new KeyPress(Key.N, KeyModifiers.Ctrl))
-            NewDeal();
-        else if (press == new KeyPress(Key.F1))
-            ui.tutoPanel?.gameObject.SetActive(true);
-        else if (press == new KeyPress(Key.F5))
-            ui.RestartDeal();
-        else if (redoKeys.Contains(press))
-            Redo();
-    }
-
-    /// <summary>Redo has no control of its own: it acts where the undo control would take a click.</summary>
-    private void Redo()
-    {
-        var undo = gameObject.scene.Find(GameSceneBuilder.UNDO_CONTROL);
-        if (undo != null && PointerRouter.IsReachable(undo))
-            Undo.SaveManager.instance?.TryRedo();
-    }
-
-    /// <summary>As the new-deal control, but a started deal is only abandoned once the player confirms.</summary>
-    private void NewDeal()
-    {
-        var control = gameObject.scene.Find(GameSceneBuilder.NEW_DEAL_CONTROL);
-        if (control == null || !PointerRouter.IsReachable(control))
-            return;
-        var started = BoardManagerStarted();
-        if (!started || newDealConfirm == null)
-        {
-            host.ClickAt(PointerRouter.CentreOf(control));
-            return;
-        }
-        // The control's own start refuses while a popup is open, and the confirmation is one until its OK is done.
-        newDealConfirm.ActionResetOk = () => Board.BoardManager.instance?.NewGame();
-        newDealConfirm.gameObject.SetActive(true);
-    }
-
-    private static bool BoardManagerStarted()
-    {
-        var board = Board.BoardManager.instance;
-        return board != null && !board.isGameWon && MatchStatistics.instance?.GameStart == true;
-    }
-
-    private void ClickIfReachable(string controlName)
-    {
-        var control = gameObject.scene.Find(controlName);
-        if (control != null && PointerRouter.IsReachable(control))
-            host.ClickAt(PointerRouter.CentreOf(control));
+        if (ui is { isPopupOpen: false })
+            command?.TryRun();
     }
 }

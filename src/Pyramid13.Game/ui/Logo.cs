@@ -1,5 +1,6 @@
 using System.Collections;
 using Pyramid13.Game.Prefs;
+using Pyramid13.Platform.Input;
 using Pyramid13.Platform.Scenes;
 using Pyramid13.Platform.Timing;
 using Pyramid13.Platform.Widgets;
@@ -8,9 +9,10 @@ namespace Pyramid13.Game.Ui;
 
 /// <summary>
 /// The opening scene's controller: shows the logo for a while, its subtitle in the player's language and
-/// on the chosen background's shade, then loads the game scene.
+/// on the chosen background's shade, then loads the game scene. A click anywhere or any key skips the wait;
+/// it lies on the full-screen background, so every click reaches it.
 /// </summary>
-public sealed class Logo : Component
+public sealed class Logo : Component, IPointerClickHandler
 {
     public const float SHOW_SECONDS = 3f;
     public const string SUBTITLE_KEY = "lo_subtitle";
@@ -43,6 +45,22 @@ public sealed class Logo : Component
         if (!table.LoadLocalizedText(LocalizationManager.RESOURCE_PREFIX + code))
             table.LoadLocalizedText(LocalizationManager.RESOURCE_PREFIX + LocalizationManager.DEFAULT_LOCALE);
         subtitle.text = table.GetLocalizedValue(SUBTITLE_KEY);
+    }
+
+    protected override void OnFrame()
+    {
+        if (host.input.keysPressed.Count > 0 || host.input.backPressed)
+            Skip();
+    }
+
+    public void OnPointerClick(PointerEvent pointer) => Skip();
+
+    /// <summary>The game scene comes at the next frame; asked twice, it still comes once.</summary>
+    public void Skip()
+    {
+        StopRoutine(nameof(coFinishLogo));
+        if (!host.isSceneRequested)
+            host.LoadScene(GameApp.GAME_SCENE);
     }
 
     private IEnumerator coFinishLogo(float wait)

@@ -15,7 +15,6 @@ public static class LogoSceneBuilder
     {
         var canvas = SceneParts.Canvas(scene, "Canvas");
         var background = SceneParts.Filled("Background", canvas, Vector3.Zero, new Vector2(SceneLayout.WIDTH, SceneLayout.HEIGHT), SceneLayout.logoBackColor);
-        background.raycastTarget = false;
         SceneParts.FillScreen(background.gameObject);
 
         var back = scene.host.resources.LoadPicture(Card.BACK_PICTURE_PATH);
@@ -29,6 +28,7 @@ public static class LogoSceneBuilder
                 var image = SceneParts.Panel($"Card_{row}_{column}", canvas, position, cardSize).AddComponent<Image>();
                 image.picture = back;
                 image.cornerRadius = SceneLayout.CARD_CORNER;
+                image.raycastTarget = false;
             }
         }
         SceneParts.Label("Title", canvas, new Vector3(0f, SceneLayout.LOGO_TITLE_Y, 0f), new Vector2(SceneLayout.WIDTH, SceneLayout.LOGO_TITLE_SIZE * 1.3f),
@@ -36,7 +36,8 @@ public static class LogoSceneBuilder
         var subtitle = SceneParts.Label("Subtitle", canvas, new Vector3(0f, SceneLayout.LOGO_SUBTITLE_Y, 0f),
             new Vector2(SceneLayout.WIDTH, SceneLayout.LOGO_SUBTITLE_SIZE * 1.4f), "", SceneLayout.LOGO_SUBTITLE_SIZE, SceneLayout.captionColor);
 
-        var logo = new GameObject(scene, "Logo").AddComponent<Logo>();
+        // On the background, which fills the window: a click anywhere skips the logo.
+        var logo = background.gameObject.AddComponent<Logo>();
         logo.background = background;
         logo.subtitle = subtitle;
         if (!DataManager.ExistsFor(scene.host))

@@ -28,6 +28,7 @@ public static partial class ScreenBuilder
     public const string DEAL_NUMBER_CONTROL = "DealNumberControl";
     public const string PAUSE_DEAL_NUMBER_CONTROL = "PauseDealNumberControl";
     public const string DEAL_NUMBER_TEXT = "DealNumberText";
+    public const string DEAL_NUMBER_MESSAGE = "DealNumberMessage";
     public const string DEAL_DIGIT_PREFIX = "DealDigit";
     public const string DEAL_ERASE_CONTROL = "DealEraseControl";
     public const string DEAL_OK_CONTROL = "DealOkControl";
@@ -261,6 +262,8 @@ public static partial class ScreenBuilder
         entry.txtNumber = SceneParts.Label(DEAL_NUMBER_TEXT, box, new Vector3(0f, top - SceneLayout.DEAL_NUMBER_TEXT_OFFSET, 0f),
             new Vector2(SceneLayout.POPUP_WIDTH - 60f, SceneLayout.DEAL_NUMBER_TEXT_SIZE * 1.4f), DealNumberPanel.EMPTY_TEXT,
             SceneLayout.DEAL_NUMBER_TEXT_SIZE, SceneLayout.popupTextColor, bold: true);
+        entry.txtMessage = SceneParts.Label(DEAL_NUMBER_MESSAGE, box, new Vector3(0f, top - SceneLayout.DEAL_NUMBER_MESSAGE_OFFSET, 0f),
+            new Vector2(SceneLayout.POPUP_WIDTH - 60f, SceneLayout.DEAL_NUMBER_MESSAGE_HEIGHT), "", SceneLayout.DEAL_NUMBER_MESSAGE_SIZE, SceneLayout.lossColor);
         var keySize = new Vector2(SceneLayout.DEAL_KEY_WIDTH, SceneLayout.DEAL_KEY_HEIGHT);
         Vector3 KeyPosition(int row, int column) => new((column - 1) * SceneLayout.DEAL_KEY_STEP_X,
             top - SceneLayout.DEAL_KEYPAD_OFFSET - row * SceneLayout.DEAL_KEY_STEP_Y, 0f);

@@ -64,6 +64,9 @@ public class GameHost
     /// <summary>Where web addresses are opened; by default nowhere (they are only recorded), the desktop sets the system's opener.</summary>
     public ILinkOpener links { get; set; } = new RecordingLinkOpener();
 
+    /// <summary>The clipboard a paste reads; by default one in memory, the desktop sets the system's.</summary>
+    public IClipboard clipboard { get; set; } = new MemoryClipboard();
+
     /// <summary>The scene being played, or null before the first load.</summary>
     public Scene? scene { get; private set; }
 

@@ -8,4 +8,6 @@ public enum Key
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     Left, Right, Up, Down,
     Enter, Space, Escape, Tab, Backspace,
+    /// <summary>The key that types '/', and '?' with Shift on most layouts.</summary>
+    Slash,
 }

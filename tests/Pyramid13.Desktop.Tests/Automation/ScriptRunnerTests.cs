@@ -277,7 +277,7 @@ public class ScriptRunnerTests
         Assert.Equal(1f, playing.GetProperty("timeScale").GetSingle());
         Assert.Empty(Names(playing, "popups"));
         Assert.Empty(Names(playing, "panels"));
-        Assert.Equal(new[] { "PauseControl", "BarSettingsControl", "DrawControl", "UndoControl", "HintControl", "NewDealControl" }, Names(playing, "controls"));
+        Assert.Equal(new[] { "PauseControl", "BarSettingsControl", "MenuControl", "DrawControl", "UndoControl", "HintControl", "NewDealControl" }, Names(playing, "controls"));
         Assert.Equal(JsonValueKind.Null, playing.GetProperty("result").ValueKind);
         Assert.Equal(7, playing.GetProperty("rowBonusPaid").EnumerateArray().Count(paid => !paid.GetBoolean()));
 

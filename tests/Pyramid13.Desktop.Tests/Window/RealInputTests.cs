@@ -60,6 +60,29 @@ public sealed partial class RealInputTests : IClassFixture<VirtualDisplay>, IDis
         }, "the click did not reach the quit control");
     }
 
+    [Fact]
+    public void Ctrl_Q_pressed_in_the_window_ends_the_game_as_its_quit_control_does()
+    {
+        var settings = Path.Combine(folder, "preferences.json");
+        using var game = Start(display, "--start-deal", "--size", "540x960", "--settings", settings);
+        try
+        {
+            var window = XdoTool.WindowOf(display, game);
+            XdoTool.Run(display, "mousemove", "--window", window, "20", "20");
+            // Once the deal is dealt: the draw control shows in its colour.
+            Assert.True(WaitToSee(display, window, DrawControlPixel(540, 960), SceneLayout.buttonColor), "the deal never showed");
+            Press(display, "key", "ctrl+q");
+            Assert.True(game.WaitForExit(quitWithin), "Ctrl+Q did not end the game");
+            Assert.Equal(0, game.ExitCode);
+            Assert.True(File.Exists(settings), "the settings were not saved on the way out");
+        }
+        finally
+        {
+            if (!game.HasExited)
+                game.Kill(entireProcessTree: true);
+        }
+    }
+
     /// <summary>
     /// Starts the game in a 540 x 960 window (<paramref name="pixelWidth"/> x <paramref name="pixelHeight"/>
     /// pixels), opens its quit popup with Escape once it is dealt, waits until the quit control shows, then
@@ -142,6 +165,19 @@ public sealed partial class RealInputTests : IClassFixture<VirtualDisplay>, IDis
         var beside = centre - new System.Numerics.Vector2(control.size.X * LABEL_CLEARANCE * control.lossyScale.X, 0f);
         var mapping = new ScreenMapping(width, height);
         return (mapping.WorldToScreen(centre), mapping.WorldToScreen(beside));
+    }
+
+    /// <summary>A pixel of the draw control clear of its label, in a dealt deal, as the game lays it out for a window of that many pixels.</summary>
+    private static System.Numerics.Vector2 DrawControlPixel(int width, int height)
+    {
+        var host = new HeadlessHost();
+        (host.screen.width, host.screen.height) = (width, height);
+        GameApp.Register(host);
+        host.LoadSceneNow(GameApp.GAME_SCENE);
+        host.Step(2);
+        var control = host.scene!.Find(GameSceneBuilder.DRAW_CONTROL)!;
+        var beside = PointerRouter.CentreOf(control) - new System.Numerics.Vector2(control.size.X * LABEL_CLEARANCE * control.lossyScale.X, 0f);
+        return new ScreenMapping(width, height).WorldToScreen(beside);
     }
 
     private Process Start(VirtualDisplay display, params string[] args)

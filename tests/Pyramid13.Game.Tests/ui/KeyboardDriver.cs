@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pyramid13.Game.Ui;
+using Pyramid13.Platform.Hosting;
 using Pyramid13.Platform.Input;
 using Pyramid13.Platform.Scenes;
 
@@ -25,17 +26,26 @@ public static class KeyboardDriver
     /// Brings the focus to <paramref name="target"/> by the fewest arrow presses, found from where each arrow
     /// leads from each object the focus can stand on; fails when no run of arrows gets there.
     /// </summary>
-    public static void FocusOn(GameHarness game, GameObject target)
+    public static void FocusOn(GameHarness game, GameObject target) => FocusOn(game.host, target);
+
+    /// <summary>The same on any host that plays the game scene.</summary>
+    public static void FocusOn(HeadlessHost host, GameObject target)
     {
+        void Arrow(Key key)
+        {
+            host.PressKey(key);
+            host.Step();
+        }
+        var focus = host.scene!.FindObjectOfType<KeyboardFocus>()!;
         // A focus on a card that has been taken stands nowhere: the first arrow brings it back on the table.
-        if (Focus(game).focused is not { } standing || !KeyboardFocus.IsFocusable(standing))
-            Press(game, Key.Right);
-        var start = Focus(game).focused!;
-        var keys = ShortestKeys(KeyboardFocus.Reachable(game.host.scene!), start, target);
+        if (focus.focused is not { } standing || !KeyboardFocus.IsFocusable(standing))
+            Arrow(Key.Right);
+        var start = focus.focused!;
+        var keys = ShortestKeys(KeyboardFocus.Reachable(host.scene!), start, target);
         Assert.True(keys != null, $"no run of arrows leads from {start.name} to {target.name}");
         foreach (var key in keys!)
-            Press(game, key);
-        Assert.Same(target, Focus(game).focused);
+            Arrow(key);
+        Assert.Same(target, focus.focused);
     }
 
     /// <summary>Focuses <paramref name="target"/> and presses Enter on it.</summary>

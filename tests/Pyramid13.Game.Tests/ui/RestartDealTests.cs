@@ -10,8 +10,10 @@ public class RestartDealTests
     private static List<string> Dealt() =>
         BoardManager.instance!.tableaus.Select(slot => slot.GetCard()?.name ?? "").Concat(BoardManager.instance.GetCurrentStockCards().Select(card => card.name)).ToList();
 
-    [Fact]
-    public void A_started_deal_is_restarted_only_after_the_player_confirms_and_then_counts_as_lost()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_started_deal_is_restarted_only_after_the_player_confirms_and_then_counts_as_lost(bool fromMenu)
     {
         var game = MenuGame.Start();
         game.Deal();
@@ -30,7 +32,16 @@ public class RestartDealTests
         Assert.Equal(1, board.waste!.gameObject.childCount);
         Assert.Equal(0, MenuGame.data.Stat1card.loseCount);
 
-        MenuGame.flow.RestartDeal();
+        if (fromMenu)
+        {
+            game.Press(ScreenBuilder.MENU_CONTROL);
+            game.Press(ScreenBuilder.MenuEntryName(GameCommands.RESTART));
+            game.RunUntil(() => MenuGame.flow.restartConfirm!.gameObject.activeSelf);
+        }
+        else
+        {
+            MenuGame.flow.RestartDeal();
+        }
         game.Press(ScreenBuilder.RESET_GAME_OK_CONTROL);
         game.RunUntil(() => board.dealCardsCoroutine != null);
         game.RunUntil(() => BoardActivity.IsAtRest() && board.dealCardsCoroutine == null);

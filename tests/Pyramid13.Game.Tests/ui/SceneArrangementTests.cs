@@ -85,6 +85,30 @@ public class SceneArrangementTests
 
     [Theory]
     [MemberData(nameof(windows))]
+    public void The_menu_control_and_the_deal_number_lie_in_the_window_clear_of_the_table_the_controls_and_the_top_bar_s_figures(int width, int height,
+        TableOrientation _)
+    {
+        var game = GameHarness.Dealt((width, height));
+        var window = WindowBox(width, height);
+        var strip = new[] { game.Find(ScreenBuilder.MENU_CONTROL)!, game.Find(ScreenBuilder.BAR_DEAL_NUMBER)! };
+        var figures = new[] { "Time", "Moves", "Score" }.SelectMany(name => new[] { name + "Caption", name + "Text" }).Select(name => game.Find(name)!);
+        var cards = game.board.cardsPool.Where(card => card.gameObject.activeInHierarchy).Select(card => card.gameObject);
+        var others = game.board.tableaus.Select(slot => slot.gameObject)
+            .Concat(new GameObject[] { game.stock.gameObject, game.waste.gameObject, game.discard(0).gameObject, game.discard(1).gameObject })
+            .Concat(dealControls.Select(name => game.Find(name)!)).Concat(figures).Concat(cards).ToList();
+
+        Assert.False(WorldBox(strip[0]).Overlaps(WorldBox(strip[1])), "the menu control overlaps the deal's number");
+        foreach (var item in strip)
+        {
+            Assert.True(WorldBox(item).Inside(window), $"{item.name} at {WorldBox(item)} leaves the window {window}");
+            foreach (var other in others)
+                Assert.False(WorldBox(item).Overlaps(WorldBox(other)), $"{item.name} overlaps {other.name}");
+        }
+        Assert.True(PointerRouter.IsReachable(strip[0]), "the menu control is covered");
+    }
+
+    [Theory]
+    [MemberData(nameof(windows))]
     public void Every_control_and_text_of_every_panel_fits_the_window_and_reads_at_a_comfortable_size(int width, int height, TableOrientation _)
     {
         var game = GameHarness.Start(window: (width, height));
