@@ -175,6 +175,23 @@ public class PopupInputTests
         Assert.Equal(1, game.discard(1).gameObject.childCount);
     }
 
+    [Theory]
+    [InlineData(1920, 1080, 1100, 1000)]
+    [InlineData(720, 1280, 2560, 1080)]
+    [InlineData(2560, 1080, 720, 1280)]
+    public void A_popup_opened_in_the_frame_the_window_changes_shape_stops_the_next_click_before_the_table_is_rearranged(int fromWidth, int fromHeight,
+        int width, int height)
+    {
+        var game = GameHarness.DealtInOrder((fromWidth, fromHeight));
+        var draw = game.Find(GameSceneBuilder.DRAW_CONTROL)!;
+        game.Resize(width, height);
+        game.ClickControl(ScreenBuilder.PAUSE_CONTROL);
+        var reached = game.host.Click(draw);
+        Assert.True(reached == null, $"a click on the draw control beneath the pause reached {reached?.name}");
+        game.host.Step();
+        Assert.Null(game.host.Click(draw));
+    }
+
     private static TargetOutline HoverOutline(GameHarness game) =>
         game.host.scene!.FindObjectsOfType<TargetOutline>(includeInactive: true).Single(outline => outline.gameObject.name == ScreenBuilder.HOVER_OUTLINE);
 
