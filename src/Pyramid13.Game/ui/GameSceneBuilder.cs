@@ -36,6 +36,9 @@ public static class GameSceneBuilder
     public static void Build(Scene scene)
     {
         var canvas = SceneParts.FillScreen(SceneParts.Canvas(scene, "Canvas"));
+        // It covers the window exactly: a card caught in flight by a pause and left outside the window by a
+        // resize is not on screen, and a click there must not reach it past the popup's backdrop.
+        canvas.GetComponent<Canvas>()!.clipsPointer = true;
         canvas.AddComponent<BehaviourSettings>();
         BuildBackgrounds(canvas);
 

@@ -13,6 +13,7 @@ public sealed class ScreenFill : Component
     public bool acrossOnly;
 
     private GameObject? canvas;
+    private SceneArranger? arranger;
 
     protected override void OnCreated() => canvas = gameObject.GetComponentInParent<Canvas>()?.gameObject;
 
@@ -24,7 +25,10 @@ public sealed class ScreenFill : Component
     {
         if (canvas == null)
             return;
-        var visible = LayoutFrame.For(host.screen.width, host.screen.height).visible;
+        // The arrangement in force, not the window's newest size: until the table is rearranged for that, a
+        // backdrop shown meanwhile must cover what the rest of the scene still shows, the old window's area.
+        arranger ??= canvas.GetComponent<SceneArranger>();
+        var visible = (arranger?.frame ?? LayoutFrame.For(host.screen.width, host.screen.height)).visible;
         // The visible area is in the canvas's units; the size is in the object's own.
         var canvasScale = canvas.lossyScale;
         var ownScale = gameObject.lossyScale;

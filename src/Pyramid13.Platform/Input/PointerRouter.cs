@@ -9,7 +9,7 @@ namespace Pyramid13.Platform.Input;
 /// wins) whose fade-group chain blocks the pointer. Graphics under a group that does not block are passed
 /// over, so the click goes to what lies below them. The click goes to the handlers on the hit object, or on
 /// its nearest ancestor that has any, unless a group on the hit object's chain is not interactable: then it
-/// is swallowed there and reaches nothing.
+/// is swallowed there and reaches nothing. A canvas that clips the pointer lets nothing outside its rectangle be hit.
 /// </summary>
 public static class PointerRouter
 {
@@ -89,6 +89,8 @@ public static class PointerRouter
     private static void Walk(GameObject node, Vector2 worldPoint, bool pointerOpen, ref GameObject? topmost)
     {
         if (!node.activeInHierarchy)
+            return;
+        if (node.GetComponent<Canvas>() is { enabled: true, clipsPointer: true } && !Contains(node, worldPoint))
             return;
         var group = node.GetComponent<FadeGroup>();
         if (group != null && group.enabled && !group.blocksPointer)

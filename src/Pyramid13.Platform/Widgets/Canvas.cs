@@ -6,4 +6,10 @@ namespace Pyramid13.Platform.Widgets;
 public sealed class Canvas : Component
 {
     public float scaleFactor { get; set; } = 1f;
+
+    /// <summary>
+    /// Set on a canvas whose rectangle is kept to the window: nothing of it outside that rectangle is on screen,
+    /// so no click reaches it there, whatever lies beyond the window's edge.
+    /// </summary>
+    public bool clipsPointer { get; set; }
 }

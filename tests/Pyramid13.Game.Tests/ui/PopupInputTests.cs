@@ -16,6 +16,8 @@ public class PopupInputTests
     private const int FADE_FRAMES = 3;
     private const string BACK_KEY = "Escape";
     private const string HOW_TO_KEY = "F1";
+    private const string RESTART_KEY = "F5";
+    private const int FRAMES_INTO_FLIGHT = 20;
 
     /// <summary>What lies beneath every popup: the King on the bottom row of the unshuffled deal, the draw control, the bottom menu and the top bar.</summary>
     private static readonly string[] beneath =
@@ -133,6 +135,63 @@ public class PopupInputTests
         Assert.Empty(flow.listPanel);
     }
 
+    /// <summary>Each way a popup opens over a card in flight: the restart confirmation, the pause, the quit question.</summary>
+    public static TheoryData<string, string, int, int> PopupsOverAFlight => new()
+    {
+        { ScreenBuilder.RESET_GAME_PANEL, RESTART_KEY, 2560, 1080 },
+        { ScreenBuilder.STOP_PANEL, ScreenBuilder.PAUSE_CONTROL, 2560, 1080 },
+        { "QuitPanel", BACK_KEY, 1366, 768 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PopupsOverAFlight))]
+    public void A_card_caught_in_flight_by_a_popup_and_left_outside_the_window_by_a_resize_takes_no_click(string popupName, string opener,
+        int width, int height)
+    {
+        var game = GameHarness.DealtInOrder();
+        var king = game.Card(Enums.CardColor.diamonds, Enums.CardValue.King);
+        game.Click(king);
+        game.host.Step(FRAMES_INTO_FLIGHT);
+        Open(game, opener);
+        game.host.Step(FADE_FRAMES);
+        game.Resize(width, height);
+        game.host.Step(FADE_FRAMES);
+
+        var popup = game.Find(popupName)!.GetComponent<BasePanel>()!;
+        Assert.Same(popup, UIManager.instance!.listPanel.Peek());
+        Assert.True(BoardActivity.IsMoving(king), "the King is no longer in flight");
+        // The pause holds the King where the upright table had it, beyond the edge of the wide window.
+        var canvas = game.Find("Canvas")!;
+        var aim = PointerRouter.CentreOf(king.gameObject);
+        Assert.False(PointerRouter.Contains(canvas, aim), $"the King at {aim} lies in the window");
+        var reached = game.host.ClickAt(aim);
+        Assert.True(reached == null, $"a click on the King beneath {popupName} reached {reached?.name}");
+
+        // Once the popup is closed the King lands on its pile in the new arrangement.
+        game.host.Advance(FADE);
+        game.host.PressBack();
+        game.host.Advance(FADE);
+        game.Settle();
+        Assert.Equal(1, game.discard(1).gameObject.childCount);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 1100, 1000)]
+    [InlineData(720, 1280, 2560, 1080)]
+    [InlineData(2560, 1080, 720, 1280)]
+    public void A_popup_opened_in_the_frame_the_window_changes_shape_stops_the_next_click_before_the_table_is_rearranged(int fromWidth, int fromHeight,
+        int width, int height)
+    {
+        var game = GameHarness.DealtInOrder((fromWidth, fromHeight));
+        var draw = game.Find(GameSceneBuilder.DRAW_CONTROL)!;
+        game.Resize(width, height);
+        game.ClickControl(ScreenBuilder.PAUSE_CONTROL);
+        var reached = game.host.Click(draw);
+        Assert.True(reached == null, $"a click on the draw control beneath the pause reached {reached?.name}");
+        game.host.Step();
+        Assert.Null(game.host.Click(draw));
+    }
+
     private static TargetOutline HoverOutline(GameHarness game) =>
         game.host.scene!.FindObjectsOfType<TargetOutline>(includeInactive: true).Single(outline => outline.gameObject.name == ScreenBuilder.HOVER_OUTLINE);
 
@@ -154,6 +213,9 @@ public class PopupInputTests
                 break;
             case HOW_TO_KEY:
                 game.host.PressKey(Key.F1);
+                break;
+            case RESTART_KEY:
+                game.host.PressKey(Key.F5);
                 break;
             default:
                 game.ClickControl(opener);

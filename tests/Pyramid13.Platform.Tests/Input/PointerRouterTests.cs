@@ -123,6 +123,25 @@ public class PointerRouterTests
         Assert.NotNull(host.scene);
     }
 
+    [Theory]
+    [InlineData(false, "Outside")]
+    [InlineData(true, null)]
+    public void A_canvas_that_clips_the_pointer_lets_nothing_of_it_outside_its_rectangle_be_hit(bool clips, string? reached)
+    {
+        GameObject inside = null!, outside = null!;
+        var host = TestHost.With(scene =>
+        {
+            var layer = new GameObject(scene, "Layer") { size = new Vector2(4f, 4f) };
+            layer.AddComponent<Canvas>().clipsPointer = clips;
+            inside = Card("Inside", layer);
+            outside = Card("Outside", layer);
+            outside.localPosition = new Vector3(3f, 0f, 0f);
+        });
+        Assert.Same(inside, host.Click(inside));
+        Assert.Equal(reached, host.Click(outside)?.name);
+        Assert.Equal(reached != null, host.IsClickableAt(PointerRouter.CentreOf(outside)));
+    }
+
     [Fact]
     public void The_back_key_is_seen_for_exactly_one_frame()
     {
