@@ -62,12 +62,16 @@ public static class PlayerMoments
         var metrics = Path.GetTempFileName();
         File.Delete(bareMetrics);
         File.Delete(metrics);
-        // The bare window first: the game's window opens over it and is never covered.
+        // The bare window is shown first, so the game's window opens over it and the clicks reach the game.
         using var bare = WindowBenchmark.StartBare(run, bareMetrics, WIDTH, HEIGHT);
+        if (WindowBenchmark.WaitForFigure(bareMetrics, bare, "first_frame_unix_ms") == null)
+        {
+            WindowBenchmark.Stop(bare);
+            throw new InvalidOperationException("the bare window showed nothing in time");
+        }
         using var game = WindowBenchmark.Start(run, metrics, "--scene", "Game", "--start-deal", "--seed", WindowBenchmark.Text(SEED), "--size", $"{WIDTH}x{HEIGHT}");
         try
         {
-            _ = WindowBenchmark.WaitForFigure(bareMetrics, bare, "first_frame_unix_ms") ?? throw new InvalidOperationException("the bare window showed nothing in time");
             _ = WindowBenchmark.WaitForFigure(metrics, game, "first_picture_unix_ms") ?? throw new InvalidOperationException("the game showed no picture in time");
             Thread.Sleep(dealSettle);
             var (left, top) = WindowPlace(run.Display) ?? ((screenWidth - WIDTH) / 2, (screenHeight - HEIGHT) / 2);
