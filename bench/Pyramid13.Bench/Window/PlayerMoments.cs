@@ -27,6 +27,7 @@ public static class PlayerMoments
     private static readonly TimeSpan afterClick = TimeSpan.FromSeconds(3);
     private static readonly TimeSpan betweenMoments = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan markShown = TimeSpan.FromSeconds(0.5);
+    private static readonly TimeSpan pointerSettle = TimeSpan.FromSeconds(0.3);
 
     /// <summary>Processor share of one core, in per cent, of the game and of the bare window over the same time.</summary>
     private readonly record struct Share(double Game, double Bare)
@@ -39,18 +40,10 @@ public static class PlayerMoments
     public static void Measure(WindowBenchmark.Target run, int screenWidth, int screenHeight)
     {
         var points = new ScreenPoints(SEED, WIDTH, HEIGHT);
-        // The window is centred on the screen.
-        var left = (screenWidth - WIDTH) / 2;
-        var top = (screenHeight - HEIGHT) / 2;
-        (int x, int y) OnScreen(string name)
-        {
-            var (x, y) = points.Of(name);
-            return (left + x, top + y);
-        }
         var figures = new List<RunFigures>();
         for (var attempt = 0; attempt < RUNS; attempt++)
         {
-            var measured = MeasureRun(run, OnScreen);
+            var measured = MeasureRun(run, points, screenWidth, screenHeight);
             figures.Add(measured);
             Console.WriteLine($"  run {attempt + 1}: rest {measured.Rest}; hint {measured.Hint}; selection {measured.Selection}; " +
                 $"RSS {measured.Rss:F0} MB (bare {measured.BareRss:F0} MB), PSS {measured.Pss:F0} MB (bare {measured.BarePss:F0} MB)");
@@ -63,20 +56,31 @@ public static class PlayerMoments
             $"(the game's share {memory.Rss - memory.BareRss:F0} MB), PSS {memory.Pss:F0} MB against {memory.BarePss:F0} MB ({memory.Pss - memory.BarePss:F0} MB)");
     }
 
-    private static RunFigures MeasureRun(WindowBenchmark.Target run, Func<string, (int x, int y)> onScreen)
+    private static RunFigures MeasureRun(WindowBenchmark.Target run, ScreenPoints points, int screenWidth, int screenHeight)
     {
         var bareMetrics = Path.GetTempFileName();
         var metrics = Path.GetTempFileName();
         File.Delete(bareMetrics);
         File.Delete(metrics);
-        // The bare window first: the game's window opens over it and is never covered.
+        // The bare window is shown first, so the game's window opens over it and the clicks reach the game.
         using var bare = WindowBenchmark.StartBare(run, bareMetrics, WIDTH, HEIGHT);
+        if (WindowBenchmark.WaitForFigure(bareMetrics, bare, "first_frame_unix_ms") == null)
+        {
+            WindowBenchmark.Stop(bare);
+            throw new InvalidOperationException("the bare window showed nothing in time");
+        }
         using var game = WindowBenchmark.Start(run, metrics, "--scene", "Game", "--start-deal", "--seed", WindowBenchmark.Text(SEED), "--size", $"{WIDTH}x{HEIGHT}");
         try
         {
-            _ = WindowBenchmark.WaitForFigure(bareMetrics, bare, "first_frame_unix_ms") ?? throw new InvalidOperationException("the bare window showed nothing in time");
             _ = WindowBenchmark.WaitForFigure(metrics, game, "first_picture_unix_ms") ?? throw new InvalidOperationException("the game showed no picture in time");
             Thread.Sleep(dealSettle);
+            var (left, top) = WindowPlace(run.Display) ?? ((screenWidth - WIDTH) / 2, (screenHeight - HEIGHT) / 2);
+            Console.WriteLine($"  the game's window at ({left}, {top})");
+            (int x, int y) onScreen(string name)
+            {
+                var (x, y) = points.Of(name);
+                return (left + x, top + y);
+            }
             // A draw starts the clock, so every moment is mid-deal with the time ticking.
             ClickAndLeave(run.Display, onScreen(DRAW_CONTROL));
             Thread.Sleep(afterClick);
@@ -102,9 +106,40 @@ public static class PlayerMoments
         }
     }
 
+    /// <summary>
+    /// Where the game's window lies on the screen, asked of the X server (xdotool): a window opens where the
+    /// last run left it. Null without xdotool; the window is then taken to be centred, as a first one is.
+    /// </summary>
+    private static (int left, int top)? WindowPlace(string display)
+    {
+        var info = new ProcessStartInfo("xdotool", ["search", "--onlyvisible", "--name", "^Pyramid13$", "getwindowgeometry", "--shell"])
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        info.Environment["DISPLAY"] = display;
+        try
+        {
+            using var tool = Process.Start(info)!;
+            var lines = tool.StandardOutput.ReadToEnd().Split('\n');
+            tool.WaitForExit();
+            int? Value(string name) => lines.FirstOrDefault(line => line.StartsWith(name + "=", StringComparison.Ordinal)) is { } line
+                && int.TryParse(line[(name.Length + 1)..], out var value) ? value : null;
+            return Value("X") is { } x && Value("Y") is { } y ? (x, y) : null;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+    }
+
     // The pointer leaves the window after the click, as a player's hand does: no hover outline is left behind.
     private static void ClickAndLeave(string display, (int x, int y) at)
     {
+        // The pointer comes first, as a hand's does: a press in the same moment as it enters can be lost.
+        XTestPointer.MoveTo(display, at.x, at.y);
+        Thread.Sleep(pointerSettle);
         XTestPointer.Click(display, at.x, at.y);
         XTestPointer.MoveTo(display, 0, 0);
     }

@@ -31,7 +31,8 @@ public sealed class PartialRedrawTests : IDisposable
         var firstPair = line.FindIndex(command => command.StartsWith(SolveCommand.CLICK, StringComparison.Ordinal));
         using var display = VirtualDisplay.Private(2600, 1400);
         using var game = new ScriptedWindow(display, folder, "--size", $"{width}x{height}", "--seed", SEED.ToString(), "--start-deal");
-        game.Run("idle");
+        // The pictures are rendered while the deal is dealt; a screenshot waits for them all, the window need not.
+        game.Run("idle", $"screenshot {Path.Combine(folder, "settled.png")}");
         var window = WindowOf(display);
         var size = (width, height);
 
@@ -42,7 +43,7 @@ public sealed class PartialRedrawTests : IDisposable
             return state;
         }
 
-        Check("dealt");
+        Check("dealt", "wait 0.1");
         Check("a popup faded in", "key Escape", "idle");
         Check("the popup faded out", "key Escape", "idle");
         Check("a hint showing", "key H", "wait 0.5");

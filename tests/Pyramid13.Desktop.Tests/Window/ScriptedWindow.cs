@@ -74,6 +74,8 @@ public sealed class ScriptedWindow : IDisposable
             process.StandardInput.Close();
             if (!process.WaitForExit(TimeSpan.FromSeconds(30)))
                 process.Kill(entireProcessTree: true);
+            // Gone for good, files closed, before the test's folder is removed.
+            process.WaitForExit();
         }
         finally
         {
