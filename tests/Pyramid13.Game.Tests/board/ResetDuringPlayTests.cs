@@ -38,7 +38,11 @@ public class ResetDuringPlayTests
         game.board.isReplay = true;
         game.RunUntil(() => game.queue.actionQueue.Count == 0);
         Assert.True(UIManager.instance!.isResetPending, "the recycle starts before the reset");
-        Assert.False(game.queue.isIdle);
+        while (UIManager.instance.isResetPending)
+        {
+            Assert.False(game.queue.isIdle, "the recycle still runs when the reset comes");
+            game.host.Step();
+        }
 
         AssertNextDealIsWholeAndPlayable(game);
     }
