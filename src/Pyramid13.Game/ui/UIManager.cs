@@ -137,6 +137,8 @@ public sealed partial class UIManager : Component
         time.timeScale = 1f;
         // A result still on its way belongs to the deal being left.
         StopRoutine(nameof(coShowResult));
+        // No draw, card, undo or redo is taken for the deal being replaced; the reset reopens the queue.
+        animationQueueController?.Close();
         StopRoutine(nameof(coResetGameState));
         StartRoutine(coResetGameState(), nameof(coResetGameState));
         goDrawButton?.SetActive(true);

@@ -21,6 +21,9 @@ public sealed class AnimationQueueController : Component
     /// <summary>Called when the last action has ended and nothing waits: the moment the deal may be judged.</summary>
     public Action? onDrained;
 
+    /// <summary>Closed from the moment a new deal is asked for until its reset: the deal an action would act on is being replaced.</summary>
+    public bool isClosed { get; private set; }
+
     /// <summary>Idle: nothing marked in progress and no counted card in flight.</summary>
     public bool isIdle => animationStatus == AnimationStatus.none && cardsInMove <= 0;
 
@@ -33,10 +36,16 @@ public sealed class AnimationQueueController : Component
         cardsInMove = 0;
         lastRunAnimation = "";
         actionQueue = new Queue<Action>();
+        isClosed = false;
     }
+
+    /// <summary>Refuses new actions until the next <see cref="ResetState"/>; what already runs or waits is left to the reset.</summary>
+    public void Close() => isClosed = true;
 
     public void AddActionToQueue(Action action)
     {
+        if (isClosed)
+            return;
         if (!isIdle)
         {
             actionQueue.Enqueue(action);

@@ -1,4 +1,5 @@
 using Pyramid13.Game.Board;
+using Pyramid13.Game.Ui;
 using Pyramid13.Game.Undo;
 
 namespace Pyramid13.Game.Tests.Board;
@@ -25,16 +26,23 @@ public class ResetDuringPlayTests
     public void A_reset_that_comes_while_the_waste_returns_to_the_stock_deals_the_next_deal_from_a_full_stock()
     {
         var game = GameHarness.DealtInOrder();
-        for (var i = 0; i < 24; i++)
+        for (var i = 0; i < 23; i++)
         {
             game.Draw();
             game.Settle();
         }
+        // The last draw and the recycle behind it are queued before the new deal is asked for, which takes nothing more.
+        game.Draw();
+        game.Draw();
         game.board.NewGame();
         game.board.isReplay = true;
-        game.host.Advance(0.3);
-        game.Draw();
-        Assert.False(game.queue.isIdle);
+        game.RunUntil(() => game.queue.actionQueue.Count == 0);
+        Assert.True(UIManager.instance!.isResetPending, "the recycle starts before the reset");
+        while (UIManager.instance.isResetPending)
+        {
+            Assert.False(game.queue.isIdle, "the recycle still runs when the reset comes");
+            game.host.Step();
+        }
 
         AssertNextDealIsWholeAndPlayable(game);
     }

@@ -35,4 +35,18 @@ public static class UndoBoard
             BoardInvariants.AssertSound(game);
         }
     }
+
+    /// <summary>A deal just dealt and at rest takes a draw and gives it back again by undo.</summary>
+    public static void AssertFreshDealPlays(this GameHarness game)
+    {
+        BoardInvariants.AssertSettled(game);
+        var dealt = game.Photo();
+        game.Draw();
+        game.RunChecked(BoardActivity.IsAtRest);
+        Assert.Equal(1, game.waste.gameObject.childCount);
+        game.PressUndo();
+        game.RunChecked(BoardActivity.IsAtRest);
+        Assert.Equal(dealt, game.Photo());
+        BoardInvariants.AssertSettled(game);
+    }
 }

@@ -247,7 +247,10 @@ public class UndoPlaybackTests
         Assert.Equal(2, saves.saveList.Count);
     }
 
-    /// <summary>Frames between the press on undo and the reset's broadcast: flight, landing, rotations, waste layout.</summary>
+    /// <summary>
+    /// Frames between the start of an undo and the reset's broadcast: flight, landing, rotations, waste layout.
+    /// Once a new deal is asked for nothing more is taken, so the undo was queued before, behind draws.
+    /// </summary>
     [Theory]
     [InlineData(1)]
     [InlineData(8)]
@@ -256,20 +259,16 @@ public class UndoPlaybackTests
     [InlineData(20)]
     [InlineData(22)]
     [InlineData(25)]
-    [InlineData(33)]
     public void A_new_deal_during_an_undo_stops_it_and_the_next_deal_is_dealt_whole_and_playable(int framesBeforeReset)
     {
-        Randomizer.source = new SeededRandomSource(7);
-        var game = GameHarness.Dealt();
-        game.Draw();
-        game.Settle();
-        game.Draw();
-        game.Settle();
         var resetFrames = (int)Math.Round(UIManager.RESET_DELAY / FRAME);
+        var undoStart = FramesUntilQueuedUndoStarts(DrawsThenUndoQueued());
+        Assert.True(undoStart >= resetFrames, "the queued undo starts after the new deal is asked for");
 
+        var game = DrawsThenUndoQueued();
+        game.host.Step(undoStart + framesBeforeReset - resetFrames);
         game.board.NewGame();
         game.host.Step(resetFrames - framesBeforeReset);
-        game.PressUndo();
         Assert.True(saves.isUndoRunning);
         game.RunChecked(() => !UIManager.instance!.isResetPending);
         Assert.False(saves.isUndoRunning);
@@ -289,16 +288,33 @@ public class UndoPlaybackTests
         Assert.Empty(saves.saveList);
         Assert.Equal(0, statistics.moves);
         Assert.Equal(Stock.RECYCLES_PER_DEAL, game.stock.stockLimit);
-        BoardInvariants.AssertSettled(game);
+        game.AssertFreshDealPlays();
+    }
 
-        var dealt = game.Photo();
+    /// <summary>Two draws at rest, then three more draws and an undo pressed at once, so the undo waits in the queue.</summary>
+    private static GameHarness DrawsThenUndoQueued()
+    {
+        Randomizer.source = new SeededRandomSource(7);
+        var game = GameHarness.Dealt();
         game.Draw();
-        game.RunChecked(BoardActivity.IsAtRest);
-        Assert.Equal(1, game.waste.gameObject.childCount);
+        game.Settle();
+        game.Draw();
+        game.Settle();
+        for (var i = 0; i < 3; i++)
+            game.Draw();
         game.PressUndo();
-        game.RunChecked(BoardActivity.IsAtRest);
-        Assert.Equal(dealt, game.Photo());
-        BoardInvariants.AssertSettled(game);
+        return game;
+    }
+
+    private static int FramesUntilQueuedUndoStarts(GameHarness game)
+    {
+        var frames = -1;
+        game.RunChecked(() =>
+        {
+            frames++;
+            return saves.isUndoRunning;
+        });
+        return frames;
     }
 
     /// <summary>Which selected card the undo moves or covers: the drawn card going back, or a card the returning pair covers.</summary>

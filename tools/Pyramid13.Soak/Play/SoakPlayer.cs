@@ -302,6 +302,10 @@ public sealed class SoakPlayer
             host.Step();
             if (Check() is { } found)
                 throw new SoakFailure(found);
+            // The drop comes after the last of these frames, and the clock runs meanwhile: a removal's snapshot is
+            // taken at the drop, so the position it left is read as it stands then, not as the drag began.
+            if (BoardManager.instance is { } board)
+                undoWatch.BeforeAct(board);
         });
     }
 
