@@ -119,10 +119,20 @@ public sealed class SavedDeal : Component
         if (waiting != null)
         {
             if (waiting.started)
-                DataManager.instance?.AddLostGame(waiting.position.clockSeconds);
+                CountAsLost(waiting);
             waiting = null;
         }
         Discard();
+    }
+
+    /// <summary>A kept deal given up counts in the record of its own draw mode, whatever mode is set now.</summary>
+    private static void CountAsLost(SavedDealRecord record)
+    {
+        var statistics = MatchStatistics.instance;
+        var modeNow = statistics?.isDraw3 == true;
+        statistics?.OnDraw3ToggleSetting(record.draw3);
+        DataManager.instance?.AddLostGame(record.position.clockSeconds);
+        statistics?.OnDraw3ToggleSetting(modeNow);
     }
 
     /// <summary>The deal has ended or was left: nothing is kept to continue.</summary>
