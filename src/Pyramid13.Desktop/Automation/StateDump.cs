@@ -47,7 +47,7 @@ public static class StateDump
         AnalyticsEventState[] analytics, AdsState ads,
         Dictionary<string, object> settings, StatisticsState statistics,
         string language, TextState[] texts, int dealNumber, bool? dealProven, int redoCount, bool? winnableNow,
-        int? lastWinnableMoves);
+        int? lastWinnableMoves, bool savedDeal);
 
     /// <summary>An analytics event as sent, its values by name in the order given.</summary>
     public sealed record AnalyticsEventState(string name, OrderedDictionary<string, object> values);
@@ -122,7 +122,8 @@ public static class StateDump
             board.dealProven,
             SaveManager.instance?.redoList.Count ?? 0,
             tracker?.winnableNow,
-            tracker?.lastWinnableMoves);
+            tracker?.lastWinnableMoves,
+            SavedDeal.instance?.exists == true);
     }
 
     /// <summary>The drawn bounds of <paramref name="target"/>, to a hundredth of a pixel.</summary>

@@ -75,6 +75,8 @@ public static class Launcher
         var log = DiagnosticLog.ToStandardError();
         var preferences = options.SettingsPath != null ? PreferenceStore.Open(options.SettingsPath, log) : PreferenceStore.InMemory();
         var host = new HeadlessHost(preferences: preferences, log: log);
+        // Beside the settings file named, so the player's own deal is never touched; else in memory only.
+        host.savedDealPath = options.SettingsPath != null ? RunFiles.SavedDealFileBeside(options.SettingsPath) : null;
         host.screen.keepWindowed = options.Windowed;
         GameApp.Register(host);
         host.LoadSceneNow(options.Scene);

@@ -33,6 +33,7 @@ public static class ManualPage
         page.Append(".SH FILES\n");
         page.Append(".TP\n\\fI$XDG_CONFIG_HOME/Pyramid13/preferences.json\\fR (else \\fI~/.config/Pyramid13/\\fR)\n").Append(Line("The settings and statistics, unless --settings names another file.")).Append('\n');
         page.Append(".TP\n\\fI$XDG_STATE_HOME/Pyramid13/window.json\\fR (else \\fI~/.local/state/Pyramid13/\\fR)\n").Append(Line("The window's size and place.")).Append('\n');
+        page.Append(".TP\n\\fI$XDG_STATE_HOME/Pyramid13/deal.json\\fR (else \\fI~/.local/state/Pyramid13/\\fR)\n").Append(Line("The deal in progress, offered again by Continue.")).Append('\n');
         page.Append(".TP\n\\fI$XDG_CACHE_HOME/Pyramid13/pictures\\fR (else \\fI~/.cache/Pyramid13/pictures\\fR)\n").Append(Line("Card pictures rendered once, so later starts are quicker; safe to delete.")).Append('\n');
         page.Append(".SH EXIT STATUS\n0 when the game or the asked-for work ended normally; 1 after a command-line error, a script line that could not be carried out or a file that could not be written.\n");
         return page.ToString();

@@ -12,6 +12,7 @@ namespace Pyramid13.Desktop.Launch;
 public sealed record UserFolders(string Config, string State, string Cache, string OldData)
 {
     public const string WINDOW_FILE_NAME = "window.json";
+    public const string SAVED_DEAL_FILE_NAME = "deal.json";
 
     /// <summary>The settings file of a run without --settings.</summary>
     public string SettingsFile => Path.Combine(Config, PreferenceStore.DEFAULT_FILE_NAME);
@@ -21,6 +22,9 @@ public sealed record UserFolders(string Config, string State, string Cache, stri
 
     /// <summary>The window's placement for a run without --settings.</summary>
     public string WindowFile => Path.Combine(State, WINDOW_FILE_NAME);
+
+    /// <summary>The deal in progress for a run without --settings.</summary>
+    public string SavedDealFile => Path.Combine(State, SAVED_DEAL_FILE_NAME);
 
     /// <summary>Chooses the folders from <paramref name="environment"/>, which maps a variable's name to its value or null.</summary>
     public static UserFolders Resolve(Func<string, string?> environment)

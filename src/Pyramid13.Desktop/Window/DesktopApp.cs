@@ -99,6 +99,7 @@ public sealed class DesktopApp : IDisposable
             var preferences = PreferenceStore.Open(files.Settings, log);
             var made = new GameHost(ResourceStore.BesideProgram(), preferences, sound, log);
             made.screen.keepWindowed = keepWindowed;
+            made.savedDealPath = files.SavedDeal;
             made.links = new SystemLinkOpener(log);
             made.clipboard = new RaylibClipboard();
             GameApp.Register(made);
@@ -265,6 +266,8 @@ public sealed class DesktopApp : IDisposable
     {
         if (placement?.Flush() is { } last)
             StorePlacement(last);
+        // Closing, quitting or SIGTERM: a deal at rest since its last move is written once more.
+        Game.Undo.SavedDeal.instance?.WriteAtRest();
         DataManager.SaveFor(host);
         metrics?.Write();
         termination.Dispose();

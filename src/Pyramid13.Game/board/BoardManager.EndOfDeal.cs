@@ -53,6 +53,7 @@ public sealed partial class BoardManager
         if (isGameWon)
             return;
         isGameWon = true;
+        Undo.SavedDeal.instance?.Discard();
         var statistics = MatchStatistics.instance;
         statistics?.FinishGame(isWin);
         var elapsed = statistics?.TotalTime ?? 0f;

@@ -136,6 +136,7 @@ public sealed partial class BoardManager : Component
             DataManager.instance?.AddLostGame(statistics.TotalTime);
         // A card still on its way must not end the deal a second time, nor bring a result up at home.
         isGameWon = true;
+        SavedDeal.instance?.Discard();
         nextDeal.Cancel();
         StopRoutine(nameof(coWasteMatchingCard));
         StopRoutine(dealCardsCoroutine);
@@ -149,6 +150,7 @@ public sealed partial class BoardManager : Component
     /// <summary>A new deal: shuffled (or kept, for a replay), stacked in the stock and dealt.</summary>
     public void ResetState()
     {
+        SavedDeal.instance?.OnDealReset();
         // What the old deal started must not reach into the new one.
         StopRoutine(nameof(coWasteMatchingCard));
         StopRoutine(dealCardsCoroutine);
@@ -290,6 +292,7 @@ public sealed partial class BoardManager : Component
         SaveManager.instance?.ClearSaveList();
         UnlockBoard();
         CheckIfNewFlipCard();
+        SavedDeal.instance?.OnDealt();
     }
 
     // ---- Board lock and refresh ----

@@ -64,6 +64,7 @@ public static class GameSceneBuilder
         boardManager.tableaus = tableaus;
         boardManager.wasted = piles;
         canvas.AddComponent<SaveManager>();
+        canvas.AddComponent<SavedDeal>();
 
         var ui = ScreenBuilder.Build(canvas, drawControl, dealer.GetComponent<FadeGroup>()!);
         var saveManager = canvas.GetComponent<SaveManager>()!;

@@ -89,10 +89,12 @@ public static partial class SceneLayout
     public const float START_TITLE_SIZE = 96f;
     public const float START_SUBTITLE_Y = 330f;
     public const float START_SUBTITLE_SIZE = 30f;
-    public const float START_NOTICE_Y = 210f;
+    public const float START_NOTICE_Y = 260f;
     public const float START_NOTICE_WIDTH = 700f;
     public const float START_NOTICE_SIZE = 26f;
     public const float START_BUTTON_Y = 90f;
+    public const float START_CONTINUE_Y = 185f;
+    public const float START_CONTINUE_HEIGHT = 80f;
     public const float START_BUTTON_WIDTH = 320f;
     public const float START_BUTTON_HEIGHT = 96f;
     public const float START_LABEL_SIZE = 44f;

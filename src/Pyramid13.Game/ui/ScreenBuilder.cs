@@ -14,6 +14,7 @@ public static partial class ScreenBuilder
     public const string BOTTOM_MENU = "BottomMenu";
     public const string PANELS = "Panels";
     public const string START_CONTROL = "StartControl";
+    public const string CONTINUE_CONTROL = "ContinueControl";
     public const string RESULT_NEW_DEAL_CONTROL = "ResultNewDealControl";
     public const string RESULT_REPLAY_CONTROL = "ResultReplayControl";
     public const string RESULT_HOME_CONTROL = "ResultHomeControl";
@@ -87,6 +88,9 @@ public static partial class ScreenBuilder
             new Vector2(SceneLayout.START_NOTICE_WIDTH, SceneLayout.START_NOTICE_SIZE * 1.4f), "", SceneLayout.START_NOTICE_SIZE, SceneLayout.titleColor);
         start.notice = notice.gameObject.AddComponent<SetAsideNotice>();
         start.notice.text = notice;
+        // Built before Play, so it is the panel's first control whenever a saved deal waits.
+        start.goContinue = SceneParts.LocalizedControl(CONTINUE_CONTROL, panel, new Vector3(0f, SceneLayout.START_CONTINUE_Y, 0f),
+            new Vector2(SceneLayout.START_BUTTON_WIDTH, SceneLayout.START_CONTINUE_HEIGHT), "lo_continue", SceneLayout.startButton, start.OnButtonContinue);
         SceneParts.LocalizedControl(START_CONTROL, panel, new Vector3(0f, SceneLayout.START_BUTTON_Y, 0f),
             new Vector2(SceneLayout.START_BUTTON_WIDTH, SceneLayout.START_BUTTON_HEIGHT), "lo_play", SceneLayout.startButton, start.OnButtonStart);
         return start;

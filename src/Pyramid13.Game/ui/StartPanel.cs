@@ -1,5 +1,6 @@
 using Pyramid13.Game.Fx;
 using Pyramid13.Game.Prefs;
+using Pyramid13.Game.Undo;
 using Pyramid13.Platform.Hosting;
 using Pyramid13.Platform.Scenes;
 using Pyramid13.Platform.Widgets;
@@ -16,6 +17,9 @@ public sealed class StartPanel : BasePanel
     public List<Selectable> buttons = new();
 
     public GameObject? goRateme;
+
+    /// <summary>The Continue control, shown while a saved deal waits.</summary>
+    public GameObject? goContinue;
 
     /// <summary>The line that tells of a file set aside.</summary>
     public SetAsideNotice? notice;
@@ -35,6 +39,7 @@ public sealed class StartPanel : BasePanel
         SoundManager.instance?.PlayGoalSound();
         SetButtonsInput(false);
         goRateme?.SetActive(OffersRating());
+        goContinue?.SetActive(SavedDeal.instance?.waiting != null);
     }
 
     protected override void OnHidden() => SetButtonsInput(true);
@@ -71,6 +76,15 @@ public sealed class StartPanel : BasePanel
             return;
         Hide(panel => panel.gameObject.SetActive(false));
         UIManager.instance?.OnButtonStartGame();
+    }
+
+    /// <summary>The Continue control: the panel closes and the saved deal comes back.</summary>
+    public void OnButtonContinue()
+    {
+        if (UIManager.instance is { isPopupOpen: true } || SavedDeal.instance?.waiting == null)
+            return;
+        Hide(panel => panel.gameObject.SetActive(false));
+        SavedDeal.instance.Continue();
     }
 
     /// <summary>The same, with deal <paramref name="number"/>.</summary>

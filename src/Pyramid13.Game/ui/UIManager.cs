@@ -80,6 +80,8 @@ public sealed partial class UIManager : Component
         advertising.RequestBanner(layoutAds);
         advertising.RequestInterstitial();
         playCount = 0;
+        // Before the start panel shows: it offers the saved deal, or tells that it was set aside.
+        Undo.SavedDeal.instance?.Load();
         startPanel?.gameObject.SetActive(true);
         StopRoutine(nameof(coCheckHowto));
         StartRoutine(coCheckHowto(), nameof(coCheckHowto));

@@ -27,6 +27,17 @@ public sealed class CardInfo
         this.card = card;
     }
 
+    /// <summary>A placement read back from a saved deal.</summary>
+    public CardInfo(Card card, GameObject? parent, Vector3 pos, int childOrder, bool reversed, Card? cardAbove)
+    {
+        this.card = card;
+        parentTransform = parent;
+        this.pos = pos;
+        this.childOrder = childOrder;
+        this.reversed = reversed;
+        this.cardAbove = cardAbove;
+    }
+
     public bool GetReversed() => reversed;
 
     /// <summary>The remembered local position; in a pyramid slot, the card's stacked position there.</summary>

@@ -61,6 +61,12 @@ public class GameHost
     /// <summary>Files of the player's that could not be used and were kept aside, until the player is told.</summary>
     public SetAsideFiles setAside { get; } = new();
 
+    /// <summary>Runs at the end of every frame, once its landings are over: for work that must see the frame's final state.</summary>
+    public Action? frameEnded { get; set; }
+
+    /// <summary>Where a deal in progress is kept across runs; null keeps it in memory only, so a tool run never touches the player's.</summary>
+    public string? savedDealPath { get; set; }
+
     /// <summary>Where web addresses are opened; by default nowhere (they are only recorded), the desktop sets the system's opener.</summary>
     public ILinkOpener links { get; set; } = new RecordingLinkOpener();
 
@@ -132,6 +138,7 @@ public class GameHost
         routines.RunDue();
         tweens.AdvanceAll();
         current?.FlushDestroyed();
+        frameEnded?.Invoke();
     }
 
     /// <summary>A pointer click at a world point, through the same hit-testing as the mouse.</summary>

@@ -15,7 +15,7 @@ namespace Pyramid13.Platform.Prefs;
 public sealed class PreferenceStore
 {
     public const string DEFAULT_FILE_NAME = "preferences.json";
-    public const string SET_ASIDE_SUFFIX = ".bad";
+    public const string SET_ASIDE_SUFFIX = FileSetAside.SUFFIX;
 
     private const string INTS_PROPERTY = "ints";
     private const string STRINGS_PROPERTY = "strings";
@@ -29,7 +29,7 @@ public sealed class PreferenceStore
     };
 
     /// <summary>Set-aside files tried before giving up: <c>.bad</c>, then <c>.bad.1</c> and on.</summary>
-    public const int MAX_SET_ASIDE_FILES = 100;
+    public const int MAX_SET_ASIDE_FILES = FileSetAside.MAX_FILES;
 
     /// <summary>Unusable members named in the log line; the rest are only counted, so the line stays short.</summary>
     public const int MAX_PROBLEMS_LOGGED = 3;
@@ -409,41 +409,18 @@ public sealed class PreferenceStore
         log.Warning($"preferences file {path}: skipped {problems.Count} unusable member(s) ({named}{more}); the other values are kept; {copy}");
     }
 
-    /// <summary>Moves whatever is at <paramref name="path"/> (a file, a link, a folder) to a free set-aside name; answers that name, or null.</summary>
+    /// <summary>Moves whatever is at <paramref name="path"/> to a free set-aside name; answers that name, or null.</summary>
     private static string? SetAside(string path, string reason, DiagnosticLog log)
     {
-        string? lastProblem = null;
-        for (int attempt = 0; attempt < MAX_SET_ASIDE_FILES; attempt++)
+        string? badPath = FileSetAside.Move(path, out string? problem);
+        if (badPath != null)
         {
-            // An earlier set-aside file may be the only copy of older settings: never overwrite it.
-            string badPath = path + SET_ASIDE_SUFFIX + (attempt == 0 ? "" : "." + attempt.ToString(CultureInfo.InvariantCulture));
-            if (File.Exists(badPath) || Directory.Exists(badPath))
-            {
-                continue;
-            }
-
-            try
-            {
-                // A link is renamed itself (a folder's too): what it points at is left as it is.
-                if (Directory.Exists(path))
-                    Directory.Move(path, badPath);
-                else
-                    File.Move(path, badPath, overwrite: false);
-                log.Warning($"preferences file {path} is unusable ({reason}); moved it to {badPath} and starting with empty preferences");
-                return badPath;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                lastProblem = e.Message;
-                if (!File.Exists(badPath))
-                {
-                    break;
-                }
-            }
+            log.Warning($"preferences file {path} is unusable ({reason}); moved it to {badPath} and starting with empty preferences");
+            return badPath;
         }
 
         // Still start empty: losing settings beats refusing to start. The next save will replace the file.
-        log.Error($"preferences file {path} is unusable ({reason}) and could not be set aside ({lastProblem ?? "every " + SET_ASIDE_SUFFIX + " name is taken"}); starting with empty preferences");
+        log.Error($"preferences file {path} is unusable ({reason}) and could not be set aside ({problem}); starting with empty preferences");
         return null;
     }
 }
