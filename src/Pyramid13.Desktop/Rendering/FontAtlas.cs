@@ -45,7 +45,7 @@ public sealed unsafe class FontAtlas : IDisposable
     /// <summary>The glyphs of <paramref name="codepoints"/> from the font file's bytes at <paramref name="size"/> pixels; null when the font cannot be read.</summary>
     public static FontAtlas? Build(byte[] file, int size, int[] codepoints)
     {
-        if (codepoints.Length == 0)
+        if (codepoints.Length == 0 || !FontTables.AreWhole(file))
             return null;
         GlyphInfo* glyphs;
         fixed (byte* data = file)

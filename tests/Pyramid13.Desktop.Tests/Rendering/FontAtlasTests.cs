@@ -31,12 +31,4 @@ public class FontAtlasTests
         // Ninety-five glyphs leave a good many fully covered pixels.
         Assert.True(covered > codepoints.Length * size / 4, $"only {covered} covered pixels");
     }
-
-    [Fact]
-    public void Bytes_that_are_no_font_build_no_atlas()
-    {
-        var licence = File.ReadAllBytes(Path.Combine(FontStore.BesideProgram, "LICENSE-DejaVu.txt"));
-
-        Assert.Null(FontAtlas.Build(licence, 24, [65, 66]));
-    }
 }

@@ -11,18 +11,22 @@ public static partial class WindowPixels
     /// <paramref name="height"/>) as 0xRRGGBB, row by row from the top; null when they cannot be read. The root
     /// window is read, so what lies over the game's window counts too, as on a screen.
     /// </summary>
-    public static unsafe uint[]? OfScreen(string displayName, int left, int top, int width, int height)
+    public static uint[]? OfScreen(string displayName, int left, int top, int width, int height)
     {
+        // The trap keeps an X error from ending the process; one handler for all, so no reader replaces another's.
+        XErrorTrap.Install();
         var display = XOpenDisplay(displayName);
         if (display == 0)
             return null;
-        // An X error would end the whole process by default; a failed read is a null image instead.
-        XSetErrorHandler(&IgnoreError);
         try
         {
+            XErrorTrap.Take();
             var image = XGetImage(display, XDefaultRootWindow(display), left, top, (uint)width, (uint)height, ALL_PLANES, Z_PIXMAP);
             if (image == 0)
+            {
+                XErrorTrap.Take();
                 return null;
+            }
             try
             {
                 var pixels = new uint[width * height];
@@ -42,12 +46,6 @@ public static partial class WindowPixels
             XCloseDisplay(display);
         }
     }
-
-    [UnmanagedCallersOnly]
-    private static int IgnoreError(nint display, nint error) => 0;
-
-    [LibraryImport("libX11.so.6")]
-    private static unsafe partial nint XSetErrorHandler(delegate* unmanaged<nint, nint, int> handler);
 
     [LibraryImport("libX11.so.6")]
     private static partial nint XDefaultRootWindow(nint display);
