@@ -100,7 +100,8 @@ public sealed class SavedDealCodec
     {
         if (record.version != SavedDealRecord.FORMAT_VERSION)
             return $"it is of format {record.version}, not {SavedDealRecord.FORMAT_VERSION}";
-        if (record.dealNumber < 0 || record.dealNumber >= Constants.DEAL_NUMBER_LIMIT)
+        // Any deal a seed names may be kept, not only those the keypad types.
+        if (record.dealNumber < 0)
             return "its deal number is out of range";
         if (record.position == null || record.undo == null || record.redo == null)
             return "a position is missing";

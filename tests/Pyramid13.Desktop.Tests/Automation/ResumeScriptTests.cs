@@ -41,9 +41,9 @@ public sealed class ResumeScriptTests : IDisposable
         public readonly HeadlessHost host;
         public readonly HeadlessDriver driver;
 
-        public Session(string dealFile, bool play)
+        public Session(string dealFile, bool play, int seed = SEED)
         {
-            Randomizer.source = new SeededRandomSource(SEED);
+            Randomizer.source = new SeededRandomSource(seed);
             host = new HeadlessHost { savedDealPath = dealFile };
             GameApp.Register(host);
             host.LoadSceneNow(GameApp.GAME_SCENE);
@@ -212,8 +212,23 @@ public sealed class ResumeScriptTests : IDisposable
         Assert.True(third.Offers(ScreenBuilder.START_CONTROL));
     }
 
+    [Fact]
+    public void A_deal_numbered_past_what_the_keypad_takes_is_kept_and_continued_too()
+    {
+        // --seed names any deal, however large its number.
+        const int LARGE_SEED = 1_568_756_427;
+        var original = new Session(dealFile, play: true, seed: LARGE_SEED);
+        var before = original.Dump("idle;draw;idle");
+
+        var resumed = new Session(dealFile, play: false);
+        var back = resumed.Dump($"click {ScreenBuilder.CONTINUE_CONTROL};idle");
+        Assert.Equal(LARGE_SEED, back.GetProperty("dealNumber").GetInt32());
+        AssertSameFigures(before, back, exceptClock: true);
+    }
+
     public static TheoryData<string> DamagedFiles => new()
     {
+        "deal number",
         "not json",
         "version",
         "card missing",
@@ -238,6 +253,9 @@ public sealed class ResumeScriptTests : IDisposable
                 break;
             case "version":
                 good["version"] = 2;
+                break;
+            case "deal number":
+                good["dealNumber"] = -1;
                 break;
             case "card missing":
                 cards.RemoveAt(0);
