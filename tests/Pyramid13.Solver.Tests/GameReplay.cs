@@ -2,6 +2,7 @@ using Pyramid13.Game;
 using Pyramid13.Game.Board;
 using Pyramid13.Game.Ui;
 using Pyramid13.Platform.Hosting;
+using Pyramid13.Platform.Input;
 
 namespace Pyramid13.Solver.Tests;
 
@@ -118,6 +119,37 @@ public sealed class GameReplay
         host.Click(host.scene!.Find(GameSceneBuilder.UNDO_CONTROL)!);
         Settle();
     }
+
+    /// <summary>
+    /// Plays the solver's winning line of deal <paramref name="seed"/> until some legal move would lose it,
+    /// calling <paramref name="afterEach"/> after each move; the position reached and that losing move.
+    /// </summary>
+    public (SolverPosition position, SolverMove? losing) PlayLineUntilALosingMove(int seed, PyramidSolver solver, Action afterEach)
+    {
+        var position = SolverPosition.FromSeed(seed);
+        foreach (var move in solver.Solve(position).Line)
+        {
+            var losing = PyramidRules.LegalMoves(position).Cast<SolverMove?>()
+                .FirstOrDefault(other => solver.Solve(PyramidRules.Apply(position, other!.Value)).Outcome == SolveOutcome.Unwinnable);
+            if (losing != null)
+                return (position, losing);
+            Play(move);
+            position = PyramidRules.Apply(position, move);
+            afterEach();
+        }
+        return (position, null);
+    }
+
+    /// <summary>Presses a key as a player would and waits until the board is at rest.</summary>
+    public void Press(Key key, KeyModifiers modifiers = KeyModifiers.None)
+    {
+        host.PressKey(key, modifiers);
+        host.Step();
+        Settle();
+    }
+
+    /// <summary>The cards of every pile and the recycles left, in one comparable text.</summary>
+    public string Layout() => $"{string.Join(",", Slots())}|{string.Join(",", Stock())}|{string.Join(",", Waste())}|{RecyclesLeft}";
 
     private void Click(int card)
     {

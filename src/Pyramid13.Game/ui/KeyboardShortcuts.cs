@@ -9,7 +9,7 @@ namespace Pyramid13.Game.Ui;
 /// <summary>
 /// The game's keys: arrows move the focus and Enter or Space clicks it; D, Ctrl+Z, H and Ctrl+N press the
 /// draw, undo, hint and new-deal controls (only when a click on them would land); Ctrl+Shift+Z and Ctrl+Y
-/// redo, F5 restarts the deal; F1 opens the how-to; F11 switches full screen. While a popup is open only the
+/// redo, Ctrl+Shift+U undoes back to the last winnable position, F5 restarts the deal; F1 opens the how-to; F11 switches full screen. While a popup is open only the
 /// focus keys act, on the popup's controls; Escape is the back key, which the UI manager answers.
 /// </summary>
 public sealed class KeyboardShortcuts : Component
@@ -32,6 +32,8 @@ public sealed class KeyboardShortcuts : Component
     };
 
     private static readonly KeyPress[] redoKeys = { new(Key.Z, KeyModifiers.Ctrl | KeyModifiers.Shift), new(Key.Y, KeyModifiers.Ctrl) };
+
+    private static readonly KeyPress backToWinnableKey = new(Key.U, KeyModifiers.Ctrl | KeyModifiers.Shift);
 
     protected override void OnFrame()
     {
@@ -70,14 +72,18 @@ public sealed class KeyboardShortcuts : Component
             ui.RestartDeal();
         else if (redoKeys.Contains(press))
             Redo();
+        else if (press == backToWinnableKey)
+            WhereUndoReaches(save => save.TryUndoToLastWinnable());
     }
 
-    /// <summary>Redo has no control of its own: it acts where the undo control would take a click.</summary>
-    private void Redo()
+    private void Redo() => WhereUndoReaches(save => save.TryRedo());
+
+    /// <summary>Redo and back-to-winnable have no control of their own: they act where the undo control would take a click.</summary>
+    private void WhereUndoReaches(Action<Undo.SaveManager> act)
     {
         var undo = gameObject.scene.Find(GameSceneBuilder.UNDO_CONTROL);
-        if (undo != null && PointerRouter.IsReachable(undo))
-            Undo.SaveManager.instance?.TryRedo();
+        if (undo != null && PointerRouter.IsReachable(undo) && Undo.SaveManager.instance is { } save)
+            act(save);
     }
 
     /// <summary>As the new-deal control, but a started deal is only abandoned once the player confirms.</summary>
