@@ -140,6 +140,63 @@ public sealed class GameReplay
         return (position, null);
     }
 
+    /// <summary>The lifetime records and the number of analytics events sent, in one comparable text.</summary>
+    public string Records()
+    {
+        var data = Pyramid13.Game.Prefs.DataManager.instance!;
+        var sent = (Pyramid13.Game.Services.Analytics.Find(host)?.service as Pyramid13.Game.Services.AnalyticsRecorder)?.events.Count ?? 0;
+        return System.Text.Json.JsonSerializer.Serialize(new object[] { data.Stat1card, data.Stat3card, sent });
+    }
+
+    /// <summary>The records, every figure of the deal in play and the undo history's depths, in one comparable text.</summary>
+    public string Figures()
+    {
+        var statistics = Pyramid13.Game.Scoring.MatchStatistics.instance!;
+        var save = Pyramid13.Game.Undo.SaveManager.instance!;
+        return Records() + System.Text.Json.JsonSerializer.Serialize(new object[]
+        {
+            statistics.score, statistics.moves, statistics.vegasScore, statistics.ReadClock().seconds,
+            board.comboCount, board.rowBonusPaid, save.saveList.Count, save.redoList.Count,
+        });
+    }
+
+    /// <summary>The pyramid on the table is empty.</summary>
+    public static bool isPyramidCleared => board.tableaus.All(slot => slot.GetCard() == null);
+
+    public double seconds => host.time.unscaledTimeAsDouble;
+
+    public Demonstration demonstration => host.scene!.FindObjectOfType<Demonstration>()!;
+
+    /// <summary>Steps frames while <paramref name="condition"/> holds, each frame checked by <paramref name="watch"/>.</summary>
+    public void StepWhile(Func<bool> condition, Action watch, double maxSeconds = 300)
+    {
+        var start = host.time.unscaledTimeAsDouble;
+        while (condition())
+        {
+            if (host.time.unscaledTimeAsDouble - start > maxSeconds)
+                throw new Xunit.Sdk.XunitException($"Still going after {maxSeconds} s (demonstration at {demonstration.step} of {demonstration.total}, at rest: {BoardActivity.IsAtRest()}, {Layout()}).");
+            host.Step();
+            watch();
+        }
+    }
+
+    /// <summary>Clicks the named control once it takes clicks.</summary>
+    public void ClickControl(string name)
+    {
+        RunUntil(() => host.scene!.Find(name) is { } control && PointerRouter.IsClickable(control), MOVE_SECONDS);
+        host.Click(host.scene!.Find(name)!);
+        host.Step();
+    }
+
+    /// <summary>The popups open, the newest last.</summary>
+    public string[] popups => UIManager.instance!.listPanel.Select(panel => panel.name).ToArray();
+
+    /// <summary>The start panel is up: the game is at home.</summary>
+    public bool isHome => host.scene!.Find(ScreenBuilder.START_CONTROL) is { activeInHierarchy: true };
+
+    /// <summary>Queues a key press for the next frame, without waiting for anything.</summary>
+    public void PressKeyOnly(Key key) => host.PressKey(key);
+
     /// <summary>Presses a key as a player would and waits until the board is at rest.</summary>
     public void Press(Key key, KeyModifiers modifiers = KeyModifiers.None)
     {

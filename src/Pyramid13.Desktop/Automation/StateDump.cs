@@ -47,7 +47,10 @@ public static class StateDump
         AnalyticsEventState[] analytics, AdsState ads,
         Dictionary<string, object> settings, StatisticsState statistics,
         string language, TextState[] texts, int dealNumber, bool? dealProven, int redoCount, bool? winnableNow,
-        int? lastWinnableMoves);
+        int? lastWinnableMoves, DemoState demo);
+
+    /// <summary>Whether a demonstration plays, the moves it has played and the moves of its line.</summary>
+    public sealed record DemoState(bool playing, int step, int of);
 
     /// <summary>An analytics event as sent, its values by name in the order given.</summary>
     public sealed record AnalyticsEventState(string name, OrderedDictionary<string, object> values);
@@ -122,7 +125,10 @@ public static class StateDump
             board.dealProven,
             SaveManager.instance?.redoList.Count ?? 0,
             tracker?.winnableNow,
-            tracker?.lastWinnableMoves);
+            tracker?.lastWinnableMoves,
+            Demonstration.instance is { } demo && demo.gameObject.scene == scene
+                ? new DemoState(demo.isPlaying, demo.step, demo.total)
+                : new DemoState(false, 0, 0));
     }
 
     /// <summary>The drawn bounds of <paramref name="target"/>, to a hundredth of a pixel.</summary>

@@ -50,7 +50,8 @@ public sealed partial class BoardManager
     /// <summary>Closes the deal once: the bonuses, the lifetime record, and the result half a second later.</summary>
     public void FinishGame(bool isWin)
     {
-        if (isGameWon)
+        // A demonstration's deal is not the player's: it neither ends nor counts.
+        if (isGameWon || Demonstration.instance is { isPlaying: true })
             return;
         isGameWon = true;
         var statistics = MatchStatistics.instance;

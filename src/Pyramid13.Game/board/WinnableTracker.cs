@@ -53,10 +53,11 @@ public sealed class WinnableTracker : Component
     /// The first move of a winning line from the position on the board, when that position is proven winnable
     /// and is still the one on the board (judged at rest, so a board in motion has none).
     /// </summary>
-    public SolverMove? NextWinningMove(BoardManager board) =>
-        played.Count > 0 && played[^1].winnable == true && played[^1].line.Count > 0 && played[^1].key == Fingerprint(board)
-            ? played[^1].line[0]
-            : null;
+    public SolverMove? NextWinningMove(BoardManager board) => WinningLine(board) is { Count: > 0 } line ? line[0] : null;
+
+    /// <summary>A winning line from the position on board, when that position is proven winnable and is the one last judged.</summary>
+    public IReadOnlyList<SolverMove>? WinningLine(BoardManager board) =>
+        played.Count > 0 && played[^1].winnable == true && played[^1].key == Fingerprint(board) ? played[^1].line : null;
 
     /// <summary>The deal was proven winnable at some position of its play, and the position on the board is proven lost.</summary>
     public bool noLongerWinnable => winnableNow == false && lastWinnableMoves != null;

@@ -9,7 +9,8 @@ namespace Pyramid13.Game.Ui;
 /// <summary>
 /// The game's keys: arrows move the focus and Enter or Space clicks it; D, Ctrl+Z, H and Ctrl+N press the
 /// draw, undo, hint and new-deal controls (only when a click on them would land); Ctrl+Shift+Z and Ctrl+Y
-/// redo, Ctrl+Shift+U undoes back to the last winnable position, F5 restarts the deal; F1 opens the how-to; F11 switches full screen. While a popup is open only the
+/// redo, Ctrl+Shift+U undoes back to the last winnable position, Ctrl+Shift+H shows how the deal is won from
+/// here (Right or Space then plays its next move at once), F5 restarts the deal; F1 opens the how-to; F11 switches full screen. While a popup is open only the
 /// focus keys act, on the popup's controls; Escape is the back key, which the UI manager answers.
 /// </summary>
 public sealed class KeyboardShortcuts : Component
@@ -35,6 +36,8 @@ public sealed class KeyboardShortcuts : Component
 
     private static readonly KeyPress backToWinnableKey = new(Key.U, KeyModifiers.Ctrl | KeyModifiers.Shift);
 
+    private static readonly KeyPress showHowKey = new(Key.H, KeyModifiers.Ctrl | KeyModifiers.Shift);
+
     protected override void OnFrame()
     {
         foreach (var press in host.input.keysPressed)
@@ -43,6 +46,13 @@ public sealed class KeyboardShortcuts : Component
 
     private void Answer(KeyPress press)
     {
+        // A demonstration takes only its own keys (Escape, its stop, is the back key).
+        if (Board.Demonstration.instance is { isPlaying: true } demonstration)
+        {
+            if (press.modifiers == KeyModifiers.None && press.key is Key.Right or Key.Space)
+                demonstration.Next();
+            return;
+        }
         if (press.modifiers == KeyModifiers.None && directions.TryGetValue(press.key, out var direction))
         {
             focus?.Move(direction);
@@ -72,6 +82,8 @@ public sealed class KeyboardShortcuts : Component
             ui.RestartDeal();
         else if (redoKeys.Contains(press))
             Redo();
+        else if (press == showHowKey)
+            WhereUndoReaches(_ => Board.Demonstration.instance?.ShowFromHere());
         else if (press == backToWinnableKey)
             WhereUndoReaches(save => save.TryUndoToLastWinnable());
     }

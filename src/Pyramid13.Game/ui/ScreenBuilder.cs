@@ -17,6 +17,7 @@ public static partial class ScreenBuilder
     public const string RESULT_NEW_DEAL_CONTROL = "ResultNewDealControl";
     public const string RESULT_REPLAY_CONTROL = "ResultReplayControl";
     public const string RESULT_HOME_CONTROL = "ResultHomeControl";
+    public const string RESULT_SHOW_HOW_CONTROL = "ResultShowHowControl";
     public const string RESULT_DEAL_NUMBER = "ResultDealNumber";
     public const string QUIT_CONFIRM_CONTROL = "QuitConfirmControl";
     public const string SET_ASIDE_NOTICE = "SetAsideNotice";
@@ -127,6 +128,10 @@ public static partial class ScreenBuilder
             (RESULT_REPLAY_CONTROL, "lo_replay", SceneLayout.popupQuietButton, () => { ui.HideResult(); BoardManager.instance?.Replay(); }),
             (RESULT_HOME_CONTROL, "lo_home", SceneLayout.popupQuietButton, ui.GameReady),
             (RESULT_NEW_DEAL_CONTROL, "lo_nextdeal", SceneLayout.popupButton, () => { ui.HideResult(); ui.OnButtonStartGame(); }));
+        result.goShowHow = SceneParts.LocalizedControl(RESULT_SHOW_HOW_CONTROL, box,
+            new Vector3(0f, buttonY + SceneLayout.POPUP_BUTTON_HEIGHT + SceneLayout.POPUP_BUTTON_GAP, 0f),
+            new Vector2(SceneLayout.RESULT_SHOW_HOW_WIDTH, SceneLayout.POPUP_BUTTON_HEIGHT), "lo_showhow", SceneLayout.popupQuietButton,
+            () => Demonstration.instance?.ShowFromStart());
         return result;
     }
 

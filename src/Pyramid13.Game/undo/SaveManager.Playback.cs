@@ -44,7 +44,15 @@ public sealed partial class SaveManager
         var tracker = gameObject.scene.FindObjectOfType<WinnableTracker>();
         if (board == null || tracker == null || !BoardActivity.IsAtRest() || tracker.MovesBackToLastWinnable(board) is not { } moves)
             return;
-        for (var step = 0; step < Math.Min(moves, saveList.Count); step++)
+        Rewind(Math.Max(saveList.Count - moves, 0));
+    }
+
+    /// <summary>Queues the undos that take the history back to <paramref name="depth"/> moves.</summary>
+    public void Rewind(int depth)
+    {
+        // The first undo runs at once, inside the call, and shortens the history.
+        var moves = saveList.Count - depth;
+        for (var step = 0; step < moves; step++)
             TryQueue(Undo);
     }
 
