@@ -56,7 +56,8 @@ public class DemonstrationTests
     [Fact]
     public void After_a_lost_deal_that_could_have_been_won_the_demonstration_wins_it_from_its_start_then_goes_home_counting_nothing()
     {
-        var (game, records) = LoseAWinnableDeal();
+        var game = GameReplay.LostWinnableDeal();
+        var records = game.Records();
 
         game.ClickControl(ScreenBuilder.RESULT_SHOW_HOW_CONTROL);
         Assert.True(game.demonstration.isPlaying);
@@ -70,33 +71,5 @@ public class DemonstrationTests
         Assert.True(sawWon);
         game.StepWhile(() => !game.isHome, () => { });
         Assert.Equal(records, game.Records());
-    }
-
-    /// <summary>A deal winnable from its start, played by always taking the first legal move until it is lost.</summary>
-    private static (GameReplay game, string records) LoseAWinnableDeal()
-    {
-        var solver = new PyramidSolver();
-        for (var seed = 0; ; seed++)
-        {
-            var position = SolverPosition.FromSeed(seed);
-            if (solver.Solve(position).Outcome != SolveOutcome.Winnable || !LostByFirstMoves(position))
-                continue;
-            var game = GameReplay.Dealt(seed);
-            while (!PyramidRules.HasEnded(position))
-            {
-                var move = PyramidRules.LegalMoves(position)[0];
-                game.Play(move);
-                position = PyramidRules.Apply(position, move);
-            }
-            Assert.True(game.isWon, "the deal did not end");
-            return (game, game.Records());
-        }
-    }
-
-    private static bool LostByFirstMoves(SolverPosition position)
-    {
-        while (!PyramidRules.HasEnded(position))
-            position = PyramidRules.Apply(position, PyramidRules.LegalMoves(position)[0]);
-        return position.Slots.Any(card => card != SolverPosition.EMPTY_SLOT);
     }
 }

@@ -188,6 +188,16 @@ public sealed class GameReplay
         host.Step();
     }
 
+    public string StoredText(string key) => host.preferences.GetString(key, "");
+
+    /// <summary>The statistics popup as it shows now.</summary>
+    public Pyramid13.Game.Scoring.StatPanel StatisticsShown()
+    {
+        var panel = host.scene!.FindObjectOfType<Pyramid13.Game.Scoring.StatPanel>(includeInactive: true)!;
+        panel.UpdateStat();
+        return panel;
+    }
+
     /// <summary>The popups open, the newest last.</summary>
     public string[] popups => UIManager.instance!.listPanel.Select(panel => panel.name).ToArray();
 
@@ -227,5 +237,33 @@ public sealed class GameReplay
                 throw new Xunit.Sdk.XunitException($"The board did not come to rest within {maxSeconds} s.");
             host.Step();
         }
+    }
+
+    /// <summary>A deal winnable from its start, played by always taking the first legal move until it is lost.</summary>
+    public static GameReplay LostWinnableDeal()
+    {
+        var solver = new PyramidSolver();
+        for (var seed = 0; ; seed++)
+        {
+            var position = SolverPosition.FromSeed(seed);
+            if (solver.Solve(position).Outcome != SolveOutcome.Winnable || !LostByFirstMoves(position))
+                continue;
+            var game = Dealt(seed);
+            while (!PyramidRules.HasEnded(position))
+            {
+                var move = PyramidRules.LegalMoves(position)[0];
+                game.Play(move);
+                position = PyramidRules.Apply(position, move);
+            }
+            Assert.True(game.isWon, "the deal did not end");
+            return game;
+        }
+    }
+
+    private static bool LostByFirstMoves(SolverPosition position)
+    {
+        while (!PyramidRules.HasEnded(position))
+            position = PyramidRules.Apply(position, PyramidRules.LegalMoves(position)[0]);
+        return position.Slots.Any(card => card != SolverPosition.EMPTY_SLOT);
     }
 }

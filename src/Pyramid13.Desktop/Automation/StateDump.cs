@@ -60,8 +60,8 @@ public static class StateDump
     /// <summary>Every advertisement load asked for, the interstitials shown, and the opportunities counted since the last one.</summary>
     public sealed record AdsState(AdRequestState[] requests, int shown, int playCount);
 
-    /// <summary>The lifetime records of both draw modes, as stored.</summary>
-    public sealed record StatisticsState(Statistics Stat1card, Statistics Stat3card);
+    /// <summary>The lifetime records of both draw modes, as stored, and their records of winnable deals.</summary>
+    public sealed record StatisticsState(Statistics Stat1card, Statistics Stat3card, WinnableRecord Winnable1card, WinnableRecord Winnable3card);
 
     public static string ToJson(GameHost host) => JsonSerializer.Serialize(Capture(host), json.State);
 
@@ -158,8 +158,9 @@ public static class StateDump
 
     private static StatisticsState Records(GameHost host) =>
         DataManager.ExistsFor(host)
-            ? new StatisticsState(DataManager.instance!.Stat1card, DataManager.instance.Stat3card)
-            : new StatisticsState(new Statistics(), new Statistics());
+            ? new StatisticsState(DataManager.instance!.Stat1card, DataManager.instance.Stat3card, DataManager.instance.Winnable1card,
+                DataManager.instance.Winnable3card)
+            : new StatisticsState(new Statistics(), new Statistics(), new WinnableRecord(), new WinnableRecord());
 
     /// <summary>Every text that is drawn now: active, and not faded out to nothing.</summary>
     private static TextState[] VisibleTexts(Scene scene) =>

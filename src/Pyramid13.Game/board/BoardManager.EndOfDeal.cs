@@ -61,7 +61,21 @@ public sealed partial class BoardManager
             DataManager.instance?.AddWinGame(elapsed);
         else
             DataManager.instance?.AddLostGame(elapsed);
+        CountIfWinnable(isWin, statistics?.isDraw3 == true);
         UIManager.instance?.ShowResult(isWin);
+    }
+
+    /// <summary>A won deal was winnable; a lost one counts once its check from the start proves it was.</summary>
+    private void CountIfWinnable(bool isWin, bool isDraw3)
+    {
+        if (isWin)
+            DataManager.instance?.AddWinnableDeal(isDraw3, won: true);
+        else
+            startCheck.WhenSettled(winnable =>
+            {
+                if (winnable == true)
+                    DataManager.instance?.AddWinnableDeal(isDraw3, won: false);
+            });
     }
 
     private static int ValueOf(Card? card) => card == null ? 0 : (int)card.cardValue;

@@ -181,6 +181,7 @@ public static partial class ScreenBuilder
             ("StatBestWinningStreak", "lo_beststreak", text => stat.bestWinningStreak = text),
             ("StatCurrWinningStreak", "lo_currentstreak", text => stat.currWinningStreak = text),
             ("StatLastDeal", "lo_lastdeal", text => stat.lastDeal = text),
+            ("StatWinnableWon", "lo_winnablewon", text => stat.winnableWon = text),
         };
         for (var i = 0; i < rows.Length; i++)
             rows[i].assign(Row(box, rows[i].name, rows[i].caption, top - SceneLayout.STATISTICS_FIRST_ROW_OFFSET - i * SceneLayout.STATISTICS_ROW_HEIGHT, bold: false));
