@@ -81,15 +81,18 @@ public sealed class Demonstration : Component
 
     protected override void OnFrame()
     {
-        if (isPlaying && host.input.backPressed)
+        // Over a popup the back key closes the popup, as ever.
+        if (isPlaying && host.input.backPressed && UIManager.instance is not { isPopupOpen: true })
             Stop();
     }
 
     /// <summary>A new deal asked for by other means ends the demonstration where it stands.</summary>
     public void ResetState()
     {
-        if (!fromStart || step > 0)
-            StopRoutine(nameof(coPlay));
+        if (fromStart && step == 0)
+            return;
+        StopRoutine(nameof(coPlay));
+        EndQuickTime();
     }
 
     private IEnumerator coPlay()
@@ -106,6 +109,9 @@ public sealed class Demonstration : Component
         }
         while (step < line.Count && !stopAsked)
         {
+            // Left for home meanwhile: the deal is put away, there is nothing to play or to take back.
+            if (BoardManager.instance is not { isGameWon: false })
+                yield break;
             yield return PlayMove(line[step]);
             step++;
             yield return WaitForRest();
@@ -141,13 +147,21 @@ public sealed class Demonstration : Component
     {
         // The undo flights and the piles' layouts all run quicker; the deal's clock is given back by each undo.
         var save = SaveManager.instance!;
-        time.timeScale = Constants.DEMO_REWIND_TIME_SCALE;
+        // A popup's pause stands: the moves are then taken back once it closes, at the usual pace.
+        if (UIManager.instance is not { isPopupOpen: true })
+            time.timeScale = Constants.DEMO_REWIND_TIME_SCALE;
         save.Rewind(depthBefore);
         yield return WaitForRest();
-        time.timeScale = 1f;
+        EndQuickTime();
         save.redoList = redoBefore;
         // The last undo resumed the clock while the time ran quicker: it runs on from the reading the player left.
         MatchStatistics.instance?.ResumeClock(clockBefore);
+    }
+
+    private void EndQuickTime()
+    {
+        if (time.timeScale == Constants.DEMO_REWIND_TIME_SCALE)
+            time.timeScale = 1f;
     }
 
     private IEnumerator EndAtHome()

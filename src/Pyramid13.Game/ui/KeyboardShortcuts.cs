@@ -47,7 +47,7 @@ public sealed class KeyboardShortcuts : Component
     private void Answer(KeyPress press)
     {
         // A demonstration takes only its own keys (Escape, its stop, is the back key).
-        if (Board.Demonstration.instance is { isPlaying: true } demonstration)
+        if (Board.Demonstration.instance is { isPlaying: true } demonstration && UIManager.instance is not { isPopupOpen: true })
         {
             if (press.modifiers == KeyModifiers.None && press.key is Key.Right or Key.Space)
                 demonstration.Next();
