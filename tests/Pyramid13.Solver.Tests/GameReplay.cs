@@ -2,6 +2,7 @@ using Pyramid13.Game;
 using Pyramid13.Game.Board;
 using Pyramid13.Game.Ui;
 using Pyramid13.Platform.Hosting;
+using Pyramid13.Platform.Input;
 
 namespace Pyramid13.Solver.Tests;
 
@@ -119,6 +120,104 @@ public sealed class GameReplay
         Settle();
     }
 
+    /// <summary>
+    /// Plays the solver's winning line of deal <paramref name="seed"/> until some legal move would lose it,
+    /// calling <paramref name="afterEach"/> after each move; the position reached and that losing move.
+    /// </summary>
+    public (SolverPosition position, SolverMove? losing) PlayLineUntilALosingMove(int seed, PyramidSolver solver, Action afterEach)
+    {
+        var position = SolverPosition.FromSeed(seed);
+        foreach (var move in solver.Solve(position).Line)
+        {
+            var losing = PyramidRules.LegalMoves(position).Cast<SolverMove?>()
+                .FirstOrDefault(other => solver.Solve(PyramidRules.Apply(position, other!.Value)).Outcome == SolveOutcome.Unwinnable);
+            if (losing != null)
+                return (position, losing);
+            Play(move);
+            position = PyramidRules.Apply(position, move);
+            afterEach();
+        }
+        return (position, null);
+    }
+
+    /// <summary>The lifetime records and the number of analytics events sent, in one comparable text.</summary>
+    public string Records()
+    {
+        var data = Pyramid13.Game.Prefs.DataManager.instance!;
+        var sent = (Pyramid13.Game.Services.Analytics.Find(host)?.service as Pyramid13.Game.Services.AnalyticsRecorder)?.events.Count ?? 0;
+        return System.Text.Json.JsonSerializer.Serialize(new object[] { data.Stat1card, data.Stat3card, sent });
+    }
+
+    /// <summary>The records, every figure of the deal in play and the undo history's depths, in one comparable text.</summary>
+    public string Figures()
+    {
+        var statistics = Pyramid13.Game.Scoring.MatchStatistics.instance!;
+        var save = Pyramid13.Game.Undo.SaveManager.instance!;
+        return Records() + System.Text.Json.JsonSerializer.Serialize(new object[]
+        {
+            statistics.score, statistics.moves, statistics.vegasScore, statistics.ReadClock().seconds,
+            board.comboCount, board.rowBonusPaid, save.saveList.Count, save.redoList.Count,
+        });
+    }
+
+    /// <summary>The pyramid on the table is empty.</summary>
+    public static bool isPyramidCleared => board.tableaus.All(slot => slot.GetCard() == null);
+
+    public double seconds => host.time.unscaledTimeAsDouble;
+
+    public Demonstration demonstration => host.scene!.FindObjectOfType<Demonstration>()!;
+
+    /// <summary>Steps frames while <paramref name="condition"/> holds, each frame checked by <paramref name="watch"/>.</summary>
+    public void StepWhile(Func<bool> condition, Action watch, double maxSeconds = 300)
+    {
+        var start = host.time.unscaledTimeAsDouble;
+        while (condition())
+        {
+            if (host.time.unscaledTimeAsDouble - start > maxSeconds)
+                throw new Xunit.Sdk.XunitException($"Still going after {maxSeconds} s (demonstration at {demonstration.step} of {demonstration.total}, at rest: {BoardActivity.IsAtRest()}, {Layout()}).");
+            host.Step();
+            watch();
+        }
+    }
+
+    /// <summary>Clicks the named control once it takes clicks.</summary>
+    public void ClickControl(string name)
+    {
+        RunUntil(() => host.scene!.Find(name) is { } control && PointerRouter.IsClickable(control), MOVE_SECONDS);
+        host.Click(host.scene!.Find(name)!);
+        host.Step();
+    }
+
+    public string StoredText(string key) => host.preferences.GetString(key, "");
+
+    /// <summary>The statistics popup as it shows now.</summary>
+    public Pyramid13.Game.Scoring.StatPanel StatisticsShown()
+    {
+        var panel = host.scene!.FindObjectOfType<Pyramid13.Game.Scoring.StatPanel>(includeInactive: true)!;
+        panel.UpdateStat();
+        return panel;
+    }
+
+    /// <summary>The popups open, the newest last.</summary>
+    public string[] popups => UIManager.instance!.listPanel.Select(panel => panel.name).ToArray();
+
+    /// <summary>The start panel is up: the game is at home.</summary>
+    public bool isHome => host.scene!.Find(ScreenBuilder.START_CONTROL) is { activeInHierarchy: true };
+
+    /// <summary>Queues a key press for the next frame, without waiting for anything.</summary>
+    public void PressKeyOnly(Key key) => host.PressKey(key);
+
+    /// <summary>Presses a key as a player would and waits until the board is at rest.</summary>
+    public void Press(Key key, KeyModifiers modifiers = KeyModifiers.None)
+    {
+        host.PressKey(key, modifiers);
+        host.Step();
+        Settle();
+    }
+
+    /// <summary>The cards of every pile and the recycles left, in one comparable text.</summary>
+    public string Layout() => $"{string.Join(",", Slots())}|{string.Join(",", Stock())}|{string.Join(",", Waste())}|{RecyclesLeft}";
+
     private void Click(int card)
     {
         var target = BoardPosition.CardOf(board, card).gameObject;
@@ -138,5 +237,33 @@ public sealed class GameReplay
                 throw new Xunit.Sdk.XunitException($"The board did not come to rest within {maxSeconds} s.");
             host.Step();
         }
+    }
+
+    /// <summary>A deal winnable from its start, played by always taking the first legal move until it is lost.</summary>
+    public static GameReplay LostWinnableDeal()
+    {
+        var solver = new PyramidSolver();
+        for (var seed = 0; ; seed++)
+        {
+            var position = SolverPosition.FromSeed(seed);
+            if (solver.Solve(position).Outcome != SolveOutcome.Winnable || !LostByFirstMoves(position))
+                continue;
+            var game = Dealt(seed);
+            while (!PyramidRules.HasEnded(position))
+            {
+                var move = PyramidRules.LegalMoves(position)[0];
+                game.Play(move);
+                position = PyramidRules.Apply(position, move);
+            }
+            Assert.True(game.isWon, "the deal did not end");
+            return game;
+        }
+    }
+
+    private static bool LostByFirstMoves(SolverPosition position)
+    {
+        while (!PyramidRules.HasEnded(position))
+            position = PyramidRules.Apply(position, PyramidRules.LegalMoves(position)[0]);
+        return position.Slots.Any(card => card != SolverPosition.EMPTY_SLOT);
     }
 }

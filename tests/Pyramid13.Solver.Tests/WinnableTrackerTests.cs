@@ -13,25 +13,16 @@ public class WinnableTrackerTests
         var game = GameReplay.Dealt(seed);
         game.SetMarkSetting(markSetting);
         var solver = new PyramidSolver();
-        var line = solver.Solve(SolverPosition.FromSeed(seed)).Line;
-        var position = SolverPosition.FromSeed(seed);
         Assert.True(game.Judged());
 
         // Along the line until a legal move would lose the deal, every position is winnable and unmarked.
-        SolverMove? losing = null;
-        foreach (var move in line)
+        var (_, losing) = game.PlayLineUntilALosingMove(seed, solver, () =>
         {
-            losing = PyramidRules.LegalMoves(position).Cast<SolverMove?>()
-                .FirstOrDefault(other => solver.Solve(PyramidRules.Apply(position, other!.Value)).Outcome == SolveOutcome.Unwinnable);
-            if (losing != null)
-                break;
-            game.Play(move);
-            position = PyramidRules.Apply(position, move);
             Assert.True(game.Judged());
             Assert.False(game.tracker.lostByLastMove);
             Assert.Equal(0, game.tracker.lastWinnableMoves);
             Assert.False(game.isMarkShown);
-        }
+        });
         Assert.NotNull(losing);
 
         game.Play(losing!.Value);

@@ -18,9 +18,10 @@ public static class Program
         var minutesOption = new Option<double?>("--minutes") { Description = "Stop after this many minutes instead.", HelpName = "M" };
         var seedOption = new Option<int>("--seed") { Description = $"Seed of the random player (default {DEFAULT_SEED}).", DefaultValueFactory = _ => DEFAULT_SEED, HelpName = "N" };
         var actionsOption = new Option<int>("--actions") { Description = $"Actions per deal before it is cut short (default {DEFAULT_ACTIONS}).", DefaultValueFactory = _ => DEFAULT_ACTIONS, HelpName = "N" };
+        var solverHelpOption = new Option<bool>("--solver-help") { Description = "Also go back to the last winnable position and watch demonstrations." };
         var root = new RootCommand("Plays seeded random deals of Pyramid13 headless, checking the game's invariants at every frame.")
         {
-            dealsOption, minutesOption, seedOption, actionsOption,
+            dealsOption, minutesOption, seedOption, actionsOption, solverHelpOption,
         };
         root.SetAction(result =>
         {
@@ -30,16 +31,16 @@ public static class Program
                 : minutes is { } m && !(double.IsFinite(m) && m > 0) ? "--minutes must be a positive number."
                 : null;
             if (fault == null)
-                return Run(result.GetValue(seedOption), actions, deals, minutes);
+                return Run(result.GetValue(seedOption), actions, deals, minutes, result.GetValue(solverHelpOption));
             Console.Error.WriteLine(fault);
             return BAD_INPUT;
         });
         return root.Parse(args).Invoke();
     }
 
-    private static int Run(int seed, int actionsPerDeal, int deals, double? minutes)
+    private static int Run(int seed, int actionsPerDeal, int deals, double? minutes, bool solverHelp)
     {
-        var player = new SoakPlayer(seed, actionsPerDeal) { onViolation = violation => Console.WriteLine(violation) };
+        var player = new SoakPlayer(seed, actionsPerDeal) { solverHelp = solverHelp, onViolation = violation => Console.WriteLine(violation) };
         var clock = Stopwatch.StartNew();
         var lastProgress = 0.0;
         bool More() => minutes is { } limit ? clock.Elapsed.TotalMinutes < limit : player.deals < deals;
@@ -57,5 +58,5 @@ public static class Program
     }
 
     private static string Progress(SoakPlayer player) =>
-        $"deals {player.deals}, actions {player.actions}, results {player.results}, undos and redos compared {player.playbacksCompared}, violations {player.violations.Count}";
+        $"deals {player.deals}, actions {player.actions}, results {player.results}, undos and redos compared {player.playbacksCompared}, demonstrations {player.demonstrations}, violations {player.violations.Count}";
 }

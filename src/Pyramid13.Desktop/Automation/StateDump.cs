@@ -47,7 +47,10 @@ public static class StateDump
         AnalyticsEventState[] analytics, AdsState ads,
         Dictionary<string, object> settings, StatisticsState statistics,
         string language, TextState[] texts, int dealNumber, bool? dealProven, int redoCount, bool? winnableNow,
-        int? lastWinnableMoves, bool savedDeal);
+        int? lastWinnableMoves, bool savedDeal, DemoState demo);
+
+    /// <summary>Whether a demonstration plays, the moves it has played and the moves of its line.</summary>
+    public sealed record DemoState(bool playing, int step, int of);
 
     /// <summary>An analytics event as sent, its values by name in the order given.</summary>
     public sealed record AnalyticsEventState(string name, OrderedDictionary<string, object> values);
@@ -57,8 +60,8 @@ public static class StateDump
     /// <summary>Every advertisement load asked for, the interstitials shown, and the opportunities counted since the last one.</summary>
     public sealed record AdsState(AdRequestState[] requests, int shown, int playCount);
 
-    /// <summary>The lifetime records of both draw modes, as stored.</summary>
-    public sealed record StatisticsState(Statistics Stat1card, Statistics Stat3card);
+    /// <summary>The lifetime records of both draw modes, as stored, and their records of winnable deals.</summary>
+    public sealed record StatisticsState(Statistics Stat1card, Statistics Stat3card, WinnableRecord Winnable1card, WinnableRecord Winnable3card);
 
     public static string ToJson(GameHost host) => JsonSerializer.Serialize(Capture(host), json.State);
 
@@ -123,7 +126,10 @@ public static class StateDump
             SaveManager.instance?.redoList.Count ?? 0,
             tracker?.winnableNow,
             tracker?.lastWinnableMoves,
-            SavedDeal.instance?.exists == true);
+            SavedDeal.instance?.exists == true,
+            Demonstration.instance is { } demo && demo.gameObject.scene == scene
+                ? new DemoState(demo.isPlaying, demo.step, demo.total)
+                : new DemoState(false, 0, 0));
     }
 
     /// <summary>The drawn bounds of <paramref name="target"/>, to a hundredth of a pixel.</summary>
@@ -153,8 +159,9 @@ public static class StateDump
 
     private static StatisticsState Records(GameHost host) =>
         DataManager.ExistsFor(host)
-            ? new StatisticsState(DataManager.instance!.Stat1card, DataManager.instance.Stat3card)
-            : new StatisticsState(new Statistics(), new Statistics());
+            ? new StatisticsState(DataManager.instance!.Stat1card, DataManager.instance.Stat3card, DataManager.instance.Winnable1card,
+                DataManager.instance.Winnable3card)
+            : new StatisticsState(new Statistics(), new Statistics(), new WinnableRecord(), new WinnableRecord());
 
     /// <summary>Every text that is drawn now: active, and not faded out to nothing.</summary>
     private static TextState[] VisibleTexts(Scene scene) =>

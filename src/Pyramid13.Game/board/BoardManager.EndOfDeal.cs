@@ -50,7 +50,8 @@ public sealed partial class BoardManager
     /// <summary>Closes the deal once: the bonuses, the lifetime record, and the result half a second later.</summary>
     public void FinishGame(bool isWin)
     {
-        if (isGameWon)
+        // A demonstration's deal is not the player's: it neither ends nor counts.
+        if (isGameWon || Demonstration.instance is { isPlaying: true })
             return;
         isGameWon = true;
         Undo.SavedDeal.instance?.Discard();
@@ -61,7 +62,21 @@ public sealed partial class BoardManager
             DataManager.instance?.AddWinGame(elapsed);
         else
             DataManager.instance?.AddLostGame(elapsed);
+        CountIfWinnable(isWin, statistics?.isDraw3 == true);
         UIManager.instance?.ShowResult(isWin);
+    }
+
+    /// <summary>A won deal was winnable; a lost one counts once its check from the start proves it was.</summary>
+    private void CountIfWinnable(bool isWin, bool isDraw3)
+    {
+        if (isWin)
+            DataManager.instance?.AddWinnableDeal(isDraw3, won: true);
+        else
+            startCheck.WhenSettled(winnable =>
+            {
+                if (winnable == true)
+                    DataManager.instance?.AddWinnableDeal(isDraw3, won: false);
+            });
     }
 
     private static int ValueOf(Card? card) => card == null ? 0 : (int)card.cardValue;

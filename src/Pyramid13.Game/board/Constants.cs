@@ -66,6 +66,10 @@ public static class Constants
     public const float WINNABLE_MARK_TEXT_SIZE = 18f;
     public const float WINNABLE_MARK_LINE_HEIGHT = 1.4f;
 
+    /// <summary>A demonstration's pause after each move, and how much quicker its own moves are taken back at its end.</summary>
+    public const float DEMO_STEP_SECONDS = 1f;
+    public const float DEMO_REWIND_TIME_SCALE = 8f;
+
     /// <summary>Shuffles drawn for one winnable-only deal; the first is nearly always proven.</summary>
     public const int WINNABLE_CANDIDATES = 32;
 }

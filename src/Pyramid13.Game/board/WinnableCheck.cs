@@ -13,6 +13,7 @@ public sealed class WinnableCheck
     public static readonly SolveBudget budget = new(SolverConstants.DEFAULT_NODE_LIMIT, TimeSpan.FromSeconds(2));
 
     private CancellationTokenSource? cancellation;
+    private Action<bool?>? onSettled;
 
     /// <summary>Asked and not answered yet.</summary>
     public bool isChecking { get; private set; }
@@ -32,7 +33,19 @@ public sealed class WinnableCheck
         {
             winnable = answer;
             isChecking = false;
+            var settled = onSettled;
+            onSettled = null;
+            settled?.Invoke(answer);
         }, token);
+    }
+
+    /// <summary>Calls <paramref name="answer"/> with the answer now, or once it comes; a check cancelled first never calls it.</summary>
+    public void WhenSettled(Action<bool?> answer)
+    {
+        if (isChecking)
+            onSettled += answer;
+        else
+            answer(winnable);
     }
 
     public void Cancel()
@@ -42,5 +55,6 @@ public sealed class WinnableCheck
         cancellation = null;
         isChecking = false;
         winnable = null;
+        onSettled = null;
     }
 }

@@ -11,9 +11,13 @@ namespace Pyramid13.Game.Board;
 public sealed class WinnableTracker : Component
 {
     /// <summary>One position of the deal as played, and its answer once the solver has given one.</summary>
-    private sealed class Judged(ulong key)
+    private sealed class Judged(ulong key, int depth)
     {
         public readonly ulong key = key;
+
+        // The moves undo could take back when the position was reached: moves between two positions differ by it
+        // even when a position in between was never seen at rest.
+        public readonly int depth = depth;
         public bool? winnable;
         public IReadOnlyList<SolverMove> line = Array.Empty<SolverMove>();
     }
@@ -26,26 +30,34 @@ public sealed class WinnableTracker : Component
     /// <summary>Whether the position on the board can still be won; null until the solver has settled it.</summary>
     public bool? winnableNow => played.Count == 0 ? null : played[^1].winnable;
 
-    /// <summary>How many positions back the last one proven winnable lies (0: this one); null when none is known.</summary>
+    /// <summary>How many moves back the last position proven winnable lies (0: this one); null when none is known.</summary>
     public int? lastWinnableMoves
     {
         get
         {
-            for (var back = 0; back < played.Count; back++)
-                if (played[played.Count - 1 - back].winnable == true)
-                    return back;
+            for (var back = played.Count - 1; back >= 0; back--)
+                if (played[back].winnable == true)
+                    return played[^1].depth - played[back].depth;
             return null;
         }
     }
 
     /// <summary>
+    /// The moves to undo back to the last position proven winnable, when the position on the board is the one
+    /// last judged and lies beyond it; null otherwise.
+    /// </summary>
+    public int? MovesBackToLastWinnable(BoardManager board) =>
+        played.Count > 0 && played[^1].key == Fingerprint(board) && lastWinnableMoves is > 0 and var moves ? moves : null;
+
+    /// <summary>
     /// The first move of a winning line from the position on the board, when that position is proven winnable
     /// and is still the one on the board (judged at rest, so a board in motion has none).
     /// </summary>
-    public SolverMove? NextWinningMove(BoardManager board) =>
-        played.Count > 0 && played[^1].winnable == true && played[^1].line.Count > 0 && played[^1].key == Fingerprint(board)
-            ? played[^1].line[0]
-            : null;
+    public SolverMove? NextWinningMove(BoardManager board) => WinningLine(board) is { Count: > 0 } line ? line[0] : null;
+
+    /// <summary>A winning line from the position on board, when that position is proven winnable and is the one last judged.</summary>
+    public IReadOnlyList<SolverMove>? WinningLine(BoardManager board) =>
+        played.Count > 0 && played[^1].winnable == true && played[^1].key == Fingerprint(board) ? played[^1].line : null;
 
     /// <summary>The deal was proven winnable at some position of its play, and the position on the board is proven lost.</summary>
     public bool noLongerWinnable => winnableNow == false && lastWinnableMoves != null;
@@ -80,7 +92,7 @@ public sealed class WinnableTracker : Component
             cancellation = new CancellationTokenSource();
             played.Clear();
         }
-        var judged = new Judged(key);
+        var judged = new Judged(key, Undo.SaveManager.instance?.saveList.Count ?? 0);
         played.Add(judged);
         var budget = new SolveBudget(SolverConstants.DEFAULT_NODE_LIMIT, Constants.winnableNowBudget);
         host.background.Run(stop => new PyramidSolver().Solve(position, budget, stop), answer =>

@@ -9,7 +9,7 @@ namespace Pyramid13.Game.Prefs;
 /// field holds its creation value (0), so, for one, no sound plays until the settings are loaded. Every
 /// change is saved at once, so a crash or a kill loses nothing the player has done.
 /// </summary>
-public sealed class DataManager : Component
+public sealed partial class DataManager : Component
 {
     public const string KEY_SOUND_ENABLED = "SoundEnabled";
     public const string KEY_FULLSCREEN = "Fullscreen";
@@ -82,6 +82,7 @@ public sealed class DataManager : Component
         MatchStatistics.instance?.OnDraw3ToggleSetting(Draw3 == DRAW_TYPE_3_CARD);
         Stat3card = ReadStatistics(KEY_STAT_3_CARD);
         Stat1card = ReadStatistics(KEY_STAT_1_CARD);
+        ReadWinnableRecords();
         // A number from a hand-edited or newer file that names no background would leave the board bare.
         BoardType = ValidBoardType(ReadOrDefault(KEY_BOARD_TYPE, DEFAULT_BOARD_TYPE));
         WinnableOnly = ReadOrDefault(KEY_WINNABLE_ONLY, DEFAULT_WINNABLE_ONLY) != 0 ? 1 : 0;
@@ -161,6 +162,7 @@ public sealed class DataManager : Component
     {
         var (record, key) = RecordOf(drawType == DRAW_TYPE_3_CARD);
         record.ResetStat();
+        ResetWinnableRecord(drawType == DRAW_TYPE_3_CARD);
         WriteStatistics(key, record);
     }
 
@@ -226,7 +228,9 @@ public sealed class DataManager : Component
     /// A record that cannot be read is kept aside beside the settings file, for the player or a later fix to
     /// recover, and the game goes on with a zero record.
     /// </summary>
-    private Statistics ReadStatistics(string key)
+    private Statistics ReadStatistics(string key) => ReadRecord(key, RecordJson.Default.Statistics, () => new Statistics());
+
+    private T ReadRecord<T>(string key, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> format, Func<T> zero) where T : class
     {
         var store = host.preferences;
         if (store.HasKey(key))
@@ -234,7 +238,7 @@ public sealed class DataManager : Component
             var text = store.GetString(key, "");
             try
             {
-                if (JsonSerializer.Deserialize(text, RecordJson.Default.Statistics) is { } stored)
+                if (JsonSerializer.Deserialize(text, format) is { } stored)
                     return stored;
             }
             catch (JsonException)
@@ -247,8 +251,8 @@ public sealed class DataManager : Component
                 + (keptAt != null ? $"; the old text is kept in {keptAt}" : ""));
         }
         // Written now, saved with the rest of the load.
-        var fresh = new Statistics();
-        store.SetString(key, JsonSerializer.Serialize(fresh, RecordJson.Default.Statistics));
+        var fresh = zero();
+        store.SetString(key, JsonSerializer.Serialize(fresh, format));
         return fresh;
     }
 

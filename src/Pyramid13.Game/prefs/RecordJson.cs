@@ -8,5 +8,6 @@ namespace Pyramid13.Game.Prefs;
 /// natively compiled program reads them as the JIT-compiled one does, and the first read costs nothing to set up.
 /// </summary>
 [JsonSerializable(typeof(Statistics))]
+[JsonSerializable(typeof(WinnableRecord))]
 [JsonSerializable(typeof(LocalizationData))]
 internal sealed partial class RecordJson : JsonSerializerContext;

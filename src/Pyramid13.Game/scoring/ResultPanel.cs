@@ -22,6 +22,9 @@ public sealed class ResultPanel : BasePanel
     /// <summary>On a lost deal: whether it could have been won from its start.</summary>
     public Text? txtWinnable;
 
+    /// <summary>Shown on a lost result whose deal was proven winnable from its start.</summary>
+    public GameObject? goShowHow;
+
     /// <summary>"Deal N", the number of the deal shown.</summary>
     public Text? txtDealNumber;
 
@@ -94,6 +97,7 @@ public sealed class ResultPanel : BasePanel
             return;
         var check = BoardManager.instance?.startCheck;
         txtWinnable.gameObject.SetActive(shownWin == false);
+        goShowHow?.SetActive(shownWin == false && check?.winnable == true);
         showsChecking = check?.isChecking == true;
         txtWinnable.text = check == null ? "" : LocalizationManager.Lookup(showsChecking ? CHECKING_KEY : check.winnable switch
         {

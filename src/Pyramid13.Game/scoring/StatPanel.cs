@@ -19,6 +19,7 @@ public sealed class StatPanel : BasePanel
     public static string DrawModeText() =>
         LocalizationManager.Lookup(MatchStatistics.instance?.isDraw3 == true ? THREE_CARD_MODE_KEY : ONE_CARD_MODE_KEY);
     private const int PERCENT = 100;
+    public const string WINNABLE_WON_FORMAT = "{0} / {1}";
 
     public Text? playCount;
     public Text? winCount;
@@ -32,6 +33,9 @@ public sealed class StatPanel : BasePanel
     public Text? averageMoveCount;
     public Text? bestWinningStreak;
     public Text? currWinningStreak;
+
+    /// <summary>Of the finished deals proven winnable from their start, how many were won: "won / winnable".</summary>
+    public Text? winnableWon;
 
     /// <summary>The number of the last deal dealt, in any draw mode.</summary>
     public Text? lastDeal;
@@ -66,6 +70,8 @@ public sealed class StatPanel : BasePanel
         var record = data.CurrentStatistics();
         SetText(drawMode, DrawModeText());
         SetText(lastDeal, data.LastDeal is { } number ? Plain(number) : NO_DEAL_TEXT);
+        var winnable = data.WinnableRecordOf(MatchStatistics.instance?.isDraw3 == true);
+        SetText(winnableWon, string.Format(CultureInfo.InvariantCulture, WINNABLE_WON_FORMAT, Grouped(winnable.won), Grouped(winnable.winnable)));
         var played = record.winCount + record.loseCount;
         if (played == 0)
         {

@@ -20,6 +20,8 @@ public static class GameCommands
     public const string PLAY_DEAL_NUMBER = "PlayDealNumber";
     public const string UNDO = "Undo";
     public const string REDO = "Redo";
+    public const string BACK_TO_WINNABLE = "BackToWinnable";
+    public const string SHOW_HOW = "ShowHow";
     public const string HINT = "Hint";
     public const string DRAW = "Draw";
     public const string STATISTICS = "Statistics";
@@ -77,7 +79,13 @@ public static class GameCommands
                 controls = new[] { GameSceneBuilder.UNDO_CONTROL },
             },
             new(REDO, "lo_redo", Keys(new KeyPress(Key.Z, KeyModifiers.Ctrl | KeyModifiers.Shift), new KeyPress(Key.Y, KeyModifiers.Ctrl)),
-                () => Redo(parts.scene), () => DealShown() && SaveManager.instance is { redoList.Count: > 0 }),
+                () => WhereUndoReaches(parts.scene, save => save.TryRedo()), () => DealShown() && SaveManager.instance is { redoList.Count: > 0 }),
+            new(BACK_TO_WINNABLE, "lo_backtowinnable", Keys(new KeyPress(Key.U, KeyModifiers.Ctrl | KeyModifiers.Shift)),
+                () => WhereUndoReaches(parts.scene, save => save.TryUndoToLastWinnable()),
+                () => DealShown() && BoardManager.instance is { } board && parts.scene.FindObjectOfType<WinnableTracker>()?.MovesBackToLastWinnable(board) > 0),
+            new(SHOW_HOW, "lo_showhow", Keys(new KeyPress(Key.H, KeyModifiers.Ctrl | KeyModifiers.Shift)),
+                () => WhereUndoReaches(parts.scene, _ => Demonstration.instance?.ShowFromHere()),
+                () => DealShown() && Demonstration.instance?.CanShowFromHere() == true),
             new(HINT, "lo_hint", Keys(new KeyPress(Key.H)), () => ClickIfReachable(parts.scene, GameSceneBuilder.HINT_CONTROL), DealShown)
             {
                 controls = new[] { GameSceneBuilder.HINT_CONTROL },
@@ -148,12 +156,12 @@ public static class GameCommands
         confirm.gameObject.SetActive(true);
     }
 
-    /// <summary>Redo has no control of its own: it acts where the undo control would take a click.</summary>
-    private static void Redo(Scene scene)
+    /// <summary>Redo, back-to-winnable and show-how have no control of their own: they act where the undo control would take a click.</summary>
+    private static void WhereUndoReaches(Scene scene, Action<SaveManager> act)
     {
         var undo = scene.Find(GameSceneBuilder.UNDO_CONTROL);
-        if (undo != null && PointerRouter.IsReachable(undo))
-            SaveManager.instance?.TryRedo();
+        if (undo != null && PointerRouter.IsReachable(undo) && SaveManager.instance is { } save)
+            act(save);
     }
 
     private static void ClickIfReachable(Scene scene, string controlName)

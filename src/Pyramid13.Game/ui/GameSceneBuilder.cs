@@ -61,6 +61,7 @@ public static class GameSceneBuilder
 
         var boardManager = board.AddComponent<BoardManager>();
         board.AddComponent<WinnableTracker>();
+        board.AddComponent<Demonstration>();
         boardManager.tableaus = tableaus;
         boardManager.wasted = piles;
         canvas.AddComponent<SaveManager>();

@@ -31,6 +31,13 @@ public sealed class KeyboardShortcuts : Component
         // A popup that reads typing (the deal number's digits) has the first say.
         if (ui is { isPopupOpen: true } && ui.listPanel.Peek() is IKeyReader reader && reader.TakeKey(press, focus?.focused))
             return;
+        // A demonstration takes only its own keys (Escape, its stop, is the back key).
+        if (Board.Demonstration.instance is { isPlaying: true } demonstration && ui is not { isPopupOpen: true })
+        {
+            if (press.modifiers == KeyModifiers.None && press.key is Key.Right or Key.Space)
+                demonstration.Next();
+            return;
+        }
         if (press.modifiers == KeyModifiers.None && directions.TryGetValue(press.key, out var direction))
         {
             focus?.Move(direction);

@@ -23,7 +23,7 @@ public static partial class SceneLayout
     public const string PAUSE_MARK = "‖";
     public const string SETTINGS_MARK = "•••";
 
-    public const float SETTINGS_HEIGHT = 816f;
+    public const float SETTINGS_HEIGHT = 992f;
     public const float SETTINGS_TITLE_OFFSET = 70f;
     public const float SETTINGS_FIRST_ROW_OFFSET = 175f;
     public const float SETTINGS_ROW_STEP = 88f;

@@ -9,10 +9,10 @@ public static partial class SceneLayout
     public static readonly Color wineRedColor = Color.FromHex("#5E1A2B");
 
     public const float STATISTICS_HEIGHT = 1000f;
-    public const float STATISTICS_ROW_HEIGHT = 54f;
+    public const float STATISTICS_ROW_HEIGHT = 52f;
     public const float STATISTICS_TITLE_OFFSET = 70f;
     public const float STATISTICS_MODE_OFFSET = 130f;
-    public const float STATISTICS_FIRST_ROW_OFFSET = 200f;
+    public const float STATISTICS_FIRST_ROW_OFFSET = 185f;
     public const float STATISTICS_BUTTONS_OFFSET = 70f;
     public const float RESET_HEIGHT = 380f;
     public const float RESET_MESSAGE_OFFSET = 90f;

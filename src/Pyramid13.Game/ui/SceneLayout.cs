@@ -112,7 +112,10 @@ public static partial class SceneLayout
     public const float POPUP_ROW_INSET = 40f;
     public const float POPUP_VALUE_WIDTH = 190f;
     public const float POPUP_LABEL_SIZE = 30f;
-    public const float RESULT_HEIGHT = 620f;
+    public const float RESULT_HEIGHT = 700f;
+
+    /// <summary>The lost result's "show me how" control, just over the row of controls.</summary>
+    public const float RESULT_SHOW_HOW_WIDTH = 320f;
     public const float RESULT_DEAL_NUMBER_OFFSET = 122f;
     public const float QUIT_HEIGHT = 270f;
     public const float QUIT_INSET = 75f;

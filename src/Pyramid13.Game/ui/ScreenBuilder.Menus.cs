@@ -23,6 +23,8 @@ public static partial class ScreenBuilder
     public const string SETTINGS_LANGUAGE_CONTROL = "SettingsLanguageControl";
     public const string SETTINGS_CLOSE_CONTROL = "SettingsCloseControl";
     public const string WINNABLE_ONLY_CONTROL = "WinnableOnlyControl";
+    public const string WINNABLE_MARK_CONTROL = "WinnableMarkControl";
+    public const string BEST_MOVE_HINT_CONTROL = "BestMoveHintControl";
 
     public const string DEAL_NUMBER_PANEL = "DealNumberPanel";
     public const string DEAL_NUMBER_CONTROL = "DealNumberControl";
@@ -119,6 +121,10 @@ public static partial class ScreenBuilder
         setting.txtDraw = draw.GetComponentInChildren<Text>(includeInactive: true);
         var winnableOnly = SettingRow(box, "WinnableOnly", "lo_winnableonly", 5, WINNABLE_ONLY_CONTROL, setting.OnButtonWinnableOnly);
         setting.toggleWinnableOnly = OnOffStates(winnableOnly, "WinnableOnly");
+        var winnableMark = SettingRow(box, "WinnableMark", "lo_winnablemark", 6, WINNABLE_MARK_CONTROL, setting.OnButtonWinnableMark);
+        setting.toggleWinnableMark = OnOffStates(winnableMark, "WinnableMark");
+        var bestMove = SettingRow(box, "BestMoveHint", "lo_bestmovehint", 7, BEST_MOVE_HINT_CONTROL, setting.OnButtonBestMoveHint);
+        setting.toggleBestMoveHint = OnOffStates(bestMove, "BestMoveHint");
         var locale = panels.FindChild("LocalePanel")?.GetComponent<LocalePanel>();
         if (locale != null)
         {

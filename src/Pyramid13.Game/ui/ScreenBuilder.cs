@@ -18,6 +18,7 @@ public static partial class ScreenBuilder
     public const string RESULT_NEW_DEAL_CONTROL = "ResultNewDealControl";
     public const string RESULT_REPLAY_CONTROL = "ResultReplayControl";
     public const string RESULT_HOME_CONTROL = "ResultHomeControl";
+    public const string RESULT_SHOW_HOW_CONTROL = "ResultShowHowControl";
     public const string RESULT_DEAL_NUMBER = "ResultDealNumber";
     public const string QUIT_CONFIRM_CONTROL = "QuitConfirmControl";
     public const string SET_ASIDE_NOTICE = "SetAsideNotice";
@@ -131,6 +132,10 @@ public static partial class ScreenBuilder
             (RESULT_REPLAY_CONTROL, "lo_replay", SceneLayout.popupQuietButton, () => { ui.HideResult(); BoardManager.instance?.Replay(); }),
             (RESULT_HOME_CONTROL, "lo_home", SceneLayout.popupQuietButton, ui.GameReady),
             (RESULT_NEW_DEAL_CONTROL, "lo_nextdeal", SceneLayout.popupButton, () => { ui.HideResult(); ui.OnButtonStartGame(); }));
+        result.goShowHow = SceneParts.LocalizedControl(RESULT_SHOW_HOW_CONTROL, box,
+            new Vector3(0f, buttonY + SceneLayout.POPUP_BUTTON_HEIGHT + SceneLayout.POPUP_BUTTON_GAP, 0f),
+            new Vector2(SceneLayout.RESULT_SHOW_HOW_WIDTH, SceneLayout.POPUP_BUTTON_HEIGHT), "lo_showhow", SceneLayout.popupQuietButton,
+            () => Demonstration.instance?.ShowFromStart());
         return result;
     }
 
@@ -180,6 +185,7 @@ public static partial class ScreenBuilder
             ("StatBestWinningStreak", "lo_beststreak", text => stat.bestWinningStreak = text),
             ("StatCurrWinningStreak", "lo_currentstreak", text => stat.currWinningStreak = text),
             ("StatLastDeal", "lo_lastdeal", text => stat.lastDeal = text),
+            ("StatWinnableWon", "lo_winnablewon", text => stat.winnableWon = text),
         };
         for (var i = 0; i < rows.Length; i++)
             rows[i].assign(Row(box, rows[i].name, rows[i].caption, top - SceneLayout.STATISTICS_FIRST_ROW_OFFSET - i * SceneLayout.STATISTICS_ROW_HEIGHT, bold: false));

@@ -19,6 +19,8 @@ public sealed class SettingPanel : BasePanel
     public ResetGamePanel? resetConfirm;
     public ToggleImage? toggleBackground;
     public ToggleImage? toggleWinnableOnly;
+    public ToggleImage? toggleWinnableMark;
+    public ToggleImage? toggleBestMoveHint;
 
     /// <summary>The name of the language in force, in that language; may be absent.</summary>
     public Text? txtLanguage;
@@ -36,6 +38,8 @@ public sealed class SettingPanel : BasePanel
         ShowDrawMode(data.Draw3 == DataManager.DRAW_TYPE_3_CARD);
         toggleBackground?.UpdateState(data.BoardType);
         toggleWinnableOnly?.UpdateState(data.WinnableOnly);
+        toggleWinnableMark?.UpdateState(host.preferences.GetInt(WinnableMark.KEY, WinnableMark.DEFAULT_SHOWN) != 0 ? 1 : 0);
+        toggleBestMoveHint?.UpdateState(host.preferences.GetInt(HintController.BEST_MOVE_KEY, HintController.BEST_MOVE_DEFAULT) != 0 ? 1 : 0);
         ShowLanguage(data.Locale);
     }
 
@@ -76,6 +80,19 @@ public sealed class SettingPanel : BasePanel
             return;
         data.SetWinnableOnly(data.WinnableOnly == 0 ? 1 : 0);
         toggleWinnableOnly?.UpdateState(data.WinnableOnly);
+    }
+
+    public void OnButtonWinnableMark() => Flip(WinnableMark.KEY, WinnableMark.DEFAULT_SHOWN, toggleWinnableMark);
+
+    public void OnButtonBestMoveHint() => Flip(HintController.BEST_MOVE_KEY, HintController.BEST_MOVE_DEFAULT, toggleBestMoveHint);
+
+    /// <summary>An on/off setting kept in the preference store, read where it acts.</summary>
+    private void Flip(string key, int fallback, ToggleImage? toggle)
+    {
+        var value = host.preferences.GetInt(key, fallback) == 0 ? 1 : 0;
+        host.preferences.SetInt(key, value);
+        DataManager.SaveFor(host);
+        toggle?.UpdateState(value);
     }
 
     /// <summary>The backgrounds take turns: 0, 1, 2, then 0 again.</summary>

@@ -105,7 +105,8 @@ public sealed partial class UIManager : Component
     {
         DropPanelsNoLongerShown();
         // The board's lock keeps card actions out; a popup over it is still the player's to close.
-        if (host.input.backPressed && (isPopupOpen || !(BoardManager.instance?.IsLocked() ?? false)))
+        // A demonstration takes the back key as its stop, unless a popup is open over it.
+        if (host.input.backPressed && (isPopupOpen || Demonstration.instance is not { isPlaying: true }) && (isPopupOpen || !(BoardManager.instance?.IsLocked() ?? false)))
             OnBackKey();
     }
 

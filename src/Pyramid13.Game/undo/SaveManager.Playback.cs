@@ -34,6 +34,28 @@ public sealed partial class SaveManager
     /// <summary>Redo: queues one step forward again of what undo took back, on the same terms as undo.</summary>
     public void TryRedo() => TryQueue(Redo);
 
+    /// <summary>
+    /// Undoes, one move at a time with the usual flights, the moves played since the position was last proven
+    /// winnable; nothing while the board is busy or when no such position lies behind.
+    /// </summary>
+    public void TryUndoToLastWinnable()
+    {
+        var board = BoardManager.instance;
+        var tracker = gameObject.scene.FindObjectOfType<WinnableTracker>();
+        if (board == null || tracker == null || !BoardActivity.IsAtRest() || tracker.MovesBackToLastWinnable(board) is not { } moves)
+            return;
+        Rewind(Math.Max(saveList.Count - moves, 0));
+    }
+
+    /// <summary>Queues the undos that take the history back to <paramref name="depth"/> moves.</summary>
+    public void Rewind(int depth)
+    {
+        // The first undo runs at once, inside the call, and shortens the history.
+        var moves = saveList.Count - depth;
+        for (var step = 0; step < moves; step++)
+            TryQueue(Undo);
+    }
+
     private void TryQueue(Action playback)
     {
         var board = BoardManager.instance;

@@ -27,4 +27,15 @@ public class RandomPlaySoakTests
             Assert.True(player.results > 0, "no deal came to its result");
         Assert.True(player.playbacksCompared > 0, "no undo or redo was compared with its position");
     }
+
+    [Fact]
+    public void Random_play_with_the_solver_at_hand_breaks_no_invariant_and_every_demonstration_returns_exactly()
+    {
+        var player = new SoakPlayer(11, 300) { solverHelp = true };
+        for (var deal = 0; deal < 10; deal++)
+            player.PlayDeal();
+
+        Assert.True(player.violations.Count == 0, string.Join(Environment.NewLine, player.violations));
+        Assert.True(player.demonstrations > 0, "no demonstration was watched to its end");
+    }
 }

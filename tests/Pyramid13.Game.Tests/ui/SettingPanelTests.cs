@@ -20,7 +20,8 @@ public class SettingPanelTests
     /// <summary>What the player sees of each setting: the choice the control shows, and the setting's effect.</summary>
     private static string Screen(MenuGame game, string control) => control switch
     {
-        ScreenBuilder.SOUND_CONTROL or ScreenBuilder.WINNABLE_ONLY_CONTROL => game.Shown(control),
+        ScreenBuilder.SOUND_CONTROL or ScreenBuilder.WINNABLE_ONLY_CONTROL or ScreenBuilder.WINNABLE_MARK_CONTROL
+            or ScreenBuilder.BEST_MOVE_HINT_CONTROL => game.Shown(control),
         ScreenBuilder.FULLSCREEN_CONTROL => $"{game.Shown(control)} {(game.host.screen.fullScreen ? "full" : "window")}",
         ScreenBuilder.BACKGROUND_CONTROL =>
             $"{game.Shown(control)} {BackgroundManager.instance!.listBg.Single(background => background.activeSelf).name}",
@@ -31,6 +32,9 @@ public class SettingPanelTests
     {
         { ScreenBuilder.SOUND_CONTROL, DataManager.KEY_SOUND_ENABLED, new[] { 1, 0, 1 }, new[] { "On", "Off", "On" } },
         { ScreenBuilder.WINNABLE_ONLY_CONTROL, DataManager.KEY_WINNABLE_ONLY, new[] { 0, 1, 0 }, new[] { "Off", "On", "Off" } },
+        // Not stored until first changed: the mark is on and the best-move hint off by default.
+        { ScreenBuilder.WINNABLE_MARK_CONTROL, WinnableMark.KEY, new[] { -1, 0, 1 }, new[] { "On", "Off", "On" } },
+        { ScreenBuilder.BEST_MOVE_HINT_CONTROL, HintController.BEST_MOVE_KEY, new[] { -1, 1, 0 }, new[] { "Off", "On", "Off" } },
         { ScreenBuilder.FULLSCREEN_CONTROL, DataManager.KEY_FULLSCREEN, new[] { 0, 1, 0 }, new[] { "Off window", "On full", "Off window" } },
         {
             ScreenBuilder.BACKGROUND_CONTROL, DataManager.KEY_BOARD_TYPE, new[] { 0, 1, 2, 0 },
@@ -63,10 +67,13 @@ public class SettingPanelTests
         store.SetInt(DataManager.KEY_FULLSCREEN, 1);
         store.SetInt(DataManager.KEY_BOARD_TYPE, 2);
         store.SetInt(DataManager.KEY_DRAW_3, 1);
+        store.SetInt(WinnableMark.KEY, 0);
+        store.SetInt(HintController.BEST_MOVE_KEY, 1);
         var game = MenuGame.Start(store: store);
         game.Press(ScreenBuilder.SETTINGS_CONTROL);
         Assert.Equal(("Off", "On", "Red", "3-card draw"), (game.Shown(ScreenBuilder.SOUND_CONTROL), game.Shown(ScreenBuilder.FULLSCREEN_CONTROL),
             game.Shown(ScreenBuilder.BACKGROUND_CONTROL), game.Shown(ScreenBuilder.DRAW_MODE_CONTROL)));
+        Assert.Equal(("Off", "On"), (game.Shown(ScreenBuilder.WINNABLE_MARK_CONTROL), game.Shown(ScreenBuilder.BEST_MOVE_HINT_CONTROL)));
     }
 
     /// <summary>In a dealt deal; <paramref name="started"/> makes a move first, which starts the deal's clock.</summary>

@@ -43,7 +43,11 @@ public sealed class SoakPlayer
     // Weights of the player's choices. A patient player (every other deal on average) leaves a deal only
     // through its result or by quitting and plays on, so deals also run to their end.
     private const int PATIENT_BACK = 1, PATIENT_DRAW = 60, PATIENT_REMOVAL = 80;
-    private const int CLICK = 40, DOUBLE_CLICK = 8, REMOVAL = 20, DRAW = 20, UNDO = 6, HINT = 4, BACK = 3, NEW_DEAL = 2, IDLE = 3, POPUP_CONTROL = 30, RESIZE = 3, REDO = 5, RESTART = 1, PAUSE = 3, DRAG = 10;
+    private const int CLICK = 40, DOUBLE_CLICK = 8, REMOVAL = 20, DRAW = 20, UNDO = 6, HINT = 4, BACK = 3, NEW_DEAL = 2, IDLE = 3, POPUP_CONTROL = 30, RESIZE = 3, REDO = 5, RESTART = 1, PAUSE = 3, DRAG = 10, BACK_TO_WINNABLE = 3, DEMONSTRATION = 1;
+
+    /// <summary>A demonstration watched in the soak: stopped within this many frames, or now and then watched to its end.</summary>
+    public const int DEMONSTRATION_FRAMES = 600;
+    public const double DEMONSTRATION_SECONDS = 240;
 
     private readonly Random choices;
     private readonly List<string> dealActions = new();
@@ -63,6 +67,12 @@ public sealed class SoakPlayer
     }
 
     public int seed { get; }
+
+    /// <summary>
+    /// Also goes back to the last winnable position, watches demonstrations and presses the lost result's
+    /// "show me how". Off by default, so the default mix plays the same deals as before.
+    /// </summary>
+    public bool solverHelp { get; init; }
     public int actionsPerDeal { get; }
     public int deals { get; private set; }
     public long actions { get; private set; }
@@ -79,6 +89,9 @@ public sealed class SoakPlayer
 
     /// <summary>How many undos and redos brought a position back whose figures were read when it was left.</summary>
     public int playbacksCompared => undoWatch.compared;
+
+    /// <summary>How many demonstrations started from the position in play were watched until they ended.</summary>
+    public int demonstrations { get; private set; }
 
     /// <summary>Called with every violation as it is found.</summary>
     public Action<SoakViolation>? onViolation { get; set; }
@@ -143,9 +156,9 @@ public sealed class SoakPlayer
     private void Act()
     {
         var scene = host!.scene!;
-        var shownPopupControls = popupControls.Select(name => scene.Find(name)).OfType<GameObject>().Where(PointerRouter.IsClickable).ToList();
+        var shownPopupControls = (solverHelp ? popupControls.Append(ScreenBuilder.RESULT_SHOW_HOW_CONTROL) : popupControls).Select(name => scene.Find(name)).OfType<GameObject>().Where(PointerRouter.IsClickable).ToList();
         var cards = BoardManager.instance?.cardsPool.Where(card => card.gameObject.activeInHierarchy).ToList() ?? new List<Card>();
-        var weights = new[] { cards.Count > 0 ? CLICK : 0, cards.Count > 0 ? DOUBLE_CLICK : 0, patient ? PATIENT_DRAW : DRAW, UNDO, HINT, patient ? PATIENT_BACK : BACK, patient ? 0 : NEW_DEAL, IDLE, cards.Count > 0 ? (patient ? PATIENT_REMOVAL : REMOVAL) : 0, shownPopupControls.Count > 0 ? POPUP_CONTROL : 0, RESIZE, REDO, patient ? 0 : RESTART, patient ? 0 : PAUSE, cards.Count > 0 ? DRAG : 0 };
+        var weights = new[] { cards.Count > 0 ? CLICK : 0, cards.Count > 0 ? DOUBLE_CLICK : 0, patient ? PATIENT_DRAW : DRAW, UNDO, HINT, patient ? PATIENT_BACK : BACK, patient ? 0 : NEW_DEAL, IDLE, cards.Count > 0 ? (patient ? PATIENT_REMOVAL : REMOVAL) : 0, shownPopupControls.Count > 0 ? POPUP_CONTROL : 0, RESIZE, REDO, patient ? 0 : RESTART, patient ? 0 : PAUSE, cards.Count > 0 ? DRAG : 0, solverHelp ? BACK_TO_WINNABLE : 0, solverHelp ? DEMONSTRATION : 0 };
         var choice = Pick(weights);
         // A patient player often lets the board come to rest before a draw, a removal, an undo or a redo, so the
         // undo watch sees positions left and reached again at rest.
@@ -224,6 +237,12 @@ public sealed class SoakPlayer
             case 14:
                 DragCard(cards[choices.Next(cards.Count)], cards[choices.Next(cards.Count)].gameObject);
                 break;
+            case 15:
+                PressKey("ctrl+shift+U", Key.U, KeyModifiers.Ctrl | KeyModifiers.Shift);
+                break;
+            case 16:
+                WatchDemonstration();
+                break;
             default:
                 // While a card flies, a hint shows or the stock recycles: a popup over a locked board.
                 Press(ScreenBuilder.PAUSE_CONTROL);
@@ -248,6 +267,42 @@ public sealed class SoakPlayer
         dealActions.Add("# redo");
         if (scene.Find(GameSceneBuilder.UNDO_CONTROL) is { } undo && PointerRouter.IsReachable(undo))
             SaveManager.instance?.TryRedo();
+    }
+
+    /// <summary>
+    /// Asks for a demonstration from the position in play; one that starts is hurried now and then, stopped
+    /// with Escape after a while or watched to its end, and must leave the deal exactly as it found it.
+    /// </summary>
+    private void WatchDemonstration()
+    {
+        var board = BoardManager.instance!;
+        var before = UndoWatch.Read(board);
+        var depths = (SaveManager.instance!.saveList.Count, SaveManager.instance.redoList.Count);
+        PressKey("ctrl+shift+H", Key.H, KeyModifiers.Ctrl | KeyModifiers.Shift);
+        if (Demonstration.instance is not { isPlaying: true } demonstration)
+            return;
+        var stopAt = choices.Next(4) == 0 ? int.MaxValue : choices.Next(DEMONSTRATION_FRAMES);
+        var start = host!.time.unscaledTimeAsDouble;
+        for (var frame = 0; demonstration.isPlaying; frame++)
+        {
+            if (host.time.unscaledTimeAsDouble - start > DEMONSTRATION_SECONDS)
+                throw new SoakFailure($"the demonstration did not end within {DEMONSTRATION_SECONDS} s");
+            if (frame == stopAt)
+                PressKey("Escape", Key.Escape, KeyModifiers.None);
+            else if (choices.Next(60) == 0)
+                PressKey(choices.Next(2) == 0 ? "Space" : "Right", choices.Next(2) == 0 ? Key.Space : Key.Right, KeyModifiers.None);
+            else
+            {
+                host.Step();
+                if (Check() is { } found)
+                    throw new SoakFailure(found);
+            }
+        }
+        demonstrations++;
+        var after = UndoWatch.Read(board);
+        if (after != before || depths != (SaveManager.instance.saveList.Count, SaveManager.instance.redoList.Count))
+            throw new SoakFailure($"the demonstration left the deal changed: {before.Difference(after)}, undo and redo {depths} then "
+                + $"({SaveManager.instance.saveList.Count}, {SaveManager.instance.redoList.Count})");
     }
 
     /// <summary>A key press through the same path as the window's keys, then one frame, as the script's key does.</summary>
