@@ -22,18 +22,18 @@ public static partial class SceneLayout
 
     public const float MENU_TITLE_OFFSET = 70f;
     public const float MENU_DEAL_NUMBER_OFFSET = 125f;
-    public const float MENU_FIRST_ROW_OFFSET = 190f;
-    public const float MENU_ROW_STEP = 56f;
-    public const float MENU_ROW_HEIGHT = 50f;
+    public const float MENU_FIRST_ROW_OFFSET = 180f;
+    public const float MENU_ROW_STEP = 48f;
+    public const float MENU_ROW_HEIGHT = 44f;
     public const float MENU_ENTRY_WIDTH = 520f;
-    public const float MENU_LABEL_SIZE = 28f;
+    public const float MENU_LABEL_SIZE = 26f;
     public const float MENU_LABEL_INSET = 24f;
     public const float MENU_SHORTCUT_WIDTH = 190f;
-    public const float MENU_BOTTOM_ROOM = 150f;
+    public const float MENU_BOTTOM_ROOM = 140f;
 
     public const float KEYS_TITLE_OFFSET = 70f;
     public const float KEYS_FIRST_ROW_OFFSET = 150f;
-    public const float KEYS_ROW_STEP = 50f;
+    public const float KEYS_ROW_STEP = 44f;
     /// <summary>Wider than the other popups: a command with two keys and a long name in its row still read at full size.</summary>
     public const float KEYS_WIDTH = 680f;
     public const float KEYS_KEY_X = -185f;

@@ -108,11 +108,12 @@ public class CommandMenuTests
             Assert.IsType<MenuPanel>(Top());
             game.Settle();
             Assert.Equal(dealText, game.Shown(ScreenBuilder.MENU_DEAL_NUMBER));
-            // Each entry names its command's key, in a colour that shows on the entry's face.
+            // Each entry names its command's key, in a colour that shows on the entry's face (a greyed one is dimmed on purpose).
             foreach (var (command, control, label, shortcut) in game.Panel<MenuPanel>().entries)
             {
                 Assert.Equal(command.shortcutText, shortcut.text);
-                Assert.True(shortcut.color.a > 0.5f && label.color.a > 0.5f && control.GetComponent<Image>()!.color.a > 0.5f, $"{command.name} is hard to see");
+                if (command.isEnabled())
+                    Assert.True(shortcut.color.a > 0.5f && label.color.a > 0.5f && control.GetComponent<Image>()!.color.a > 0.5f, $"{command.name} is hard to see");
             }
             var time = clock.TotalTime;
             game.host.Advance(2);
