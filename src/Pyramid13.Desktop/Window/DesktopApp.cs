@@ -238,6 +238,8 @@ public sealed class DesktopApp : IDisposable
     public bool SaveScreenshot(string path)
     {
         var started = clock.Elapsed;
+        // Drawn past the canvas, with renders that arrive meanwhile: a kept copy of the frame before would bring their stand-ins back.
+        canvas.Forget();
         ReadScreen();
         if (host.scene != null)
             mapping.ApplyTo(host.scene);

@@ -18,6 +18,11 @@ public sealed class PartialRedrawTests : IDisposable
     /// <summary>Rounding in the scaler and the blend may differ by a step; a stale area differs by far more.</summary>
     private const int CHANNEL_TOLERANCE = 3;
 
+    /// <summary>Reads of the screen until two agree; a frame reaches the server within a few.</summary>
+    private const int SCREEN_READS = 20;
+
+    private static readonly TimeSpan SCREEN_READ_GAP = TimeSpan.FromMilliseconds(50);
+
     private readonly string folder = Directory.CreateTempSubdirectory("pyramid13-redraw-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -66,8 +71,7 @@ public sealed class PartialRedrawTests : IDisposable
     private void AssertScreenIsWhole(VirtualDisplay display, string window, ScriptedWindow game, (int width, int height) size, string moment)
     {
         var (left, top) = PlaceOf(display, window);
-        var screen = WindowPixels.OfScreen(display.Name, left, top, size.width, size.height);
-        Assert.True(screen != null, $"{moment}: the window's pixels could not be read");
+        var screen = SettledScreen(display.Name, left, top, size, moment);
         var shot = Path.Combine(folder, "whole.png");
         game.Run($"screenshot {shot}");
         using var whole = SKBitmap.Decode(shot);
@@ -91,6 +95,27 @@ public sealed class PartialRedrawTests : IDisposable
         }
         Assert.True(differing == 0,
             $"{moment}: {differing} pixels on screen differ from a whole redraw, within x {firstX}..{lastX}, y {firstY}..{lastY}");
+    }
+
+    /// <summary>
+    /// The window's pixels once two reads a moment apart agree. The game waits for its next line and draws
+    /// nothing meanwhile, so only a frame still reaching the server can change them; a stale area stays.
+    /// </summary>
+    private static uint[] SettledScreen(string displayName, int left, int top, (int width, int height) size, string moment)
+    {
+        uint[]? Read() => WindowPixels.OfScreen(displayName, left, top, size.width, size.height);
+        var last = Read();
+        for (var attempt = 0; attempt < SCREEN_READS; attempt++)
+        {
+            Assert.True(last != null, $"{moment}: the window's pixels could not be read");
+            Thread.Sleep(SCREEN_READ_GAP);
+            var next = Read();
+            if (next != null && next.AsSpan().SequenceEqual(last))
+                return next;
+            last = next;
+        }
+        Assert.Fail($"{moment}: the window's pixels kept changing while the game was waiting for its next line");
+        return last!;
     }
 
     private static string WindowOf(VirtualDisplay display) =>
