@@ -53,8 +53,11 @@ public class DemonstrationTests
         Assert.True(game.Judged());
     }
 
-    [Fact]
-    public void After_a_lost_deal_that_could_have_been_won_the_demonstration_wins_it_from_its_start_then_goes_home_counting_nothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_a_lost_deal_that_could_have_been_won_the_demonstration_wins_it_from_its_start_then_goes_home_counting_nothing(
+        bool playerClicksMeanwhile)
     {
         var game = GameReplay.LostWinnableDeal();
         var records = game.Records();
@@ -64,6 +67,13 @@ public class DemonstrationTests
         var sawWon = false;
         game.StepWhile(() => game.demonstration.isPlaying, () =>
         {
+            // The player's clicks on the draw control and the cards reach nothing while it plays.
+            if (playerClicksMeanwhile && game.host.scene!.Find(GameSceneBuilder.DRAW_CONTROL) is { } draw)
+            {
+                Assert.Null(game.host.Click(draw));
+                foreach (var card in BoardManager.instance!.cardsPool)
+                    Assert.Null(game.host.Click(card.gameObject));
+            }
             sawWon |= GameReplay.isPyramidCleared && game.demonstration.step == game.demonstration.total;
             Assert.DoesNotContain(game.popups, name => name == "ResultPanel" && game.demonstration.step > 0);
         });

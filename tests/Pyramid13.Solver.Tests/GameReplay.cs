@@ -18,7 +18,7 @@ public sealed class GameReplay
     private const double DEAL_SECONDS = 10;
     private const double MOVE_SECONDS = 10;
 
-    private readonly HeadlessHost host;
+    public readonly HeadlessHost host;
 
     private GameReplay(HeadlessHost host) => this.host = host;
 

@@ -34,7 +34,13 @@ public sealed class Demonstration : Component
 
     public int total => line.Count;
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated()
+    {
+        instance = this;
+        // The player's clicks and drags would play moves the line and its taking back know nothing of.
+        var demonstration = this;
+        host.pointerRefused = () => demonstration.gameObject.activeInHierarchy && demonstration.isPlaying;
+    }
 
     /// <summary>The position in play is proven winnable and at rest: its line can be shown from here.</summary>
     public bool CanShowFromHere() =>
@@ -139,8 +145,9 @@ public sealed class Demonstration : Component
 
     private void Click(GameObject? target)
     {
-        if (target != null)
-            host.ClickAt(Platform.Input.PointerRouter.CentreOf(target));
+        // Past the player's refused pointer, through the same hit-testing.
+        if (target != null && gameObject.scene is { } scene)
+            Platform.Input.PointerRouter.Click(scene, Platform.Input.PointerRouter.CentreOf(target));
     }
 
     private IEnumerator TakeBackOwnMoves()

@@ -141,11 +141,20 @@ public class GameHost
         frameEnded?.Invoke();
     }
 
+    /// <summary>While it answers true, the player's pointer reaches nothing (the game is playing the table itself).</summary>
+    public Func<bool>? pointerRefused;
+
+    private bool isPointerRefused => pointerRefused?.Invoke() == true;
+
     /// <summary>A pointer click at a world point, through the same hit-testing as the mouse.</summary>
-    public GameObject? ClickAt(Vector2 worldPoint) => scene == null ? null : PointerRouter.Click(scene, worldPoint);
+    public GameObject? ClickAt(Vector2 worldPoint) => scene == null || isPointerRefused ? null : PointerRouter.Click(scene, worldPoint);
 
     /// <summary>The pointer went down at a world point: a click or a drag may follow.</summary>
-    public void PointerDown(Vector2 worldPoint) => pointer.Press(scene, worldPoint);
+    public void PointerDown(Vector2 worldPoint)
+    {
+        if (!isPointerRefused)
+            pointer.Press(scene, worldPoint);
+    }
 
     /// <summary>The pointer moved while down (a drag follows it) or hovering (nothing happens).</summary>
     public void PointerMove(Vector2 worldPoint) => pointer.Move(worldPoint);

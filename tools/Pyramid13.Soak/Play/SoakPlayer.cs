@@ -275,6 +275,9 @@ public sealed class SoakPlayer
     /// </summary>
     private void WatchDemonstration()
     {
+        // Only one it starts itself is watched: one already playing (from a lost result) is not the player's to judge.
+        if (Demonstration.instance is { isPlaying: true })
+            return;
         var board = BoardManager.instance!;
         var before = UndoWatch.Read(board);
         var depths = (SaveManager.instance!.saveList.Count, SaveManager.instance.redoList.Count);
