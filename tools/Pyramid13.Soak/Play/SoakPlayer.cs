@@ -155,6 +155,12 @@ public sealed class SoakPlayer
 
     private void Act()
     {
+        // A demonstration from a lost result's "Show me how" plays the table on its own until it goes home.
+        if (Demonstration.instance is { isPlaying: true } playing)
+        {
+            WaitOut(playing);
+            return;
+        }
         var scene = host!.scene!;
         var shownPopupControls = (solverHelp ? popupControls.Append(ScreenBuilder.RESULT_SHOW_HOW_CONTROL) : popupControls).Select(name => scene.Find(name)).OfType<GameObject>().Where(PointerRouter.IsClickable).ToList();
         var cards = BoardManager.instance?.cardsPool.Where(card => card.gameObject.activeInHierarchy).ToList() ?? new List<Card>();
@@ -273,6 +279,20 @@ public sealed class SoakPlayer
     /// Asks for a demonstration from the position in play; one that starts is hurried now and then, stopped
     /// with Escape after a while or watched to its end, and must leave the deal exactly as it found it.
     /// </summary>
+    private void WaitOut(Demonstration demonstration)
+    {
+        dealActions.Add("# the demonstration plays on");
+        var start = host!.time.unscaledTimeAsDouble;
+        while (demonstration.isPlaying)
+        {
+            if (host.time.unscaledTimeAsDouble - start > DEMONSTRATION_SECONDS)
+                throw new SoakFailure($"the demonstration did not end within {DEMONSTRATION_SECONDS} s");
+            host.Step();
+            if (Check() is { } found)
+                throw new SoakFailure(found);
+        }
+    }
+
     private void WatchDemonstration()
     {
         // Only one it starts itself is watched: one already playing (from a lost result) is not the player's to judge.
