@@ -14,7 +14,7 @@ public sealed class DirtyParts
     public const int MAX_PARTS = 4;
 
     /// <summary>A pass over the scene costs about as much as filling this many pixels more.</summary>
-    public const float PASS_PIXELS = 64f * 64f;
+    public const float PASS_PIXELS = 128f * 128f;
 
     /// <summary>More changes than this are taken as one area at once, so a deal's many moves cost no search.</summary>
     public const int MAX_SEPARATE = 48;

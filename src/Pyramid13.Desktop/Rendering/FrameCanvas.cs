@@ -1,8 +1,5 @@
-using System.Numerics;
 using Raylib_cs;
 using DrawingRectangle = System.Drawing.Rectangle;
-using RayColor = Raylib_cs.Color;
-using RayRectangle = Raylib_cs.Rectangle;
 
 namespace Pyramid13.Desktop.Rendering;
 
@@ -15,12 +12,15 @@ namespace Pyramid13.Desktop.Rendering;
 /// </summary>
 public sealed class FrameCanvas : IDisposable
 {
-    // Blend factors that copy the source as it is: one times source plus zero times what lies below.
-    private const int GL_ONE = 1;
-    private const int GL_ZERO = 0;
-    private const int GL_FUNC_ADD = 0x8006;
+    /// <summary>
+    /// Each copy shown in place is a round trip to the window system, which costs about as much as copying
+    /// this many pixels more; the back buffer holds the whole frame, so parts near each other are shown as
+    /// the box around them.
+    /// </summary>
+    private const int SHOW_PIXELS = 256 * 256;
 
     private readonly GlxSubBuffer? inPlace;
+    private readonly Backdrops backdrops = new();
     private RenderTexture2D target;
     private bool holdsLastFrame;
     private bool backHoldsLastFrame;
@@ -35,6 +35,7 @@ public sealed class FrameCanvas : IDisposable
     {
         holdsLastFrame = false;
         backHoldsLastFrame = false;
+        backdrops.Forget();
     }
 
     /// <summary>The buffers were swapped with a frame of this size: the back buffer no longer holds the last frame.</summary>
@@ -48,9 +49,12 @@ public sealed class FrameCanvas : IDisposable
     /// Draws and shows a frame that changed only in <paramref name="parts"/>, when it can be shown without a
     /// swap: the caller then ends the frame by polling input, not by EndDrawing. False when it cannot (no such
     /// copy, or a size the window or its back buffer does not have yet); then <see cref="Draw"/> is the way.
-    /// <paramref name="draw"/> is given each part drawn again, or null for all.
+    /// <paramref name="draw"/> is given each part drawn again, or null for all, and the slice of the scene to
+    /// draw there; <paramref name="starts"/>, when known, says where in the drawing order each part first
+    /// changed, so a part changing again and again over the same things can start from a kept picture of them.
     /// </summary>
-    public bool TryShowInPlace(int width, int height, IReadOnlyList<DrawingRectangle> parts, Action<DrawingRectangle?> draw)
+    public bool TryShowInPlace(int width, int height, IReadOnlyList<DrawingRectangle> parts, IReadOnlyList<PartStart>? starts,
+        Action<DrawingRectangle?, SceneSlice> draw)
     {
         if (inPlace == null || !inPlace.HasSize(width, height))
             return false;
@@ -61,14 +65,19 @@ public sealed class FrameCanvas : IDisposable
             return false;
         FramePixels.BeginDrawing();
         if (partial)
-            DrawParts(parts, height, draw);
+        {
+            backdrops.DrawParts(parts, starts, height, draw);
+        }
         else
-            draw(null);
+        {
+            backdrops.Forget();
+            draw(null, SceneSlice.All);
+        }
         Rlgl.DrawRenderBatchActive();
         if (partial)
         {
-            foreach (var part in parts)
-                inPlace.Show(part.X, part.Y, part.Width, part.Height, height);
+            foreach (var shown in Shown(parts))
+                inPlace.Show(shown.X, shown.Y, shown.Width, shown.Height, height);
         }
         else
         {
@@ -86,8 +95,9 @@ public sealed class FrameCanvas : IDisposable
     /// the scene (given the part drawn again, null for all); it runs between BeginDrawing and the copy, so the
     /// caller ends the frame.
     /// </summary>
-    public void Draw(int width, int height, IReadOnlyList<DrawingRectangle> parts, Action<DrawingRectangle?> draw)
+    public void Draw(int width, int height, IReadOnlyList<DrawingRectangle> parts, Action<DrawingRectangle?, SceneSlice> draw)
     {
+        backdrops.Forget();
         if (target.Id == 0 || target.Texture.Width != width || target.Texture.Height != height)
         {
             if (target.Id != 0)
@@ -99,31 +109,43 @@ public sealed class FrameCanvas : IDisposable
         if (holdsLastFrame)
             DrawParts(parts, height, draw);
         else
-            draw(null);
+            draw(null, SceneSlice.All);
         Raylib.EndTextureMode();
         holdsLastFrame = true;
 
         FramePixels.BeginDrawing();
-        Rlgl.SetBlendFactors(GL_ONE, GL_ZERO, GL_FUNC_ADD);
-        Raylib.BeginBlendMode(BlendMode.Custom);
-        // Render textures are stored bottom row first.
-        Raylib.DrawTextureRec(target.Texture, new RayRectangle(0f, 0f, width, -height), Vector2.Zero, RayColor.White);
-        Raylib.EndBlendMode();
+        FramePixels.Copy(target.Texture, 0, 0);
+    }
+
+    // The areas to show for parts drawn in place: near ones as the box around them.
+    private static IEnumerable<DrawingRectangle> Shown(IReadOnlyList<DrawingRectangle> parts)
+    {
+        if (parts.Count < 2)
+            return parts;
+        var box = parts[0];
+        long apart = 0;
+        foreach (var part in parts)
+        {
+            box = DrawingRectangle.Union(box, part);
+            apart += (long)part.Width * part.Height;
+        }
+        return (long)box.Width * box.Height <= apart + SHOW_PIXELS ? [box] : parts;
     }
 
     // Each part in a pass of its own, clipped to it: the clear and the scene reach nothing else.
-    private static void DrawParts(IReadOnlyList<DrawingRectangle> parts, int height, Action<DrawingRectangle?> draw)
+    private static void DrawParts(IReadOnlyList<DrawingRectangle> parts, int height, Action<DrawingRectangle?, SceneSlice> draw)
     {
         foreach (var part in parts)
         {
             FramePixels.BeginScissor(part, height);
-            draw(part);
+            draw(part, SceneSlice.All);
             Raylib.EndScissorMode();
         }
     }
 
     public void Dispose()
     {
+        backdrops.Dispose();
         if (target.Id != 0)
             Raylib.UnloadRenderTexture(target);
         target = default;

@@ -49,6 +49,22 @@ public static class HiddenCards
             && MathF.Abs(a.Rotation - b.Rotation) < SAME_PLACE_PIXELS;
     }
 
+    /// <summary>
+    /// Whether the sibling drawn just before <paramref name="node"/> is drawn can hang on it: that
+    /// sibling is a plain picture, which the node may hide.
+    /// </summary>
+    public static bool MayHideThePrevious(GameObject node)
+    {
+        var siblings = node.parent?.children;
+        if (siblings == null)
+            return false;
+        var place = node.GetSiblingIndex();
+        if (place <= 0)
+            return false;
+        var previous = siblings[place - 1];
+        return previous.activeInHierarchy && !HasShownChild(previous) && previous.GetComponent<Image>() is { enabled: true, picture: not null };
+    }
+
     private static bool HasShownChild(GameObject node)
     {
         var children = node.children;

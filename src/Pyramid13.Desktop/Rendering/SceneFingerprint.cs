@@ -45,6 +45,7 @@ public sealed class SceneFingerprint
     private bool[] inOrder = new bool[INITIAL_CAPACITY / 16];
     private bool[] stillThere = new bool[INITIAL_CAPACITY / 16];
     private readonly DirtyParts parts = new();
+    private readonly List<int> changedPlaces = new();
 
     /// <summary>
     /// Measures how wide a text is drawn, in pixels, at a letter height in pixels; without it a text is taken
@@ -63,6 +64,18 @@ public sealed class SceneFingerprint
     /// visible did), each to be drawn on its own.
     /// </summary>
     public IReadOnlyList<Rectangle> DirtyAreas => parts.Areas;
+
+    /// <summary>
+    /// After a change in which the same objects stayed in the same drawing order: the places in that order
+    /// of the objects that changed, first to last; null after any other change.
+    /// </summary>
+    public IReadOnlyList<int>? ChangedPlaces { get; private set; }
+
+    /// <summary>The object at a place in the drawing order of the last fingerprint.</summary>
+    public GameObject NodeAt(int place) => (GameObject)references[nodeReferenceStarts[place]]!;
+
+    /// <summary>The window area the object at a place covered in the last fingerprint or the one before.</summary>
+    public RectangleF CoveredAt(int place) => RectangleF.Union(nodeBounds[place], previousNodeBounds[place]);
 
     /// <summary>Some shown particle emitter has live particles (they move every frame).</summary>
     public bool HasLiveParticles { get; private set; }
@@ -83,6 +96,8 @@ public sealed class SceneFingerprint
         nodeCount = 0;
         HasLiveParticles = false;
         DirtyArea = null;
+        ChangedPlaces = null;
+        changedPlaces.Clear();
         parts.Clear();
         this.mapping = mapping;
         updates++;
@@ -133,9 +148,12 @@ public sealed class SceneFingerprint
             || !numbers.AsSpan(0, firstNode).SequenceEqual(previousNumbers.AsSpan(0, firstNode))
             || !SameReferences(0, firstReference))
             return null;
-        var area = SameNodes() ? ChangedInPlace() : ChangedAcrossOrder();
+        var inPlace = SameNodes();
+        var area = inPlace ? ChangedInPlace() : ChangedAcrossOrder();
         if (area is not { } changed)
             return null;
+        if (inPlace)
+            ChangedPlaces = changedPlaces;
         parts.Merge(InWindow);
         return InWindow(changed);
     }
@@ -168,7 +186,10 @@ public sealed class SceneFingerprint
         RectangleF? area = null;
         for (var node = 0; node < nodeCount; node++)
             if (NodeDiffers(node, node))
-                Include(ref area, RectangleF.Union(nodeBounds[node], previousNodeBounds[node]));
+            {
+                changedPlaces.Add(node);
+                Include(ref area, CoveredAt(node));
+            }
         return area;
     }
 

@@ -39,6 +39,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly Texture2D warmPicture;
     private ScreenMapping mapping;
     private RectangleF? clip;
+    private SceneSlice slice;
+    private bool inSlice;
     private readonly List<System.Drawing.Rectangle> standIns = new();
     private int wholeDraws;
 
@@ -72,11 +74,15 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Draws the scene; with <paramref name="area"/>, only what reaches it (the rest of the target is kept
-    /// from the frame before and clipped away by the caller), so a small change costs only its own pixels.
+    /// from the frame before and clipped away by the caller), so a small change costs only its own pixels;
+    /// with <paramref name="objects"/>, only that slice of its objects. Pictures are looked up for every object all
+    /// the same, so the sizes in use stay wanted.
     /// </summary>
-    public void Draw(Scene scene, ScreenMapping screen, System.Drawing.Rectangle? area = null)
+    public void Draw(Scene scene, ScreenMapping screen, System.Drawing.Rectangle? area = null, SceneSlice objects = default)
     {
         mapping = screen;
+        slice = objects;
+        inSlice = objects.From == null;
         clip = area is { } part ? RectangleF.FromLTRB(part.Left - CLIP_MARGIN, part.Top - CLIP_MARGIN, part.Right + CLIP_MARGIN, part.Bottom + CLIP_MARGIN) : null;
         HiddenLastFrame = 0;
         PicturesDrawnLastFrame = 0;
@@ -127,6 +133,7 @@ public sealed class SceneRenderer : IDisposable
     {
         if (!node.activeInHierarchy)
             return;
+        EnterSlice(node);
         var alpha = inheritedAlpha * HiddenCards.OwnAlpha(node);
 
         var image = node.GetComponent<Image>();
@@ -146,6 +153,7 @@ public sealed class SceneRenderer : IDisposable
             var child = children[i];
             if (i + 1 < children.Count && HiddenCards.IsHiddenBy(child, children[i + 1], alpha, mapping))
             {
+                EnterSlice(child);
                 below++;
                 HiddenLastFrame++;
                 continue;
@@ -362,6 +370,15 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
+    // The slice drawn starts or ends at its object, in drawing order, whether that object is drawn or hidden.
+    private void EnterSlice(GameObject node)
+    {
+        if (node == slice.From)
+            inSlice = true;
+        else if (node == slice.Before)
+            inSlice = false;
+    }
+
     /// <summary>
     /// Whether a quad of <paramref name="size"/> around <paramref name="centre"/>, turned any way about it, can
     /// touch the area being redrawn; everything can when the whole frame is.
@@ -371,6 +388,8 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Whether anything within <paramref name="reach"/> pixels of <paramref name="centre"/> can touch the area being redrawn.</summary>
     private bool Reaches(Vector2 centre, float reach)
     {
+        if (!inSlice)
+            return false;
         if (clip is not { } area)
             return true;
         return centre.X + reach >= area.Left && centre.X - reach <= area.Right

@@ -46,6 +46,12 @@ public sealed class DesktopApp : IDisposable
     /// </summary>
     private const int SOFTWARE_SMALL_AREA_SHARE = 2;
 
+    /// <summary>
+    /// Where the window is and which monitor it is on cost round trips to the window system; a window is
+    /// moved rarely, so they are looked at this often while frames come, and at once after a resize or a
+    /// change of focus.
+    /// </summary>
+    private const double PLACEMENT_LOOK_SECONDS = 0.25;
 
     private readonly LaunchOptions options;
     private readonly DiagnosticLog log;
@@ -59,7 +65,7 @@ public sealed class DesktopApp : IDisposable
     private readonly FrameCanvas canvas;
     private readonly WindowRest rest;
     private readonly int smallAreaShare;
-    private readonly Action<System.Drawing.Rectangle?> drawScene;
+    private readonly Action<System.Drawing.Rectangle?, SceneSlice> drawScene;
     private readonly WindowMetrics? metrics = WindowMetrics.FromEnvironment();
     private readonly ClickableMetric? clickable = ClickableMetric.FromEnvironment();
     private bool textsPrepared;
@@ -71,6 +77,10 @@ public sealed class DesktopApp : IDisposable
     private int appliedFrameRate = -1;
     private bool appliedFullScreen;
     private bool pointerIsHand;
+    private double placementLookDue;
+    private float monitorDpi;
+    private Pyramid13.Platform.Scenes.Scene? scaledScene;
+    private float appliedScale;
 
     /// <summary>Follows the window's placement for the next run; null in runs that end by themselves.</summary>
     private WindowPlacementTracker? placement;
@@ -175,16 +185,25 @@ public sealed class DesktopApp : IDisposable
     public FramePlan Frame(double seconds)
     {
         metrics?.FrameStarted();
-        ReadScreen();
+        var lookAtPlacement = rest.windowChanged || clock.Elapsed.TotalSeconds >= placementLookDue;
+        if (lookAtPlacement)
+            placementLookDue = clock.Elapsed.TotalSeconds + PLACEMENT_LOOK_SECONDS;
+        ReadScreen(lookAtPlacement);
         ReadInput();
         host.RunFrame(seconds);
         ApplyFullScreen();
-        TrackPlacement();
+        if (lookAtPlacement)
+            TrackPlacement();
         ApplyFrameRate();
         var uploaded = textures.BeginFrame(clock.Elapsed.TotalSeconds);
         var scene = host.scene;
-        if (scene != null)
+        // Finding every canvas walks the whole scene: done when the scale or the scene changes, and at each
+        // look at the placement for canvases made since.
+        if (scene != null && (lookAtPlacement || scene != scaledScene || mapping.PixelsPerLayoutUnit != appliedScale))
+        {
             mapping.ApplyTo(scene);
+            (scaledScene, appliedScale) = (scene, mapping.PixelsPerLayoutUnit);
+        }
         // Pictures still at a stand-in size are asked for again every frame until they are rendered.
         // A render that arrives changes only where a stand-in was shown for it.
         var plan = demand.Plan(host, mapping, forceDraw: rest.windowChanged,
@@ -194,7 +213,7 @@ public sealed class DesktopApp : IDisposable
         if (plan.Draw)
         {
             var small = plan.Area != null && plan.PixelsDrawn(mapping.WindowWidth, mapping.WindowHeight) <= (long)mapping.WindowWidth * mapping.WindowHeight / smallAreaShare;
-            if (small && canvas.TryShowInPlace(mapping.WindowWidth, mapping.WindowHeight, plan.PartsToDraw, drawScene))
+            if (small && canvas.TryShowInPlace(mapping.WindowWidth, mapping.WindowHeight, plan.PartsToDraw, plan.Starts, drawScene))
             {
                 Raylib.PollInputEvents();
             }
@@ -266,6 +285,8 @@ public sealed class DesktopApp : IDisposable
 
     public void Dispose()
     {
+        // The last look may be a moment old: the placement the window closes with is the one kept.
+        TrackPlacement();
         if (placement?.Flush() is { } last)
             StorePlacement(last);
         // Closing, quitting or SIGTERM: a deal at rest since its last move is written once more.
@@ -313,20 +334,22 @@ public sealed class DesktopApp : IDisposable
     private void BeginScene()
     {
         FramePixels.BeginDrawing();
-        DrawScene(null);
+        DrawScene(null, SceneSlice.All);
     }
 
     /// <summary>
     /// Clears the target being drawn and draws the scene on it; only what reaches <paramref name="area"/> when
-    /// given. The frame has read the screen and scaled the scene's canvases for it already.
+    /// given, and only the <paramref name="slice"/> of its objects: one that starts after the first draws over
+    /// what the target holds, uncleared. The frame has read the screen and scaled the scene's canvases for it already.
     /// </summary>
-    private void DrawScene(System.Drawing.Rectangle? area)
+    private void DrawScene(System.Drawing.Rectangle? area, SceneSlice slice)
     {
         var scene = host.scene;
         textures.BeginDrawing();
-        Raylib.ClearBackground(letterbox);
+        if (slice.From == null)
+            Raylib.ClearBackground(letterbox);
         if (scene != null)
-            renderer.Draw(scene, mapping, area);
+            renderer.Draw(scene, mapping, area, slice);
     }
 
     private void OpenWindow(Task<RasterisedPicture> icon)
@@ -450,14 +473,17 @@ public sealed class DesktopApp : IDisposable
         }
     }
 
-    private void ReadScreen()
+    /// <param name="lookAtMonitor">Whether to ask again which monitor the window is on, for its density.</param>
+    private void ReadScreen(bool lookAtMonitor = true)
     {
         // The scene is laid out in the frame buffer's pixels, which a scale factor makes more than the window's units.
         mapping = new ScreenMapping(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), host.screen.cameraHalfHeight);
         var screen = host.screen;
         screen.width = mapping.WindowWidth;
         screen.height = mapping.WindowHeight;
-        screen.dpi = MonitorDpi();
+        if (lookAtMonitor || monitorDpi == 0f)
+            monitorDpi = MonitorDpi();
+        screen.dpi = monitorDpi;
     }
 
     private static float MonitorDpi()

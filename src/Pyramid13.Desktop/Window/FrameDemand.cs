@@ -48,12 +48,40 @@ public sealed class FrameDemand
         IReadOnlyList<Rectangle>? parts = area is { IsEmpty: false } ? fingerprint.DirtyAreas.ToArray() : null;
         if (others && area is { } known)
             (area, parts) = Joined(known, parts, alsoChanged!, mapping);
+        var starts = fingerprint.ChangedPlaces != null && new FramePlan(draw, 0.0, area, parts).PartsToDraw is { Count: > 0 } drawn
+            ? Starts(drawn, alsoChanged)
+            : null;
         if (draw)
             DrawCount++;
         if (keepRunning || fingerprint.HasLiveParticles || host.tweens.runningCount > 0 || host.isSceneRequested)
-            return new FramePlan(draw, 0.0, area, parts);
+            return new FramePlan(draw, 0.0, area, parts, starts);
         // A frame that changed is followed at the frame rate, in case the change goes on.
-        return new FramePlan(draw, draw ? 0.0 : RestSeconds(host), area, parts);
+        return new FramePlan(draw, draw ? 0.0 : RestSeconds(host), area, parts, starts);
+    }
+
+    // For each part, the first object in the drawing order that changed over it; not known where something
+    // the scene does not show changed, or where what is drawn before that object may hang on it.
+    private PartStart[] Starts(IReadOnlyList<Rectangle> parts, IReadOnlyList<Rectangle>? others)
+    {
+        var places = fingerprint.ChangedPlaces!;
+        var starts = new PartStart[parts.Count];
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            starts[i] = PartStart.Unknown;
+            if (others != null && others.Any(other => other.IntersectsWith(part)))
+                continue;
+            foreach (var place in places)
+            {
+                if (!fingerprint.CoveredAt(place).IntersectsWith(part))
+                    continue;
+                var node = fingerprint.NodeAt(place);
+                if (!HiddenCards.MayHideThePrevious(node))
+                    starts[i] = new PartStart(place, node);
+                break;
+            }
+        }
+        return starts;
     }
 
     // The frame's own changes and the other areas, as one area and its parts, inside the window.

@@ -1,4 +1,5 @@
 using System.Drawing;
+using Pyramid13.Desktop.Rendering;
 
 namespace Pyramid13.Desktop.Window;
 
@@ -7,9 +8,11 @@ namespace Pyramid13.Desktop.Window;
 /// <see cref="RestSeconds"/> of zero means the next frame follows at the frame rate; more means nothing
 /// is due before then, so the window waits that long unless input or a window event comes first. A drawn
 /// frame with an <see cref="Area"/> differs from the last one drawn only there, and within it only in
-/// <see cref="Parts"/>, each drawn on its own; without an area, anywhere.
+/// <see cref="Parts"/>, each drawn on its own; without an area, anywhere. <see cref="Starts"/>, when known,
+/// says for each part to draw where in the drawing order it first looks different.
 /// </summary>
-public readonly record struct FramePlan(bool Draw, double RestSeconds, Rectangle? Area = null, IReadOnlyList<Rectangle>? Parts = null)
+public readonly record struct FramePlan(bool Draw, double RestSeconds, Rectangle? Area = null, IReadOnlyList<Rectangle>? Parts = null,
+    IReadOnlyList<PartStart>? Starts = null)
 {
     public bool IsAtRest => RestSeconds > 0.0;
 

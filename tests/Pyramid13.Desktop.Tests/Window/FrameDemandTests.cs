@@ -319,13 +319,15 @@ public class FrameDemandTests
         Assert.True(perSecond < HINT_WINDOWS_PER_SECOND, $"{perSecond:F2} windows of pixels redrawn per second");
     }
 
+    private static Pyramid13.Game.Board.Card FreePyramidCard(GameHost host) =>
+        BoardManager.instance!.cardsPool.First(card => card.gameObject.activeInHierarchy && !card.IsBlocked() && card.cardValue != Pyramid13.Game.Board.Enums.CardValue.King
+            && host.scene!.FindObjectsOfType<Pyramid13.Game.Zones.Tableau>().Any(slot => slot.GetCard() == card));
+
     [Fact]
     public void While_a_card_is_selected_only_its_outline_is_redrawn()
     {
         var host = DealtGame();
-        var board = BoardManager.instance!;
-        var free = board.cardsPool.First(card => card.gameObject.activeInHierarchy && !card.IsBlocked() && card.cardValue != Pyramid13.Game.Board.Enums.CardValue.King
-            && host.scene!.FindObjectsOfType<Pyramid13.Game.Zones.Tableau>().Any(slot => slot.GetCard() == card));
+        var free = FreePyramidCard(host);
         var demand = new FrameDemand();
         demand.Plan(host, portrait);
 
@@ -340,5 +342,23 @@ public class FrameDemandTests
         Assert.InRange(drawn.Count, 1, (int)(seconds / Pyramid13.Game.Fx.GlowPulse.DEFAULT_STEP_SECONDS) + 2);
         var perSecond = WindowsPerSecond(drawn.Select(frame => frame.plan), seconds);
         Assert.True(perSecond < MARKS_WINDOWS_PER_SECOND, $"{perSecond:F2} windows of pixels redrawn per second");
+    }
+
+    [Fact]
+    public void A_pulsing_outline_first_changes_at_its_own_mark_so_the_table_beneath_can_be_kept()
+    {
+        var host = DealtGame();
+        var free = FreePyramidCard(host);
+        var demand = new FrameDemand();
+        demand.Plan(host, portrait);
+        host.Click(free.gameObject);
+        RunMarked(host, demand, 0.5);
+
+        var drawn = RunMarked(host, demand, 1.0);
+
+        var marks = host.scene!.FindObjectsOfType<Pyramid13.Game.Fx.GlowPulse>().Select(pulse => pulse.gameObject).ToList();
+        static bool Within(GameObject? node, GameObject mark) => node != null && (node == mark || Within(node.parent, mark));
+        Assert.NotEmpty(drawn);
+        Assert.All(drawn, frame => Assert.All(frame.plan.Starts!, start => Assert.Contains(marks, mark => Within(start.Node, mark))));
     }
 }

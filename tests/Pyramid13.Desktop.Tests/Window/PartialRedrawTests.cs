@@ -54,6 +54,8 @@ public sealed class PartialRedrawTests : IDisposable
         Check("a hint showing", "key H", "wait 0.5");
         Check("the hint over", "idle");
         Check("a card selected", line[firstPair], "wait 0.3");
+        // Its outline pulses on over what was kept of the table beneath it.
+        Check("the selection pulsing on", "wait 1");
         Check("cards in flight", line[firstPair + 2], "wait 0.15");
         Check("the flight landed", "idle");
 

@@ -58,18 +58,19 @@ public sealed class GlowPulse : Component
         var shownAt = time.unscaledTimeAsDouble;
         while (true)
         {
-            var elapsed = time.unscaledTimeAsDouble - shownAt;
+            var now = time.unscaledTimeAsDouble;
             if (stepSeconds <= 0f)
             {
-                Apply((float)elapsed);
+                Apply((float)(now - shownAt));
                 yield return null;
                 continue;
             }
-            // The wave at the nearest step, shown from half a step before it to half a step after, so the
-            // peaks and troughs are shown as they are whatever the frame times.
-            var step = Math.Floor(elapsed / stepSeconds + HALF);
-            Apply((float)(step * stepSeconds));
-            yield return new WaitForRealSeconds((float)Math.Max(0.0, (step + HALF) * stepSeconds - elapsed));
+            // Steps fall on the real clock's whole steps, so every mark on show changes in the same frame
+            // (a hint's marks beside a selected card cost one redraw a step, not one each); each shows the
+            // wave at its step's moment, from half a step before it to half a step after.
+            var step = Math.Floor(now / stepSeconds + HALF);
+            Apply((float)Math.Max(0.0, step * stepSeconds - shownAt));
+            yield return new WaitForRealSeconds((float)Math.Max(0.0, (step + HALF) * stepSeconds - now));
         }
     }
 

@@ -1,0 +1,90 @@
+using System.Drawing;
+
+namespace Pyramid13.Desktop.Rendering;
+
+/// <summary>
+/// Decides which parts of a frame drawn in place can start from a kept picture of what lies beneath their
+/// first changed object. A mark that pulses changes the same small area frame after frame while the table
+/// under it stays as it was: once the same area has changed at the same place in the drawing order in two
+/// frames running, what lies beneath is kept, and later frames draw only that picture and the objects from
+/// the changed one on. A kept picture goes as soon as anything before its place changes over its area, and
+/// all of them whenever a frame is drawn another way. Needs no window.
+/// </summary>
+public sealed class BackdropPlanner
+{
+    /// <summary>Larger areas are not kept: what they would save is not worth the memory.</summary>
+    public const int MAX_PIXELS = 256 * 256;
+
+    public const int MAX_KEPT = DirtyParts.MAX_PARTS;
+
+    /// <summary>A kept picture: of <see cref="Area"/>, holding everything drawn before <see cref="Place"/>.</summary>
+    public sealed record Backdrop(Rectangle Area, int Place);
+
+    /// <summary>How a part is drawn: whole, or from <see cref="From"/>, first made when <see cref="Make"/>.</summary>
+    public readonly record struct PartDrawing(Backdrop? From, bool Make);
+
+    private readonly List<Backdrop> kept = new();
+    private List<(Rectangle area, int place)> seenLast = new();
+    private List<(Rectangle area, int place)> seenNow = new();
+
+    /// <summary>The pictures kept now.</summary>
+    public IReadOnlyList<Backdrop> Kept => kept;
+
+    /// <summary>The frame was drawn another way (whole, or not in place): nothing kept still holds.</summary>
+    public void Forget()
+    {
+        kept.Clear();
+        seenLast.Clear();
+    }
+
+    /// <summary>
+    /// Plans a frame drawn in place in <paramref name="parts"/>, each first changed at <paramref name="starts"/>;
+    /// answers how each part is drawn, in <paramref name="drawings"/>.
+    /// </summary>
+    public void Plan(IReadOnlyList<Rectangle> parts, IReadOnlyList<PartStart> starts, List<PartDrawing> drawings)
+    {
+        drawings.Clear();
+        kept.RemoveAll(backdrop => ChangedBeneath(backdrop, parts, starts));
+        seenNow.Clear();
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            var start = starts[i];
+            if (!start.IsKnown)
+            {
+                drawings.Add(new PartDrawing(null, false));
+                continue;
+            }
+            seenNow.Add((part, start.Place));
+            var from = kept.Find(backdrop => backdrop.Area.Contains(part) && backdrop.Place <= start.Place);
+            if (from != null)
+            {
+                drawings.Add(new PartDrawing(from, false));
+                continue;
+            }
+            var again = seenLast.Contains((part, start.Place));
+            if (again && (long)part.Width * part.Height <= MAX_PIXELS && kept.Count < MAX_KEPT)
+            {
+                var made = new Backdrop(part, start.Place);
+                kept.Add(made);
+                drawings.Add(new PartDrawing(made, true));
+                continue;
+            }
+            drawings.Add(new PartDrawing(null, false));
+        }
+        (seenLast, seenNow) = (seenNow, seenLast);
+    }
+
+    // Something drawn before the backdrop's place changed over its area (or something not known to be after it).
+    private static bool ChangedBeneath(Backdrop backdrop, IReadOnlyList<Rectangle> parts, IReadOnlyList<PartStart> starts)
+    {
+        for (var i = 0; i < parts.Count; i++)
+        {
+            if (!parts[i].IntersectsWith(backdrop.Area))
+                continue;
+            if (!starts[i].IsKnown || starts[i].Place < backdrop.Place)
+                return true;
+        }
+        return false;
+    }
+}
