@@ -17,6 +17,9 @@ public sealed class BackdropPlanner
 
     public const int MAX_KEPT = DirtyParts.MAX_PARTS;
 
+    /// <summary>Pixels a kept area reaches beyond the part it was made for, so a mark that breathes in size stays inside it.</summary>
+    public const int MARGIN = 8;
+
     /// <summary>A kept picture: of <see cref="Area"/>, holding everything drawn before <see cref="Place"/>.</summary>
     public sealed record Backdrop(Rectangle Area, int Place);
 
@@ -38,10 +41,10 @@ public sealed class BackdropPlanner
     }
 
     /// <summary>
-    /// Plans a frame drawn in place in <paramref name="parts"/>, each first changed at <paramref name="starts"/>;
-    /// answers how each part is drawn, in <paramref name="drawings"/>.
+    /// Plans a frame drawn in place in <paramref name="parts"/> of a window of <paramref name="window"/>'s size,
+    /// each first changed at <paramref name="starts"/>; answers how each part is drawn, in <paramref name="drawings"/>.
     /// </summary>
-    public void Plan(IReadOnlyList<Rectangle> parts, IReadOnlyList<PartStart> starts, List<PartDrawing> drawings)
+    public void Plan(IReadOnlyList<Rectangle> parts, IReadOnlyList<PartStart> starts, Size window, List<PartDrawing> drawings)
     {
         drawings.Clear();
         kept.RemoveAll(backdrop => ChangedBeneath(backdrop, parts, starts));
@@ -63,9 +66,10 @@ public sealed class BackdropPlanner
                 continue;
             }
             var again = seenLast.Contains((part, start.Place));
-            if (again && (long)part.Width * part.Height <= MAX_PIXELS && kept.Count < MAX_KEPT)
+            var area = Rectangle.Intersect(Rectangle.Inflate(part, MARGIN, MARGIN), new Rectangle(Point.Empty, window));
+            if (again && (long)area.Width * area.Height <= MAX_PIXELS && kept.Count < MAX_KEPT)
             {
-                var made = new Backdrop(part, start.Place);
+                var made = new Backdrop(area, start.Place);
                 kept.Add(made);
                 drawings.Add(new PartDrawing(made, true));
                 continue;

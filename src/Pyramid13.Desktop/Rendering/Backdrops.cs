@@ -26,13 +26,13 @@ public sealed class Backdrops : IDisposable
     /// Draws each part into the back buffer, clipped to it. <paramref name="starts"/> says where each first
     /// changed, null when that is not known; <paramref name="draw"/> clears and draws a part's slice of the scene.
     /// </summary>
-    public void DrawParts(IReadOnlyList<DrawingRectangle> parts, IReadOnlyList<PartStart>? starts, int height,
+    public void DrawParts(IReadOnlyList<DrawingRectangle> parts, IReadOnlyList<PartStart>? starts, int width, int height,
         Action<DrawingRectangle?, SceneSlice> draw)
     {
         if (starts == null)
             Forget();
         else
-            planner.Plan(parts, starts, drawings);
+            planner.Plan(parts, starts, new System.Drawing.Size(width, height), drawings);
         ReleaseGone();
         for (var i = 0; i < parts.Count; i++)
         {

@@ -66,7 +66,7 @@ public sealed class FrameCanvas : IDisposable
         FramePixels.BeginDrawing();
         if (partial)
         {
-            backdrops.DrawParts(parts, starts, height, draw);
+            backdrops.DrawParts(parts, starts, width, height, draw);
         }
         else
         {

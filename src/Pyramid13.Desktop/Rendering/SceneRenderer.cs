@@ -279,6 +279,11 @@ public sealed class SceneRenderer : IDisposable
             return;
         var placement = mapping.Place(node);
         var pixelsPerUnit = MathF.Abs(placement.PixelsPerLocalUnit.Y);
+        // A text far from the area drawn costs no font lookup or measuring: it reaches at most its width
+        // beyond its rectangle, as the change tracker reckons.
+        var letters = text.fontSize * pixelsPerUnit;
+        if (!Reaches(placement.Centre, placement.Size.Length() / 2f + DrawnWidth(text, letters) + letters))
+            return;
         var fit = layouts.Of(text);
         var pixels = (fit?.FontSize ?? text.fontSize) * pixelsPerUnit;
         if (pixels < 1f)

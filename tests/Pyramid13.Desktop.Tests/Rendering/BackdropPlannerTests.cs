@@ -13,6 +13,8 @@ public class BackdropPlannerTests
 
     private const int MARK_PLACE = 40;
 
+    private static readonly Size window = new(720, 1280);
+
     private static GameObject Mark()
     {
         GameObject? made = null;
@@ -25,7 +27,7 @@ public class BackdropPlannerTests
     {
         var drawings = new List<BackdropPlanner.PartDrawing>();
         planner.Plan(parts.Select(entry => entry.part).ToList(),
-            parts.Select(entry => entry.place < 0 ? PartStart.Unknown : new PartStart(entry.place, node)).ToList(), drawings);
+            parts.Select(entry => entry.place < 0 ? PartStart.Unknown : new PartStart(entry.place, node)).ToList(), window, drawings);
         return drawings;
     }
 
@@ -40,7 +42,22 @@ public class BackdropPlannerTests
         var ways = Enumerable.Range(0, 4).Select(_ => Way(Frame(planner, (mark, MARK_PLACE))[0])).ToList();
 
         Assert.Equal(["whole", "make", "kept", "kept"], ways);
-        Assert.Equal([new BackdropPlanner.Backdrop(mark, MARK_PLACE)], planner.Kept);
+        var around = Rectangle.Inflate(mark, BackdropPlanner.MARGIN, BackdropPlanner.MARGIN);
+        Assert.Equal([new BackdropPlanner.Backdrop(around, MARK_PLACE)], planner.Kept);
+    }
+
+    [Fact]
+    public void A_mark_breathing_in_size_stays_within_what_was_kept_and_a_kept_area_stays_inside_the_window()
+    {
+        var planner = new BackdropPlanner();
+        var corner = new Rectangle(window.Width - 60, 0, 60, 80);
+        Frame(planner, (mark, MARK_PLACE), (corner, MARK_PLACE + 9));
+        Frame(planner, (mark, MARK_PLACE), (corner, MARK_PLACE + 9));
+
+        var grown = Frame(planner, (Rectangle.Inflate(mark, 4, 4), MARK_PLACE), (corner, MARK_PLACE + 9));
+
+        Assert.Equal(["kept", "kept"], grown.Select(Way));
+        Assert.Contains(planner.Kept, backdrop => backdrop.Area == new Rectangle(window.Width - 68, 0, 68, 88));
     }
 
     [Fact]
