@@ -11,11 +11,12 @@ public sealed record Goal(string What, double Limit, string Unit, int Decimals =
     public static readonly Goal memory = new("resident memory at rest above the bare window", 25.0, "MB");
     public static readonly Goal flightMedian = new("median frame with flights", 5.0, "ms");
     public static readonly Goal flightP99 = new("99th percentile frame with flights", 12.0, "ms");
-    public static readonly Goal framesOver = new("frames over 16.7 ms in a run", 0.0, "frames", 0);
+    public static readonly Goal framesOver = new("frames over 16.7 ms in a run", 0.0, "", 0);
 
     public string Format(double value) => value.ToString("F" + Decimals.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
 
     public bool IsMet(double worst) => worst <= Limit;
 
-    public string Verdict(double worst) => $"goal <= {Limit.ToString("0.##", CultureInfo.InvariantCulture)} {Unit}: {(IsMet(worst) ? "met" : "NOT met")}";
+    public string Verdict(double worst) =>
+        $"goal <= {$"{Limit.ToString("0.##", CultureInfo.InvariantCulture)} {Unit}".TrimEnd()}: {(IsMet(worst) ? "met" : "NOT met")}";
 }

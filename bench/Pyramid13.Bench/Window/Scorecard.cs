@@ -14,9 +14,9 @@ public sealed class Scorecard
 
     public void Print(int runs)
     {
-        Console.WriteLine($"goals against the worst of {runs} runs: {checks.Count(check => check.goal.IsMet(check.worst))} of {checks.Count} met");
+        Console.WriteLine($"goals, each against the worst of {runs} runs: {checks.Count(check => check.goal.IsMet(check.worst))} of {checks.Count} met");
         var width = checks.Max(check => check.what.Length);
         foreach (var (what, worst, goal) in checks)
-            Console.WriteLine($"  {what.PadRight(width)}  {goal.Format(worst),7} {goal.Unit}  {goal.Verdict(worst)}");
+            Console.WriteLine($"  {what.PadRight(width)}  {goal.Format(worst),6}  {goal.Verdict(worst)}");
     }
 }

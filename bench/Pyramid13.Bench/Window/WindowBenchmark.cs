@@ -226,7 +226,7 @@ public static partial class WindowBenchmark
         var p99 = runs.Max(frames => Percentile(frames, 0.99));
         var over = runs.Max(frames => frames.Count(frame => frame > FRAME_BUDGET_MS));
         Console.WriteLine($"  the worst of each over the {FLIGHT_RUNS} runs: median {median:F2} ms ({scorecard.Check(Goal.flightMedian, median, size)}), " +
-            $"p99 {p99:F2} ms ({scorecard.Check(Goal.flightP99, p99, size)}), {over} frames over {FRAME_BUDGET_MS:F1} ms ({scorecard.Check(Goal.framesOver, over, size)})");
+            $"p99 {p99:F2} ms ({scorecard.Check(Goal.flightP99, p99, size)}), frames over {FRAME_BUDGET_MS:F1} ms in a run {over} ({scorecard.Check(Goal.framesOver, over, size)})");
     }
 
     // The frames drawn from the first one showing cards on (the deal, the flights, the draws).
