@@ -26,7 +26,7 @@ public sealed class ClickableMetric
     private bool clickableRecorded;
     private bool playableRecorded;
 
-    private ClickableMetric(string path) => this.path = path;
+    internal ClickableMetric(string path) => this.path = path;
 
     public static ClickableMetric? FromEnvironment()
     {
