@@ -9,11 +9,10 @@ namespace Pyramid13.Bench.Window;
 /// </summary>
 public static class PlayerMoments
 {
-    public const int RUNS = 3;
+    public const int RUNS = 5;
 
-    private const int SEED = 7;
-    private const int WIDTH = 720;
-    private const int HEIGHT = 1280;
+    public const int WIDTH = 720;
+    public const int HEIGHT = 1280;
     private const double REST_SECONDS = 30.0;
     private const double HINT_SECONDS = 3.0;
     private const double SELECTION_SECONDS = 10.0;
@@ -37,9 +36,8 @@ public static class PlayerMoments
 
     private sealed record RunFigures(Share Rest, Share Hint, Share Selection, double Rss, double Pss, double BareRss, double BarePss);
 
-    public static void Measure(WindowBenchmark.Target run, int screenWidth, int screenHeight)
+    public static void Measure(WindowBenchmark.Target run, ScreenPoints points, int screenWidth, int screenHeight, Scorecard scorecard)
     {
-        var points = new ScreenPoints(SEED, WIDTH, HEIGHT);
         var figures = new List<RunFigures>();
         for (var attempt = 0; attempt < RUNS; attempt++)
         {
@@ -48,12 +46,16 @@ public static class PlayerMoments
             Console.WriteLine($"  run {attempt + 1}: rest {measured.Rest}; hint {measured.Hint}; selection {measured.Selection}; " +
                 $"RSS {measured.Rss:F0} MB (bare {measured.BareRss:F0} MB), PSS {measured.Pss:F0} MB (bare {measured.BarePss:F0} MB)");
         }
-        Console.WriteLine($"CPU at rest mid-deal over {REST_SECONDS:F0} s ({WIDTH}x{HEIGHT}), worst of {RUNS} runs: {figures.MaxBy(f => f.Rest.Game)!.Rest}");
-        Console.WriteLine($"CPU for the {HINT_SECONDS:F0} s from a hint's click, worst of {RUNS} runs: {figures.MaxBy(f => f.Hint.Game)!.Hint}");
-        Console.WriteLine($"CPU while a card is selected, over {SELECTION_SECONDS:F0} s, worst of {RUNS} runs: {figures.MaxBy(f => f.Selection.Game)!.Selection}");
+        var rest = figures.MaxBy(f => f.Rest.Game)!.Rest;
+        Console.WriteLine($"CPU at rest mid-deal over {REST_SECONDS:F0} s ({WIDTH}x{HEIGHT}), worst of {RUNS} runs: {rest}; {scorecard.Check(Goal.rest, rest.Game)}");
+        var hint = figures.MaxBy(f => f.Hint.Game)!.Hint;
+        Console.WriteLine($"CPU for the {HINT_SECONDS:F0} s from a hint's click, worst of {RUNS} runs: {hint}; {scorecard.Check(Goal.hint, hint.Game)}");
+        var selection = figures.MaxBy(f => f.Selection.Game)!.Selection;
+        Console.WriteLine($"CPU while a card is selected, over {SELECTION_SECONDS:F0} s, worst of {RUNS} runs: {selection}; {scorecard.Check(Goal.selection, selection.Game)}");
         var memory = figures.MaxBy(f => f.Rss - f.BareRss)!;
         Console.WriteLine($"memory at rest, worst of {RUNS} runs: RSS {memory.Rss:F0} MB against the bare window's {memory.BareRss:F0} MB " +
-            $"(the game's share {memory.Rss - memory.BareRss:F0} MB), PSS {memory.Pss:F0} MB against {memory.BarePss:F0} MB ({memory.Pss - memory.BarePss:F0} MB)");
+            $"(the game's share {memory.Rss - memory.BareRss:F0} MB; {scorecard.Check(Goal.memory, memory.Rss - memory.BareRss)}), " +
+            $"PSS {memory.Pss:F0} MB against {memory.BarePss:F0} MB ({memory.Pss - memory.BarePss:F0} MB)");
     }
 
     private static RunFigures MeasureRun(WindowBenchmark.Target run, ScreenPoints points, int screenWidth, int screenHeight)
@@ -69,7 +71,7 @@ public static class PlayerMoments
             WindowBenchmark.Stop(bare);
             throw new InvalidOperationException("the bare window showed nothing in time");
         }
-        using var game = WindowBenchmark.Start(run, metrics, "--scene", "Game", "--start-deal", "--seed", WindowBenchmark.Text(SEED), "--size", $"{WIDTH}x{HEIGHT}");
+        using var game = WindowBenchmark.Start(run, metrics, "--scene", "Game", "--start-deal", "--seed", WindowBenchmark.Text(WindowBenchmark.SEED), "--size", $"{WIDTH}x{HEIGHT}");
         try
         {
             _ = WindowBenchmark.WaitForFigure(metrics, game, "first_picture_unix_ms") ?? throw new InvalidOperationException("the game showed no picture in time");
@@ -110,7 +112,7 @@ public static class PlayerMoments
     /// Where the game's window lies on the screen, asked of the X server (xdotool): a window opens where the
     /// last run left it. Null without xdotool; the window is then taken to be centred, as a first one is.
     /// </summary>
-    private static (int left, int top)? WindowPlace(string display)
+    internal static (int left, int top)? WindowPlace(string display)
     {
         var info = new ProcessStartInfo("xdotool", ["search", "--onlyvisible", "--name", "^Pyramid13$", "getwindowgeometry", "--shell"])
         {

@@ -31,7 +31,9 @@ public sealed class ScreenPoints
         for (var frame = 0; frame < MAX_FRAMES && UIManager.instance is not { isStartUpDone: true }; frame++)
             host.Step();
         UIManager.instance?.SkipFirstRunHowto();
-        host.Click(host.scene!.Find(ScreenBuilder.START_CONTROL)!);
+        var start = host.scene!.Find(ScreenBuilder.START_CONTROL) ?? throw new InvalidOperationException("the start panel has no start control");
+        StartControl = Pixel(PointerRouter.CentreOf(start));
+        host.Click(start);
         for (var frame = 0; frame < MAX_FRAMES && !(frame > 10 && BoardActivity.IsAtRest()); frame++)
             host.Step();
     }
@@ -40,7 +42,14 @@ public sealed class ScreenPoints
     public (int x, int y) Of(string name)
     {
         var target = host.scene!.Find(name) ?? throw new InvalidOperationException($"no object named '{name}' in the game scene");
-        var world = PointerRouter.CentreOf(target);
+        return Pixel(PointerRouter.CentreOf(target));
+    }
+
+    /// <summary>The window pixel at the centre of the start panel's Play, as the panel shows before the deal.</summary>
+    public (int x, int y) StartControl { get; }
+
+    private (int x, int y) Pixel(Vector2 world)
+    {
         var pixelsPerWorldUnit = LayoutFrame.For(width, height).pixelsPerLayoutUnit / SceneLayout.WORLD_PER_LAYOUT_UNIT;
         var pixel = new Vector2(width / 2f + world.X * pixelsPerWorldUnit, height / 2f - world.Y * pixelsPerWorldUnit);
         return ((int)MathF.Round(pixel.X), (int)MathF.Round(pixel.Y));

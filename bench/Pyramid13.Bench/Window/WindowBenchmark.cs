@@ -1,6 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.Json;
 using Pyramid13.Desktop.Tests.Window;
+using Pyramid13.Game.Prefs;
+using Pyramid13.Game.Scoring;
+using Pyramid13.Platform.Diagnostics;
+using Pyramid13.Platform.Prefs;
 
 namespace Pyramid13.Bench.Window;
 
@@ -18,9 +23,9 @@ public static partial class WindowBenchmark
     private const int PORTRAIT_HEIGHT = 1280;
     private const int LANDSCAPE_WIDTH = 1920;
     private const int LANDSCAPE_HEIGHT = 1080;
-    private const int SEED = 7;
+    internal const int SEED = 7;
     private const int STARTS = 5;
-    private const int FLIGHT_RUNS = 3;
+    private const int FLIGHT_RUNS = 5;
     private const double FRAME_BUDGET_MS = 1000.0 / 60.0;
 
     private static readonly TimeSpan startTimeout = TimeSpan.FromSeconds(30);
@@ -83,11 +88,15 @@ public static partial class WindowBenchmark
             Console.WriteLine($"  of which the game's own timing between the two (the start panel fading in, the deal's start), " +
                 $"in game time: median {Median(gameTimes):F0} ms");
             MeasureBare(run);
-            MeasureLaunchToPlay(run);
+            var points = new ScreenPoints(SEED, PlayerMoments.WIDTH, PlayerMoments.HEIGHT);
+            run.RecordFinishedDeal();
+            MeasureLaunchToPlay(run, points);
 
-            PlayerMoments.Measure(run, SCREEN_WIDTH, SCREEN_HEIGHT);
-            MeasureFlights(run, PORTRAIT_WIDTH, PORTRAIT_HEIGHT);
-            MeasureFlights(run, LANDSCAPE_WIDTH, LANDSCAPE_HEIGHT);
+            var scorecard = new Scorecard();
+            PlayerMoments.Measure(run, points, SCREEN_WIDTH, SCREEN_HEIGHT, scorecard);
+            MeasureFlights(run, PORTRAIT_WIDTH, PORTRAIT_HEIGHT, scorecard);
+            MeasureFlights(run, LANDSCAPE_WIDTH, LANDSCAPE_HEIGHT, scorecard);
+            scorecard.Print(PlayerMoments.RUNS);
         }
         finally
         {
@@ -104,11 +113,32 @@ public static partial class WindowBenchmark
         {
             info.Environment["DISPLAY"] = Display;
             info.Environment["PYRAMID13_METRICS"] = metrics;
-            info.Environment["XDG_CACHE_HOME"] = Path.Combine(Scratch, "cache");
-            info.Environment["XDG_DATA_HOME"] = Path.Combine(Scratch, "data");
-            info.Environment["XDG_CONFIG_HOME"] = Path.Combine(Scratch, "config");
-            info.Environment["XDG_STATE_HOME"] = Path.Combine(Scratch, "state");
+            foreach (var (variable, folder) in Folders)
+                info.Environment[variable] = folder;
         }
+
+        /// <summary>
+        /// Records one lost deal in the settings, as of a player who has played before: the first-run how-to,
+        /// which would come up over the first deal, stays closed.
+        /// </summary>
+        public void RecordFinishedDeal()
+        {
+            // Where a start without --settings keeps them, under the configuration folder.
+            var settings = Path.Combine(Folders[CONFIG_VARIABLE], UserDataFolder.APP_FOLDER_NAME, PreferenceStore.DEFAULT_FILE_NAME);
+            var store = PreferenceStore.Open(settings, DiagnosticLog.ToStandardError());
+            store.SetString(DataManager.KEY_STAT_1_CARD, JsonSerializer.Serialize(new Statistics { loseCount = 1 }));
+            store.Save();
+        }
+
+        private const string CONFIG_VARIABLE = "XDG_CONFIG_HOME";
+
+        private Dictionary<string, string> Folders => new()
+        {
+            ["XDG_CACHE_HOME"] = Path.Combine(Scratch, "cache"),
+            ["XDG_DATA_HOME"] = Path.Combine(Scratch, "data"),
+            [CONFIG_VARIABLE] = Path.Combine(Scratch, "config"),
+            ["XDG_STATE_HOME"] = Path.Combine(Scratch, "state"),
+        };
     }
 
     /// <summary>What one start took: to the first frame, to the first frame showing cards, and the game time between.</summary>
@@ -177,17 +207,26 @@ public static partial class WindowBenchmark
             $"median {Median(times):F0} ms, best {times[0]:F0} ms; at rest RSS {memory.rss:F0} MB, PSS {memory.pss:F0} MB");
     }
 
-    /// <summary>The scripted deal at one size, several times; each run's figures and the worst run (by its 99th percentile).</summary>
-    private static void MeasureFlights(Target run, int width, int height)
+    /// <summary>
+    /// The scripted deal at one size, several times; each run's figures, the worst run (by its 99th percentile),
+    /// and each figure's worst over the runs against its goal.
+    /// </summary>
+    private static void MeasureFlights(Target run, int width, int height, Scorecard scorecard)
     {
         var runs = new List<List<double>>();
         for (var attempt = 0; attempt < FLIGHT_RUNS; attempt++)
         {
-            var frames = FlightFrames(run, width, height);
+            var frames = FlightFrames(run, width, height).Order().ToList();
             runs.Add(frames);
             PrintFrames($"  run {attempt + 1}, frames with flights ({width}x{height}) from the first frame showing cards", frames);
         }
-        PrintFrames($"frame time, scripted deal with flights ({width}x{height}), worst of {FLIGHT_RUNS} runs", runs.MaxBy(frames => Percentile(frames.Order().ToList(), 0.99))!);
+        PrintFrames($"frame time, scripted deal with flights ({width}x{height}), worst of {FLIGHT_RUNS} runs", runs.MaxBy(frames => Percentile(frames, 0.99))!);
+        var size = $"{width}x{height}";
+        var median = runs.Max(Median);
+        var p99 = runs.Max(frames => Percentile(frames, 0.99));
+        var over = runs.Max(frames => frames.Count(frame => frame > FRAME_BUDGET_MS));
+        Console.WriteLine($"  the worst of each over the {FLIGHT_RUNS} runs: median {median:F2} ms ({scorecard.Check(Goal.flightMedian, median, size)}), " +
+            $"p99 {p99:F2} ms ({scorecard.Check(Goal.flightP99, p99, size)}), frames over {FRAME_BUDGET_MS:F1} ms in a run {over} ({scorecard.Check(Goal.framesOver, over, size)})");
     }
 
     // The frames drawn from the first one showing cards on (the deal, the flights, the draws).
