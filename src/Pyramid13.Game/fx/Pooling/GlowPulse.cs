@@ -37,6 +37,13 @@ public sealed class GlowPulse : Component
     /// <summary>How long each step of the pulse shows; zero steps it every frame.</summary>
     public float stepSeconds = DEFAULT_STEP_SECONDS;
 
+    /// <summary>
+    /// Breaths taken before the pulse holds still at full strength, as a text cursor stops blinking: a mark
+    /// that stays on show (a selection while the player thinks) has drawn the eye by then, and a still
+    /// window costs nothing. Zero breathes for as long as it shows.
+    /// </summary>
+    public int breaths;
+
     private Graphic[] graphics = Array.Empty<Graphic>();
     private float[] baseAlphas = Array.Empty<float>();
 
@@ -59,6 +66,11 @@ public sealed class GlowPulse : Component
         while (true)
         {
             var now = time.unscaledTimeAsDouble;
+            if (breaths > 0 && now - shownAt >= breaths * period)
+            {
+                Apply(0f);
+                yield break;
+            }
             if (stepSeconds <= 0f)
             {
                 Apply((float)(now - shownAt));

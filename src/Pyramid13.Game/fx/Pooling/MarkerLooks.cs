@@ -18,6 +18,7 @@ public static class MarkerLooks
     public const float SELECTION_INNER_LINE = 2f;
     public const float SELECTION_PERIOD = 1.6f;
     public const float SELECTION_MIN_ALPHA = 0.65f;
+    public const int SELECTION_BREATHS = 1;
     public static readonly Color selectionRimColor = Color.FromHex("#F5C542F2");
     public static readonly Color selectionGlowColor = Color.FromHex("#FFD36A4D");
     public static readonly Color selectionLineColor = Color.FromHex("#FFF4D29A");
@@ -62,6 +63,7 @@ public static class MarkerLooks
         var glow = pulse.AddComponent<GlowPulse>();
         glow.period = SELECTION_PERIOD;
         glow.minAlpha = SELECTION_MIN_ALPHA;
+        glow.breaths = SELECTION_BREATHS;
         return root;
     }
 

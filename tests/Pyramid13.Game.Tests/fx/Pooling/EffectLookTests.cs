@@ -100,6 +100,31 @@ public class EffectLookTests
     }
 
     [Fact]
+    public void The_selection_mark_holds_still_at_full_strength_after_its_breaths_and_breathes_again_when_taken_anew()
+    {
+        var scene = Paused();
+        var marker = scene.pool.InstantiateAPS(EffectTemplates.SELECTION_MARK);
+        var pulse = marker.GetComponentInChildren<GlowPulse>()!;
+        var parts = marker.GetComponentsInChildren<Image>();
+        var full = parts.Select(part => part.color.a).ToList();
+
+        scene.host.Advance(pulse.breaths * pulse.period + pulse.period / 2);
+        var held = parts.Select(part => part.color.a).ToList();
+        marker.DestroyAPS();
+        var again = scene.pool.InstantiateAPS(EffectTemplates.SELECTION_MARK);
+        scene.host.Advance(pulse.period / 2);
+        var breathing = parts.Select(part => part.color.a).ToList();
+
+        Assert.True(pulse.breaths > 0);
+        Assert.Same(marker, again);
+        for (var i = 0; i < parts.Count; i++)
+        {
+            Assert.Equal(full[i], held[i], ALPHA_TOLERANCE);
+            Assert.Equal(full[i] * pulse.minAlpha, breathing[i], ALPHA_TOLERANCE);
+        }
+    }
+
+    [Fact]
     public void A_marker_given_back_and_taken_again_starts_at_full_strength_and_keeps_its_size()
     {
         var scene = Paused();
