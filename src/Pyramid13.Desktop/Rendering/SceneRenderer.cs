@@ -41,6 +41,7 @@ public sealed class SceneRenderer : IDisposable
     private RectangleF? clip;
     private SceneSlice slice;
     private bool inSlice;
+    private GameObject? ground;
     private readonly List<System.Drawing.Rectangle> standIns = new();
     private int wholeDraws;
 
@@ -80,7 +81,33 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public void Draw(Scene scene, ScreenMapping screen, System.Drawing.Rectangle? area = null, SceneSlice objects = default)
     {
+        Draw(scene, screen, null, area, objects);
+    }
+
+    /// <summary>
+    /// Clears the target with <paramref name="clear"/> and draws the scene as <see cref="Draw(Scene, ScreenMapping, System.Drawing.Rectangle?, SceneSlice)"/>
+    /// does. When the scene's first drawing is a plain opaque rectangle over all the area drawn (the table's
+    /// felt), the target is cleared with its colour instead and it is not drawn: in software OpenGL that
+    /// saves filling a layer as large as the area.
+    /// </summary>
+    public void ClearAndDraw(Scene scene, ScreenMapping screen, RayColor clear, System.Drawing.Rectangle? area = null, SceneSlice objects = default)
+    {
         mapping = screen;
+        var drawn = area is { } part ? new RectangleF(part.X, part.Y, part.Width, part.Height) : new RectangleF(0f, 0f, screen.WindowWidth, screen.WindowHeight);
+        GameObject? first = null;
+        var roots = scene.rootObjects;
+        for (var i = 0; i < roots.Count; i++)
+            if (FindFirstDrawing(roots[i], 1f, out first))
+                break;
+        var felt = first != null && Covers(first, drawn) ? first : null;
+        Raylib.ClearBackground(felt != null ? Premultiplied(felt.GetComponent<Image>()!.color, 1f) : clear);
+        Draw(scene, screen, felt, area, objects);
+    }
+
+    private void Draw(Scene scene, ScreenMapping screen, GameObject? cleared, System.Drawing.Rectangle? area, SceneSlice objects)
+    {
+        mapping = screen;
+        ground = cleared;
         slice = objects;
         inSlice = objects.From == null;
         clip = area is { } part ? RectangleF.FromLTRB(part.Left - CLIP_MARGIN, part.Top - CLIP_MARGIN, part.Right + CLIP_MARGIN, part.Bottom + CLIP_MARGIN) : null;
@@ -95,6 +122,42 @@ public sealed class SceneRenderer : IDisposable
             DrawTree(roots[i], 1f, 1);
         Raylib.EndBlendMode();
         masks.EndFrame();
+        ground = null;
+    }
+
+    // Looks for the first object in drawing order with something to draw: true once found, with that object
+    // when it is a plain opaque rectangle, else null.
+    private static bool FindFirstDrawing(GameObject node, float inheritedAlpha, out GameObject? plain)
+    {
+        plain = null;
+        if (!node.activeInHierarchy)
+            return false;
+        var alpha = inheritedAlpha * HiddenCards.OwnAlpha(node);
+        if (node.GetComponent<Image>() is { enabled: true } image)
+        {
+            if (image.picture == null && image.color.a >= 1f && alpha >= 1f)
+                plain = node;
+            return true;
+        }
+        if (node.GetComponent<Text>() is { enabled: true } || node.GetComponent<ParticleEmitter>() is { enabled: true })
+            return true;
+        var children = node.children;
+        for (var i = 0; i < children.Count; i++)
+            if (FindFirstDrawing(children[i], alpha, out plain))
+                return true;
+        return false;
+    }
+
+    // A square-cornered unturned rectangle, no shadow, over all of the area.
+    private bool Covers(GameObject node, RectangleF drawn)
+    {
+        var image = node.GetComponent<Image>()!;
+        var placement = mapping.Place(node);
+        if (placement.IsRotated || image.shadowColor.a > 0f || image.cornerRadius > 0f)
+            return false;
+        var half = placement.Size / 2f;
+        return placement.Centre.X - half.X <= drawn.Left && placement.Centre.Y - half.Y <= drawn.Top
+            && placement.Centre.X + half.X >= drawn.Right && placement.Centre.Y + half.Y >= drawn.Bottom;
     }
 
     /// <summary>
@@ -137,7 +200,8 @@ public sealed class SceneRenderer : IDisposable
         var alpha = inheritedAlpha * HiddenCards.OwnAlpha(node);
 
         var image = node.GetComponent<Image>();
-        if (image != null && image.enabled)
+        // The ground was drawn by the clear.
+        if (image != null && image.enabled && node != ground)
             DrawImage(node, image, alpha, stacked);
         var text = node.GetComponent<Text>();
         if (text != null && text.enabled && alpha > 0f)

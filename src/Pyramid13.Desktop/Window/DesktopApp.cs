@@ -346,10 +346,12 @@ public sealed class DesktopApp : IDisposable
     {
         var scene = host.scene;
         textures.BeginDrawing();
-        if (slice.From == null)
+        if (slice.From != null)
+            renderer.Draw(scene!, mapping, area, slice);
+        else if (scene != null)
+            renderer.ClearAndDraw(scene, mapping, letterbox, area, slice);
+        else
             Raylib.ClearBackground(letterbox);
-        if (scene != null)
-            renderer.Draw(scene, mapping, area, slice);
     }
 
     private void OpenWindow(Task<RasterisedPicture> icon)
