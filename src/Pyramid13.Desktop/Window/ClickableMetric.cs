@@ -51,6 +51,18 @@ public sealed class ClickableMetric
         }
     }
 
+    /// <summary>
+    /// A frame ran and drew nothing new: the screen still shows the last frame drawn, which shows the board as
+    /// it is, so a deal that came to rest without a change to draw is noted as playable now.
+    /// </summary>
+    public void Looked(GameHost host)
+    {
+        if (host.scene == null || playableRecorded || !IsDealPlayable())
+            return;
+        playableRecorded = true;
+        Record(PLAYABLE_FIGURE);
+    }
+
     private static bool IsDealPlayable()
     {
         var board = BoardManager.instance;

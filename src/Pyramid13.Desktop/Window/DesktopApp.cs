@@ -243,6 +243,7 @@ public sealed class DesktopApp : IDisposable
         else
         {
             Raylib.PollInputEvents();
+            clickable?.Looked(host);
         }
         input.Collect();
         metrics?.FrameEnded(plan.Draw);

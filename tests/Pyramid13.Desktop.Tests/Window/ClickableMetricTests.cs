@@ -56,4 +56,28 @@ public sealed class ClickableMetricTests : IDisposable
         Assert.All(board.tableaus, slot => Assert.Equal(1, slot.gameObject.childCount));
         Assert.True(frames > 30, $"noted {frames} frames after Play, before the deal could have been dealt");
     }
+
+    [Fact]
+    public void A_deal_coming_to_rest_in_a_frame_with_nothing_new_to_draw_is_noted_then()
+    {
+        Randomizer.source = new SeededRandomSource(7);
+        var host = new HeadlessHost();
+        GameApp.Register(host);
+        host.LoadSceneNow(GameApp.GAME_SCENE);
+        var metric = new ClickableMetric(path);
+        for (var frame = 0; frame < MAX_FRAMES && UIManager.instance is not { isStartUpDone: true }; frame++)
+            host.Step();
+        UIManager.instance!.SkipFirstRunHowto();
+        StartDeal.Press(new HeadlessDriver(host));
+        var frames = 0;
+        for (; frames < MAX_FRAMES && !Holds(ClickableMetric.PLAYABLE_FIGURE); frames++)
+        {
+            host.Step();
+            metric.Looked(host);
+        }
+
+        Assert.True(Holds(ClickableMetric.PLAYABLE_FIGURE), "a deal at rest was not noted on a frame that drew nothing");
+        Assert.True(BoardActivity.IsAtRest());
+        Assert.False(Holds(ClickableMetric.FIGURE));
+    }
 }
