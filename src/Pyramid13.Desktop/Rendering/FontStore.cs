@@ -5,8 +5,8 @@ namespace Pyramid13.Desktop.Rendering;
 
 /// <summary>
 /// The game's typefaces at a ladder of pixel sizes, each loaded the first time text needs it, with the
-/// glyphs of printable ASCII and of the texts drawn in it at that size so far (a new character rebuilds that
-/// one atlas). Each text is drawn in the typeface <see cref="FontFaces"/> picks for it, from the smallest
+/// glyphs <see cref="GlyphSet"/> starts with and those of the texts drawn in it at that size so far (a new
+/// character rebuilds that one atlas). Each text is drawn in the typeface <see cref="FontFaces"/> picks for it, from the smallest
 /// loaded size at least as large as wanted, so glyphs are only ever scaled down a little and stay crisp at
 /// any window size. Atlases are premultiplied, like every texture drawn, and built in memory (on worker threads
 /// for the texts <see cref="Prepare"/> names); each is uploaded only when text is first drawn with it. Frame
@@ -58,7 +58,7 @@ public sealed class FontStore : IDisposable
             loaded.font = Load(face, size, loaded.glyphs);
             return loaded.font;
         }
-        var glyphs = GlyphsOf(face);
+        var glyphs = GlyphsOf(face, size);
         glyphs?.AddFrom(text);
         loaded = new Loaded(Load(face, size, glyphs), glyphs);
         fonts[(face, size)] = loaded;
@@ -84,7 +84,7 @@ public sealed class FontStore : IDisposable
             return;
         }
         if (!preparing.TryGetValue((face, size), out var glyphs))
-            preparing[(face, size)] = glyphs = GlyphsOf(face)!;
+            preparing[(face, size)] = glyphs = GlyphsOf(face, size)!;
         glyphs.AddFrom(text);
     }
 
@@ -162,14 +162,14 @@ public sealed class FontStore : IDisposable
             Raylib.UnloadFont(font);
     }
 
-    private GlyphSet? GlyphsOf(Typeface? face)
+    private GlyphSet? GlyphsOf(Typeface? face, int size)
     {
         if (face == null && !warnedNoFace)
         {
             warnedNoFace = true;
             log.Warning($"no font in '{folder}' could be read; text uses raylib's built-in font");
         }
-        return face == null ? null : new GlyphSet(face.Characters);
+        return face == null ? null : new GlyphSet(face.Characters, size);
     }
 
     private Font Load(Typeface? face, int size, GlyphSet? glyphs)
