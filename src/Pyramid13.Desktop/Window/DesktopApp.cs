@@ -107,13 +107,13 @@ public sealed class DesktopApp : IDisposable
         });
         // Neither the typefaces' tables, the icon's pixels nor the sounds need the window: all are made while it opens.
         var fontsMade = Task.Run(() => new FontStore(FontStore.BesideProgram, log));
-        var iconMade = Task.Run(() => AppIcon.Pixels(AppIcon.WINDOW_SIZE));
+        var disk = RasterDiskCache.ForCurrentUser();
+        var iconMade = Task.Run(() => AppIcon.CachedPixels(disk, AppIcon.WINDOW_SIZE));
         GameSceneBuilder.PrepareSounds();
         OpenWindow(iconMade);
         (host, audio) = hostMade.GetAwaiter().GetResult();
         PlaceWindow(files.Window);
         fonts = fontsMade.GetAwaiter().GetResult();
-        var disk = RasterDiskCache.ForCurrentUser();
         textures = new TextureStore(new PictureCache(new SvgRasteriser(), disk), log);
         if (disk != null)
             Task.Run(() => disk.Trim());
