@@ -24,7 +24,6 @@ public sealed class FontStore : IDisposable
     private readonly DiagnosticLog log;
     private readonly Dictionary<(Typeface? face, int size), Loaded> fonts = new();
     private readonly Dictionary<(Typeface? face, int size), GlyphSet> preparing = new();
-    private readonly Dictionary<string, byte[]?> files = new();
     private bool warnedNoFace;
 
     public FontStore(string folder, DiagnosticLog log)
@@ -91,9 +90,11 @@ public sealed class FontStore : IDisposable
     /// <summary>Builds every atlas asked for by <see cref="Prepare"/> since the last call, all at once on worker threads.</summary>
     public void StartPrepared()
     {
+        var files = new Dictionary<Typeface, byte[]?>();
         foreach (var ((face, size), glyphs) in preparing)
         {
-            var bytes = BytesOf(face!);
+            if (!files.TryGetValue(face!, out var bytes))
+                files[face!] = bytes = BytesOf(face!);
             var codepoints = glyphs.ToArray();
             var building = bytes == null ? null : Task.Run(() => FontAtlas.Build(bytes, size, codepoints));
             fonts[(face, size)] = new Loaded(default, glyphs) { building = building };
@@ -210,23 +211,19 @@ public sealed class FontStore : IDisposable
         return atlas.Upload();
     }
 
-    /// <summary>The font file's bytes, read once; null when it cannot be read.</summary>
-    private byte[]? BytesOf(Typeface face)
+    /// <summary>
+    /// The font file's bytes, read for each build and let go after it (a new character is rare, and the files
+    /// are larger than every atlas made from them); null when it cannot be read.
+    /// </summary>
+    private static byte[]? BytesOf(Typeface face)
     {
-        lock (files)
+        try
         {
-            if (files.TryGetValue(face.File, out var bytes))
-                return bytes;
-            try
-            {
-                bytes = File.ReadAllBytes(face.File);
-            }
-            catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
-            {
-                bytes = null;
-            }
-            files[face.File] = bytes;
-            return bytes;
+            return File.ReadAllBytes(face.File);
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
+        {
+            return null;
         }
     }
 

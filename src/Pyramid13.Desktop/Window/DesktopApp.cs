@@ -63,7 +63,7 @@ public sealed class DesktopApp : IDisposable
     private readonly WindowMetrics? metrics = WindowMetrics.FromEnvironment();
     private readonly ClickableMetric? clickable = ClickableMetric.FromEnvironment();
     private bool textsPrepared;
-    private bool trimmed;
+    private readonly RestTrim restTrim = new();
     private volatile bool terminated;
     private readonly PosixSignalRegistration termination;
     private readonly Stopwatch clock = Stopwatch.StartNew();
@@ -294,11 +294,8 @@ public sealed class DesktopApp : IDisposable
             var plan = Frame(FrameSeconds(now - last, rested));
             last = now;
             frames++;
-            if (plan.IsAtRest && !trimmed && textures.PendingCount == 0)
-            {
+            if (restTrim.IsDue(plan.IsAtRest && textures.PendingCount == 0, now, GC.GetTotalAllocatedBytes()))
                 MemoryTrim.Now();
-                trimmed = true;
-            }
             rested = options.IsUnattended ? 0.0 : rest.Pace(now, plan, host.time.targetFrameRate);
         }
         if (options.ScreenshotPath == null)
