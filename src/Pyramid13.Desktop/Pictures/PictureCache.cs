@@ -74,6 +74,35 @@ public sealed class PictureCache
         return picture;
     }
 
+    /// <summary>
+    /// Renders, one after another on a worker thread, those of <paramref name="svgFilePaths"/> that neither the
+    /// disk nor this cache holds at this size, and keeps them on the disk only: pictures likely to be drawn
+    /// later at this size then need no SVG, in this run or the next. A picture that cannot be rendered is
+    /// skipped; drawing it reports it.
+    /// </summary>
+    public Task StoreAhead(IReadOnlyList<string> svgFilePaths, int pixelWidth, int pixelHeight)
+    {
+        ArgumentNullException.ThrowIfNull(svgFilePaths);
+        if (_disk is not { } disk)
+            return Task.CompletedTask;
+        return Task.Run(() =>
+        {
+            foreach (var path in svgFilePaths)
+            {
+                if (_entries.ContainsKey(new PictureKey(Path.GetFullPath(path), pixelWidth, pixelHeight)) || disk.Contains(path, pixelWidth, pixelHeight))
+                    continue;
+                try
+                {
+                    disk.Store(path, _rasteriser.Rasterise(path, pixelWidth, pixelHeight));
+                }
+                catch (Exception problem) when (problem is not OutOfMemoryException)
+                {
+                    // Left for the render that draws it, which reports what went wrong.
+                }
+            }
+        });
+    }
+
     /// <summary>Drops everything, e.g. when the window size changes and old sizes are no longer wanted.</summary>
     public void Clear() => _entries.Clear();
 }

@@ -60,6 +60,9 @@ public sealed class RasterDiskCache
         }
     }
 
+    /// <summary>True when a render of <paramref name="svgFilePath"/> at this size is stored (it may still prove unreadable).</summary>
+    public bool Contains(string svgFilePath, int width, int height) => FileFor(svgFilePath, width, height) is { } file && File.Exists(file);
+
     /// <summary>Keeps a render for later runs; failing to write only costs the next run a render.</summary>
     public void Store(string svgFilePath, RasterisedPicture picture)
     {

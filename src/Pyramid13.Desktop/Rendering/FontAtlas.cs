@@ -13,8 +13,6 @@ public sealed unsafe class FontAtlas : IDisposable
     /// <summary>Pixels left around each glyph in the atlas, as raylib leaves them, so bilinear filtering never bleeds.</summary>
     public const int GLYPH_PADDING = 4;
 
-    private const int SKYLINE_PACKING = 0;
-
     private GlyphInfo* glyphs;
     private Rectangle* recs;
     private readonly int count;
@@ -53,29 +51,31 @@ public sealed unsafe class FontAtlas : IDisposable
             glyphs = Raylib.LoadFontData(data, file.Length, size, wanted, codepoints.Length, FontType.Default);
         if (glyphs == null)
             return null;
-        Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GLYPH_PADDING, SKYLINE_PACKING);
-        // The atlas holds every glyph's pixels; drawing and measuring need only the tables.
-        for (var i = 0; i < codepoints.Length; i++)
+        var count = codepoints.Length;
+        var (width, height) = Layout(glyphs, count, size, out var places);
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        var pixels = new byte[width * height * 2];
+        for (var i = 0; i < count; i++)
         {
-            Raylib.MemFree(glyphs[i].Image.Data);
+            var image = glyphs[i].Image;
+            var (x, y) = places[i];
+            recs[i] = new Rectangle(x, y, image.Width, image.Height);
+            if (image.Data != null)
+                Premultiply((byte*)image.Data, image.Width, image.Height, pixels, width, x, y);
+            // The atlas holds every glyph's pixels; drawing and measuring need only the tables.
+            Raylib.MemFree(image.Data);
             glyphs[i].Image.Data = null;
         }
-        try
-        {
-            if (atlas.Data == null || recs == null)
-            {
-                Raylib.UnloadFontData(glyphs, codepoints.Length);
-                Raylib.MemFree(recs);
-                return null;
-            }
-            var pixels = Premultiplied(atlas);
-            return new FontAtlas(glyphs, recs, codepoints.Length, size, pixels, atlas.Width, atlas.Height);
-        }
-        finally
-        {
-            Raylib.UnloadImage(atlas);
-        }
+        return new FontAtlas(glyphs, recs, count, size, pixels, width, height);
+    }
+
+    /// <summary>Where the glyph of the <paramref name="index"/>th character asked for lies in <see cref="Pixels"/>.</summary>
+    internal Rectangle PlaceOf(int index)
+    {
+        ObjectDisposedException.ThrowIf(recs == null, this);
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, count);
+        return recs[index];
     }
 
     /// <summary>The font, its atlas uploaded; the glyph tables now belong to it (freed by UnloadFont).</summary>
@@ -108,38 +108,62 @@ public sealed unsafe class FontAtlas : IDisposable
     }
 
     /// <summary>
-    /// White glyphs with their coverage as opacity, premultiplied as raylib premultiplies (the colour scaled
-    /// by the opacity as a float, the fraction dropped), so text looks as it did through raylib's own path.
+    /// Where each glyph goes: in rows, left to right, <see cref="GLYPH_PADDING"/> clear around each, in an atlas
+    /// about as wide as it is tall and no taller than its rows. Raylib's own packing guesses a power-of-two
+    /// square that its rows often fill less than half of, and for a few large glyphs leaves the last out.
     /// </summary>
-    private static byte[] Premultiplied(Image atlas)
+    private static (int width, int height) Layout(GlyphInfo* glyphs, int count, int size, out (int x, int y)[] places)
     {
-        var pixelCount = atlas.Width * atlas.Height;
-        var greyAlpha = new byte[pixelCount * 2];
-        var source = (byte*)atlas.Data;
-        var grayAlpha = atlas.Format == PixelFormat.UncompressedGrayAlpha;
-        for (var i = 0; i < pixelCount; i++)
+        var area = 0L;
+        var widest = 0;
+        for (var i = 0; i < count; i++)
         {
-            byte gray, alpha;
-            if (grayAlpha)
-            {
-                gray = source[2 * i];
-                alpha = source[2 * i + 1];
-            }
-            else
-            {
-                // A plain coverage map: white where covered.
-                gray = 255;
-                alpha = source[i];
-            }
-            var colour = alpha switch
-            {
-                0 => (byte)0,
-                255 => gray,
-                _ => (byte)(gray * (alpha / 255f)),
-            };
-            greyAlpha[2 * i] = colour;
-            greyAlpha[2 * i + 1] = alpha;
+            var image = glyphs[i].Image;
+            area += (long)(image.Width + GLYPH_PADDING) * (Math.Max(image.Height, size) + GLYPH_PADDING);
+            widest = Math.Max(widest, image.Width);
         }
-        return greyAlpha;
+        var width = Math.Max(widest + 2 * GLYPH_PADDING, (int)Math.Ceiling(Math.Sqrt(area)) + GLYPH_PADDING);
+        places = new (int x, int y)[count];
+        var x = GLYPH_PADDING;
+        var y = GLYPH_PADDING;
+        var rowHeight = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var image = glyphs[i].Image;
+            if (x + image.Width + GLYPH_PADDING > width)
+            {
+                x = GLYPH_PADDING;
+                y += rowHeight + 2 * GLYPH_PADDING;
+                rowHeight = 0;
+            }
+            places[i] = (x, y);
+            x += image.Width + 2 * GLYPH_PADDING;
+            rowHeight = Math.Max(rowHeight, image.Height);
+        }
+        return (width, y + rowHeight + GLYPH_PADDING);
+    }
+
+    /// <summary>
+    /// A glyph's coverage copied into the atlas as white with that opacity, premultiplied as raylib
+    /// premultiplies (the colour scaled by the opacity as a float, the fraction dropped), so text looks as it
+    /// did through raylib's own path.
+    /// </summary>
+    private static void Premultiply(byte* coverage, int glyphWidth, int glyphHeight, byte[] atlas, int atlasWidth, int left, int top)
+    {
+        for (var row = 0; row < glyphHeight; row++)
+        {
+            for (var column = 0; column < glyphWidth; column++)
+            {
+                var alpha = coverage[row * glyphWidth + column];
+                var at = 2 * ((top + row) * atlasWidth + left + column);
+                atlas[at] = alpha switch
+                {
+                    0 => (byte)0,
+                    255 => (byte)255,
+                    _ => (byte)(255 * (alpha / 255f)),
+                };
+                atlas[at + 1] = alpha;
+            }
+        }
     }
 }

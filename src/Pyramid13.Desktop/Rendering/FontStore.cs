@@ -5,8 +5,8 @@ namespace Pyramid13.Desktop.Rendering;
 
 /// <summary>
 /// The game's typefaces at a ladder of pixel sizes, each loaded the first time text needs it, with the
-/// glyphs of printable ASCII and of the texts drawn in it at that size so far (a new character rebuilds that
-/// one atlas). Each text is drawn in the typeface <see cref="FontFaces"/> picks for it, from the smallest
+/// glyphs <see cref="GlyphSet"/> starts with and those of the texts drawn in it at that size so far (a new
+/// character rebuilds that one atlas). Each text is drawn in the typeface <see cref="FontFaces"/> picks for it, from the smallest
 /// loaded size at least as large as wanted, so glyphs are only ever scaled down a little and stay crisp at
 /// any window size. Atlases are premultiplied, like every texture drawn, and built in memory (on worker threads
 /// for the texts <see cref="Prepare"/> names); each is uploaded only when text is first drawn with it. Frame
@@ -24,7 +24,6 @@ public sealed class FontStore : IDisposable
     private readonly DiagnosticLog log;
     private readonly Dictionary<(Typeface? face, int size), Loaded> fonts = new();
     private readonly Dictionary<(Typeface? face, int size), GlyphSet> preparing = new();
-    private readonly Dictionary<string, byte[]?> files = new();
     private bool warnedNoFace;
 
     public FontStore(string folder, DiagnosticLog log)
@@ -58,7 +57,7 @@ public sealed class FontStore : IDisposable
             loaded.font = Load(face, size, loaded.glyphs);
             return loaded.font;
         }
-        var glyphs = GlyphsOf(face);
+        var glyphs = GlyphsOf(face, size);
         glyphs?.AddFrom(text);
         loaded = new Loaded(Load(face, size, glyphs), glyphs);
         fonts[(face, size)] = loaded;
@@ -84,16 +83,18 @@ public sealed class FontStore : IDisposable
             return;
         }
         if (!preparing.TryGetValue((face, size), out var glyphs))
-            preparing[(face, size)] = glyphs = GlyphsOf(face)!;
+            preparing[(face, size)] = glyphs = GlyphsOf(face, size)!;
         glyphs.AddFrom(text);
     }
 
     /// <summary>Builds every atlas asked for by <see cref="Prepare"/> since the last call, all at once on worker threads.</summary>
     public void StartPrepared()
     {
+        var files = new Dictionary<Typeface, byte[]?>();
         foreach (var ((face, size), glyphs) in preparing)
         {
-            var bytes = BytesOf(face!);
+            if (!files.TryGetValue(face!, out var bytes))
+                files[face!] = bytes = BytesOf(face!);
             var codepoints = glyphs.ToArray();
             var building = bytes == null ? null : Task.Run(() => FontAtlas.Build(bytes, size, codepoints));
             fonts[(face, size)] = new Loaded(default, glyphs) { building = building };
@@ -162,14 +163,14 @@ public sealed class FontStore : IDisposable
             Raylib.UnloadFont(font);
     }
 
-    private GlyphSet? GlyphsOf(Typeface? face)
+    private GlyphSet? GlyphsOf(Typeface? face, int size)
     {
         if (face == null && !warnedNoFace)
         {
             warnedNoFace = true;
             log.Warning($"no font in '{folder}' could be read; text uses raylib's built-in font");
         }
-        return face == null ? null : new GlyphSet(face.Characters);
+        return face == null ? null : new GlyphSet(face.Characters, size);
     }
 
     private Font Load(Typeface? face, int size, GlyphSet? glyphs)
@@ -210,23 +211,19 @@ public sealed class FontStore : IDisposable
         return atlas.Upload();
     }
 
-    /// <summary>The font file's bytes, read once; null when it cannot be read.</summary>
-    private byte[]? BytesOf(Typeface face)
+    /// <summary>
+    /// The font file's bytes, read for each build and let go after it (a new character is rare, and the files
+    /// are larger than every atlas made from them); null when it cannot be read.
+    /// </summary>
+    private static byte[]? BytesOf(Typeface face)
     {
-        lock (files)
+        try
         {
-            if (files.TryGetValue(face.File, out var bytes))
-                return bytes;
-            try
-            {
-                bytes = File.ReadAllBytes(face.File);
-            }
-            catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
-            {
-                bytes = null;
-            }
-            files[face.File] = bytes;
-            return bytes;
+            return File.ReadAllBytes(face.File);
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
+        {
+            return null;
         }
     }
 

@@ -25,6 +25,12 @@ public sealed class TextureStore : IDisposable
 
     private const double TIDY_INTERVAL_SECONDS = 1.0;
 
+    /// <summary>
+    /// A picture this many folders deep in the resources belongs to a set drawn at one size, its top folder
+    /// (a deck: "Cards/hearts/hearts_Queen").
+    /// </summary>
+    private const int SET_DEPTH = 2;
+
     /// <summary>A stand-in drawn at less than its size divided by this gets mipmaps.</summary>
     private const float MIPMAP_SHRINK = 1.5f;
 
@@ -36,6 +42,8 @@ public sealed class TextureStore : IDisposable
     private readonly Dictionary<string, int> pendingPerFile = new();
     private readonly HashSet<PictureKey> failed = new();
     private readonly HashSet<string> reported = new();
+    private readonly HashSet<(string set, int width, int height)> storedAhead = new();
+    private readonly Dictionary<string, string> sets = new();
     private double now;
     private double lastTidy;
 
@@ -104,6 +112,8 @@ public sealed class TextureStore : IDisposable
             InexactThisFrame++;
         var settled = settling.Ask(key, now);
         var nothingYet = (sizes == null || sizes.Count == 0) && pendingPerFile.GetValueOrDefault(file) == 0;
+        if ((nothingYet || settled) && picture.path.AsSpan().Count('/') == SET_DEPTH)
+            sets.TryAdd(file, Path.GetDirectoryName(Path.GetDirectoryName(file))!);
         if (nothingYet)
             Start(new PictureKey(file, Clamp(restWidth), Clamp(restHeight)));
         else if (settled)
@@ -184,6 +194,7 @@ public sealed class TextureStore : IDisposable
                 var (pixels, levels) = task.Result;
                 Add(key.Path, RgbaTexture.UploadWithLevels(pixels, key.Width, key.Height, levels), key.Width, key.Height, levels);
                 uploaded = true;
+                StoreSetAhead(key);
             }
             else
             {
@@ -197,6 +208,20 @@ public sealed class TextureStore : IDisposable
         if (uploaded && pending.Count == 0)
             cache.Clear();
         return uploaded;
+    }
+
+    /// <summary>
+    /// The rest of a picture's set at the size it was just drawn at, rendered to the disk in the background
+    /// once per size: a card first turned up later, in this run or the next, is read, never parsed (and a start
+    /// that finds them all stored never loads the SVG library).
+    /// </summary>
+    private void StoreSetAhead(PictureKey key)
+    {
+        if (!sets.TryGetValue(key.Path, out var set) || !storedAhead.Add((set, key.Width, key.Height)))
+            return;
+        var files = Directory.Exists(set) ? Directory.GetFiles(set, "*.svg", SearchOption.AllDirectories) : [];
+        Array.Sort(files, StringComparer.Ordinal);
+        _ = cache.StoreAhead(files, key.Width, key.Height);
     }
 
     private TextureLookup FindPng(string file)

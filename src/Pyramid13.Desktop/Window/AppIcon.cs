@@ -53,6 +53,22 @@ public static class AppIcon
     private static readonly SKColor red = new(0xC8, 0x1E, 0x2A);
     private static readonly SKColor black = new(0x20, 0x20, 0x20);
 
+    /// <summary>
+    /// The icon as <see cref="Pixels"/> draws it, kept in <paramref name="disk"/> under the program's own file,
+    /// so a start whose pictures all come from the disk never loads the drawing library.
+    /// </summary>
+    public static RasterisedPicture CachedPixels(RasterDiskCache? disk, int size)
+    {
+        var program = Environment.ProcessPath;
+        if (disk == null || program == null)
+            return Pixels(size);
+        if (disk.TryLoad(program, size, size) is { } stored)
+            return stored;
+        var drawn = Pixels(size);
+        disk.Store(program, drawn);
+        return drawn;
+    }
+
     /// <summary>The icon at <paramref name="size"/> × <paramref name="size"/> pixels, straight alpha, row by row.</summary>
     public static RasterisedPicture Pixels(int size)
     {

@@ -69,7 +69,7 @@ public sealed class DesktopApp : IDisposable
     private readonly WindowMetrics? metrics = WindowMetrics.FromEnvironment();
     private readonly ClickableMetric? clickable = ClickableMetric.FromEnvironment();
     private bool textsPrepared;
-    private bool trimmed;
+    private readonly RestTrim restTrim = new();
     private volatile bool terminated;
     private readonly PosixSignalRegistration termination;
     private readonly Stopwatch clock = Stopwatch.StartNew();
@@ -117,13 +117,13 @@ public sealed class DesktopApp : IDisposable
         });
         // Neither the typefaces' tables, the icon's pixels nor the sounds need the window: all are made while it opens.
         var fontsMade = Task.Run(() => new FontStore(FontStore.BesideProgram, log));
-        var iconMade = Task.Run(() => AppIcon.Pixels(AppIcon.WINDOW_SIZE));
+        var disk = RasterDiskCache.ForCurrentUser();
+        var iconMade = Task.Run(() => AppIcon.CachedPixels(disk, AppIcon.WINDOW_SIZE));
         GameSceneBuilder.PrepareSounds();
         OpenWindow(iconMade);
         (host, audio) = hostMade.GetAwaiter().GetResult();
         PlaceWindow(files.Window);
         fonts = fontsMade.GetAwaiter().GetResult();
-        var disk = RasterDiskCache.ForCurrentUser();
         textures = new TextureStore(new PictureCache(new SvgRasteriser(), disk), log);
         if (disk != null)
             Task.Run(() => disk.Trim());
@@ -316,11 +316,8 @@ public sealed class DesktopApp : IDisposable
             var plan = Frame(FrameSeconds(now - last, rested));
             last = now;
             frames++;
-            if (plan.IsAtRest && !trimmed && textures.PendingCount == 0)
-            {
+            if (restTrim.IsDue(plan.IsAtRest && textures.PendingCount == 0, now, GC.GetTotalAllocatedBytes()))
                 MemoryTrim.Now();
-                trimmed = true;
-            }
             rested = options.IsUnattended ? 0.0 : rest.Pace(now, plan, host.time.targetFrameRate);
         }
         if (options.ScreenshotPath == null)

@@ -4,9 +4,9 @@ using System.Runtime.InteropServices;
 namespace Pyramid13.Desktop.Window;
 
 /// <summary>
-/// Gives memory that start-up used and let go back to the system once the window first comes to rest:
-/// the managed heap compacted and decommitted, and the C heap's free pages returned (pictures decoded,
-/// font and shader building).
+/// Gives memory that was used and let go back to the system when the window comes to rest (see
+/// <see cref="RestTrim"/>): the managed heap compacted and decommitted, and the C heap's free pages returned
+/// (pictures decoded, font and shader building, a solve's tables).
 /// </summary>
 public static partial class MemoryTrim
 {

@@ -57,6 +57,35 @@ public class PictureCacheTests
     }
 
     [Fact]
+    public async Task StoringAheadRendersToTheDiskOnlyWhatItDoesNotHoldAndKeepsNothingInMemory()
+    {
+        var folder = Directory.CreateTempSubdirectory("pyramid13-ahead-").FullName;
+        using var broken = new TempSvg("<svg");
+        var stored = CardPictures.FacePath("spades", "Two");
+        var missing = CardPictures.FacePath("clubs", "King");
+        try
+        {
+            var disk = new RasterDiskCache(folder);
+            var cache = new PictureCache(new SvgRasteriser(), disk);
+            var kept = new RasterisedPicture(40, 56, new byte[40 * 56 * 4]);
+            disk.Store(stored, kept);
+
+            await cache.StoreAhead([broken.Path, stored, missing], 40, 56);
+
+            // What the disk held is left as it was; a broken file is skipped, for drawing it to report.
+            Assert.Equal(kept.Rgba, disk.TryLoad(stored, 40, 56)?.Rgba);
+            Assert.False(disk.Contains(broken.Path, 40, 56));
+            Assert.Equal(new SvgRasteriser().Rasterise(missing, 40, 56).Rgba, disk.TryLoad(missing, 40, 56)?.Rgba);
+            Assert.False(cache.TryGet(missing, 40, 56, out _));
+            Assert.False(disk.Contains(missing, 41, 56));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public async Task ClearForgetsEverything()
     {
         var path = CardPictures.BackPath;

@@ -4,11 +4,14 @@ namespace Pyramid13.Desktop.Tests.Rendering;
 
 public class GlyphSetTests
 {
-    private static GlyphSet Supporting(string extra) =>
-        new(Enumerable.Range(0x20, 0x7F - 0x20).Concat(extra.EnumerateRunes().Select(rune => rune.Value)));
+    private const int SMALL = GlyphSet.UP_FRONT_MAX_SIZE;
+    private const int LARGE = GlyphSet.UP_FRONT_MAX_SIZE + 1;
+
+    private static GlyphSet Supporting(string extra, int size = SMALL) =>
+        new(Enumerable.Range(0x20, 0x7F - 0x20).Concat(extra.EnumerateRunes().Select(rune => rune.Value)), size);
 
     [Fact]
-    public void An_atlas_starts_with_printable_ascii_only()
+    public void A_small_atlas_starts_with_printable_ascii_only()
     {
         var glyphs = Supporting("é♠");
 
@@ -17,14 +20,31 @@ public class GlyphSetTests
         Assert.False(glyphs.Covers("Été"));
     }
 
-    [Theory]
-    [InlineData("Été", true, 1)]
-    [InlineData("♠ é ♠", true, 2)]
-    [InlineData("plain", false, 0)]
-    [InlineData("Ω only unsupported", false, 0)]
-    public void Texts_add_the_characters_the_typeface_has(string text, bool grows, int added)
+    [Fact]
+    public void A_large_atlas_starts_with_the_figures_and_holds_only_the_letters_its_texts_use()
     {
-        var glyphs = Supporting("é♠");
+        var glyphs = Supporting("é♠", LARGE);
+
+        Assert.Equal(11, glyphs.Count);
+        Assert.True(glyphs.Covers("120 450"));
+        Assert.False(glyphs.Covers("Score"));
+
+        Assert.True(glyphs.AddFrom("Pyramid13"));
+        Assert.Equal(11 + "Pyramid".Length, glyphs.Count);
+        Assert.True(glyphs.Covers("Pyramid 2"));
+        Assert.False(glyphs.Contains('S'));
+    }
+
+    [Theory]
+    [InlineData("Été", SMALL, true, 1)]
+    [InlineData("♠ é ♠", SMALL, true, 2)]
+    [InlineData("plain", SMALL, false, 0)]
+    [InlineData("Ω only unsupported", SMALL, false, 0)]
+    [InlineData("Été", LARGE, true, 2)]
+    [InlineData("Ω 42", LARGE, false, 0)]
+    public void Texts_add_the_characters_the_typeface_has(string text, int size, bool grows, int added)
+    {
+        var glyphs = Supporting("é♠", size);
         var before = glyphs.Count;
 
         Assert.Equal(grows, glyphs.AddFrom(text));

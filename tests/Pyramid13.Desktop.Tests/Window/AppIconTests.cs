@@ -1,4 +1,5 @@
 using Pyramid13.Desktop.Launch;
+using Pyramid13.Desktop.Pictures;
 using Pyramid13.Desktop.Window;
 using SkiaSharp;
 
@@ -21,6 +22,31 @@ public class AppIconTests
         var (r, g, b) = Colour(icon.Rgba, size, size / 2, size * 3 / 4);
         Assert.True(r > 200 && g > 200 && b > 200, $"the card is pale: {r},{g},{b}");
         Assert.Equal(icon.Rgba, AppIcon.Pixels(size).Rgba);
+    }
+
+    [Fact]
+    public void The_window_icon_is_drawn_once_then_read_from_the_disk_under_the_programs_own_file()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "pyramid13-icon-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var disk = new RasterDiskCache(folder);
+
+            var drawn = AppIcon.CachedPixels(disk, AppIcon.WINDOW_SIZE);
+
+            Assert.Equal(AppIcon.Pixels(AppIcon.WINDOW_SIZE).Rgba, drawn.Rgba);
+            Assert.Equal(drawn.Rgba, disk.TryLoad(Environment.ProcessPath!, AppIcon.WINDOW_SIZE, AppIcon.WINDOW_SIZE)?.Rgba);
+            // What the disk holds is what the next start shows: nothing is drawn again.
+            var stored = new RasterisedPicture(AppIcon.WINDOW_SIZE, AppIcon.WINDOW_SIZE, new byte[AppIcon.WINDOW_SIZE * AppIcon.WINDOW_SIZE * 4]);
+            disk.Store(Environment.ProcessPath!, stored);
+            Assert.Equal(stored.Rgba, AppIcon.CachedPixels(disk, AppIcon.WINDOW_SIZE).Rgba);
+            Assert.Equal(drawn.Rgba, AppIcon.CachedPixels(null, AppIcon.WINDOW_SIZE).Rgba);
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

@@ -1,0 +1,50 @@
+namespace Pyramid13.Desktop.Window;
+
+/// <summary>
+/// When the window gives memory back (<see cref="MemoryTrim"/>): at its first rest, once start-up is done,
+/// and again whenever it has settled after being busy or after <see cref="MIN_GARBAGE_BYTES"/> were allocated
+/// (a deal's moves, a popup, a solve in the background leave garbage and freed driver memory behind), but
+/// never more often than <see cref="MIN_INTERVAL_SECONDS"/>, so a player's quick moves do not pay for a full
+/// collection each.
+/// </summary>
+public sealed class RestTrim
+{
+    /// <summary>The least time between two trims.</summary>
+    public const double MIN_INTERVAL_SECONDS = 10.0;
+
+    /// <summary>How long the window stays at rest after being busy before it is trimmed again.</summary>
+    public const double SETTLE_SECONDS = 1.0;
+
+    /// <summary>Managed allocations since the last trim that are worth one at rest, busy or not.</summary>
+    public const long MIN_GARBAGE_BYTES = 1L << 20;
+
+    private double? lastTrim;
+    private long allocatedAtTrim;
+    private double lastBusy = double.NegativeInfinity;
+    private bool busySinceTrim;
+
+    /// <summary>
+    /// Called once a frame: true when memory should be trimmed now. <paramref name="atRest"/> is false while
+    /// anything moves or loads; <paramref name="allocatedBytes"/> counts every managed allocation so far.
+    /// </summary>
+    public bool IsDue(bool atRest, double now, long allocatedBytes)
+    {
+        if (allocatedBytes - allocatedAtTrim >= MIN_GARBAGE_BYTES)
+            busySinceTrim = true;
+        if (!atRest)
+        {
+            lastBusy = now;
+            busySinceTrim = true;
+            return false;
+        }
+        var due = lastTrim is not { } last
+            || (busySinceTrim && now - last >= MIN_INTERVAL_SECONDS && now - lastBusy >= SETTLE_SECONDS);
+        if (due)
+        {
+            lastTrim = now;
+            allocatedAtTrim = allocatedBytes;
+            busySinceTrim = false;
+        }
+        return due;
+    }
+}
