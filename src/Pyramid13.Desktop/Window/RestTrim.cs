@@ -2,7 +2,7 @@ namespace Pyramid13.Desktop.Window;
 
 /// <summary>
 /// When the window gives memory back (<see cref="MemoryTrim"/>): at its first rest, once start-up is done,
-/// and again whenever it has settled after being busy or after <see cref="MIN_GARBAGE_BYTES"/> were allocated
+/// and again whenever it has settled after being busy (frames without a rest for a while) or after <see cref="MIN_GARBAGE_BYTES"/> were allocated
 /// (a deal's moves, a popup, a solve in the background leave garbage and freed driver memory behind), but
 /// never more often than <see cref="MIN_INTERVAL_SECONDS"/>, so a player's quick moves do not pay for a full
 /// collection each.
@@ -16,12 +16,20 @@ public sealed class RestTrim
     public const double SETTLE_SECONDS = 1.0;
 
     /// <summary>Managed allocations since the last trim that are worth one at rest, busy or not.</summary>
-    public const long MIN_GARBAGE_BYTES = 1L << 20;
+    public const long MIN_GARBAGE_BYTES = 8L << 20;
+
+    /// <summary>
+    /// Frames coming this long without a rest make the window busy: a frame or two (the pointer passing over
+    /// a control) leave nothing to give back, and a full collection for each would cost more than the rest
+    /// it interrupts.
+    /// </summary>
+    public const double MIN_BUSY_SECONDS = 0.25;
 
     private double? lastTrim;
     private long allocatedAtTrim;
     private double lastBusy = double.NegativeInfinity;
     private bool busySinceTrim;
+    private double? busyFrom;
 
     /// <summary>
     /// Called once a frame: true when memory should be trimmed now. <paramref name="atRest"/> is false while
@@ -33,10 +41,13 @@ public sealed class RestTrim
             busySinceTrim = true;
         if (!atRest)
         {
+            busyFrom ??= now;
             lastBusy = now;
-            busySinceTrim = true;
+            if (now - busyFrom >= MIN_BUSY_SECONDS)
+                busySinceTrim = true;
             return false;
         }
+        busyFrom = null;
         var due = lastTrim is not { } last
             || (busySinceTrim && now - last >= MIN_INTERVAL_SECONDS && now - lastBusy >= SETTLE_SECONDS);
         if (due)

@@ -61,6 +61,22 @@ public class RestTrimTests
     }
 
     [Fact]
+    public void A_frame_or_two_now_and_then_is_not_being_busy()
+    {
+        var trim = new RestTrim();
+        Assert.Single(Run(trim, 0.0, 1.0, atRest: true));
+        var due = new List<double>();
+        // Every five seconds the pointer passes over a control: a frame drawn and the one after it, then rest.
+        for (var start = 1.0; start < 61.0; start += 5.0)
+        {
+            due.AddRange(Run(trim, start, 2 * FRAME, atRest: false));
+            due.AddRange(Run(trim, start + 2 * FRAME, 5.0 - 2 * FRAME, atRest: true));
+        }
+
+        Assert.Empty(due);
+    }
+
+    [Fact]
     public void Garbage_made_while_at_rest_is_trimmed_once_the_interval_has_passed()
     {
         var trim = new RestTrim();
