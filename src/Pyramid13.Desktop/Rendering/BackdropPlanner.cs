@@ -47,7 +47,9 @@ public sealed class BackdropPlanner
     public void Plan(IReadOnlyList<Rectangle> parts, IReadOnlyList<PartStart> starts, Size window, List<PartDrawing> drawings)
     {
         drawings.Clear();
-        kept.RemoveAll(backdrop => ChangedBeneath(backdrop, parts, starts));
+        for (var i = kept.Count - 1; i >= 0; i--)
+            if (ChangedBeneath(kept[i], parts, starts))
+                kept.RemoveAt(i);
         seenNow.Clear();
         for (var i = 0; i < parts.Count; i++)
         {
@@ -59,8 +61,7 @@ public sealed class BackdropPlanner
                 continue;
             }
             seenNow.Add((part, start.Place));
-            var from = kept.Find(backdrop => backdrop.Area.Contains(part) && backdrop.Place <= start.Place);
-            if (from != null)
+            if (KeptFor(part, start.Place) is { } from)
             {
                 drawings.Add(new PartDrawing(from, false));
                 continue;
@@ -77,6 +78,15 @@ public sealed class BackdropPlanner
             drawings.Add(new PartDrawing(null, false));
         }
         (seenLast, seenNow) = (seenNow, seenLast);
+    }
+
+    // A kept picture holding the part and nothing after the place it first changed at.
+    private Backdrop? KeptFor(Rectangle part, int place)
+    {
+        foreach (var backdrop in kept)
+            if (backdrop.Area.Contains(part) && backdrop.Place <= place)
+                return backdrop;
+        return null;
     }
 
     // Something drawn before the backdrop's place changed over its area (or something not known to be after it).

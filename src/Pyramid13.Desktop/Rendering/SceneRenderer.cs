@@ -176,11 +176,13 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>How wide <paramref name="text"/> is drawn, in pixels, when its letters are <paramref name="letterPixels"/> high before fitting.</summary>
-    public float DrawnWidth(Text text, float letterPixels)
+    public float DrawnWidth(Text text, float letterPixels) => DrawnWidth(text, letterPixels, layouts.Of(text));
+
+    private float DrawnWidth(Text text, float letterPixels, TextFit? fit)
     {
         if (string.IsNullOrEmpty(text.text) || letterPixels < 1f)
             return 0f;
-        if (layouts.Of(text) is { } fit)
+        if (fit != null)
             return fit.Width * letterPixels / text.fontSize;
         return Raylib.MeasureTextEx(fonts.For(letterPixels, text.bold, text.text), text.text, letterPixels, 0f).X;
     }
@@ -346,9 +348,9 @@ public sealed class SceneRenderer : IDisposable
         // A text far from the area drawn costs no font lookup or measuring: it reaches at most its width
         // beyond its rectangle, as the change tracker reckons.
         var letters = text.fontSize * pixelsPerUnit;
-        if (!Reaches(placement.Centre, placement.Size.Length() / 2f + DrawnWidth(text, letters) + letters))
-            return;
         var fit = layouts.Of(text);
+        if (!Reaches(placement.Centre, placement.Size.Length() / 2f + DrawnWidth(text, letters, fit) + letters))
+            return;
         var pixels = (fit?.FontSize ?? text.fontSize) * pixelsPerUnit;
         if (pixels < 1f)
             return;

@@ -19,17 +19,24 @@ public sealed class ClickableMetricTests : IDisposable
 
     private bool Holds(string figure) => File.Exists(path) && File.ReadAllText(path).Contains(figure + " ", StringComparison.Ordinal);
 
-    [Fact]
-    public void The_deal_is_playable_first_in_the_frame_its_dealing_ends_never_while_the_start_panel_covers_it()
+    /// <summary>The game scene of seed 7 started up, as for a returning player (no first-run how-to).</summary>
+    private static HeadlessHost StartedUp()
     {
         Randomizer.source = new SeededRandomSource(7);
         var host = new HeadlessHost();
         GameApp.Register(host);
         host.LoadSceneNow(GameApp.GAME_SCENE);
-        var metric = new ClickableMetric(path);
         for (var frame = 0; frame < MAX_FRAMES && UIManager.instance is not { isStartUpDone: true }; frame++)
             host.Step();
         UIManager.instance!.SkipFirstRunHowto();
+        return host;
+    }
+
+    [Fact]
+    public void The_deal_is_playable_first_in_the_frame_its_dealing_ends_never_while_the_start_panel_covers_it()
+    {
+        var host = StartedUp();
+        var metric = new ClickableMetric(path);
         // The start panel fades in and waits for Play.
         for (var frame = 0; frame < 60 * 3; frame++)
         {
@@ -60,14 +67,8 @@ public sealed class ClickableMetricTests : IDisposable
     [Fact]
     public void A_deal_coming_to_rest_in_a_frame_with_nothing_new_to_draw_is_noted_then()
     {
-        Randomizer.source = new SeededRandomSource(7);
-        var host = new HeadlessHost();
-        GameApp.Register(host);
-        host.LoadSceneNow(GameApp.GAME_SCENE);
+        var host = StartedUp();
         var metric = new ClickableMetric(path);
-        for (var frame = 0; frame < MAX_FRAMES && UIManager.instance is not { isStartUpDone: true }; frame++)
-            host.Step();
-        UIManager.instance!.SkipFirstRunHowto();
         StartDeal.Press(new HeadlessDriver(host));
         var frames = 0;
         for (; frames < MAX_FRAMES && !Holds(ClickableMetric.PLAYABLE_FIGURE); frames++)

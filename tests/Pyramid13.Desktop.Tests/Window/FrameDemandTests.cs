@@ -323,17 +323,22 @@ public class FrameDemandTests
         BoardManager.instance!.cardsPool.First(card => card.gameObject.activeInHierarchy && !card.IsBlocked() && card.cardValue != Pyramid13.Game.Board.Enums.CardValue.King
             && host.scene!.FindObjectsOfType<Pyramid13.Game.Zones.Tableau>().Any(slot => slot.GetCard() == card));
 
+    /// <summary>A dealt game with a free pyramid card selected, past the mark's coming: from here only its outline pulses.</summary>
+    private static (GameHost host, FrameDemand demand) PulsingSelection()
+    {
+        var host = DealtGame();
+        var demand = new FrameDemand();
+        demand.Plan(host, portrait);
+        host.Click(FreePyramidCard(host).gameObject);
+        RunMarked(host, demand, 0.5);
+        return (host, demand);
+    }
+
     [Fact]
     public void While_a_card_is_selected_only_its_outline_is_redrawn()
     {
-        var host = DealtGame();
-        var free = FreePyramidCard(host);
-        var demand = new FrameDemand();
-        demand.Plan(host, portrait);
-
-        host.Click(free.gameObject);
         // The selection's own start (the mark coming) is drawn first; then only the outline pulses.
-        RunMarked(host, demand, 0.5);
+        var (host, demand) = PulsingSelection();
         var seconds = 3.0;
         var drawn = RunMarked(host, demand, seconds);
 
@@ -347,12 +352,7 @@ public class FrameDemandTests
     [Fact]
     public void A_pulsing_outline_first_changes_at_its_own_mark_so_the_table_beneath_can_be_kept()
     {
-        var host = DealtGame();
-        var free = FreePyramidCard(host);
-        var demand = new FrameDemand();
-        demand.Plan(host, portrait);
-        host.Click(free.gameObject);
-        RunMarked(host, demand, 0.5);
+        var (host, demand) = PulsingSelection();
 
         var drawn = RunMarked(host, demand, 1.0);
 
