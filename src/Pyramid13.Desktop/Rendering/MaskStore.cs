@@ -15,6 +15,7 @@ public sealed class MaskStore : IDisposable
     private readonly Dictionary<MaskKey, Entry> textures = new();
     private readonly List<MaskKey> spare = new();
     private int frame;
+    private byte[] scratch = Array.Empty<byte>();
 
     /// <summary>The shadow texture for a rectangle of this many pixels; see <see cref="SoftShadow"/>.</summary>
     public Texture2D Shadow(int width, int height, float radius, int spread, float opacity, int stacked)
@@ -23,7 +24,9 @@ public sealed class MaskStore : IDisposable
         if (!textures.TryGetValue(key, out var entry))
         {
             var (side, tall) = SoftShadow.SizeFor(width, height, spread);
-            entry = new Entry(RgbaTexture.Upload(SoftShadow.Pixels(width, height, key.Radius, spread, key.Opacity / 255f, stacked), side, tall));
+            var pixels = Scratch(side * tall * 4);
+            SoftShadow.Write(pixels, width, height, key.Radius, spread, key.Opacity / 255f, stacked);
+            entry = new Entry(RgbaTexture.Upload(pixels, side, tall));
             textures[key] = entry;
         }
         entry.lastFrame = frame;
@@ -44,6 +47,15 @@ public sealed class MaskStore : IDisposable
     }
 
     /// <summary>Counts frames and lets go of shadows not drawn for a while.</summary>
+    // One buffer for every shadow made: a new one each would be garbage of the large-object heap, and a
+    // deal that makes a shadow for each height of the stock would take a full collection every few frames.
+    private Span<byte> Scratch(int length)
+    {
+        if (scratch.Length < length)
+            scratch = new byte[length];
+        return scratch.AsSpan(0, length);
+    }
+
     public void EndFrame()
     {
         frame++;

@@ -9,7 +9,7 @@ public static class RgbaTexture
     /// A texture without mipmaps: pictures are rendered at the size they are drawn, where texels map to
     /// pixels; <see cref="UploadWithLevels"/> serves the few drawn smaller.
     /// </summary>
-    public static unsafe Texture2D Upload(byte[] rgba, int width, int height)
+    public static unsafe Texture2D Upload(ReadOnlySpan<byte> rgba, int width, int height)
     {
         if (rgba.Length != width * height * 4)
             throw new ArgumentException($"{rgba.Length} bytes are not {width} x {height} RGBA pixels.", nameof(rgba));

@@ -22,16 +22,35 @@ public static class SoftShadow
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         ArgumentOutOfRangeException.ThrowIfNegative(spread);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(stacked);
         var (side, tall) = SizeFor(width, height, spread);
         var pixels = new byte[side * tall * 4];
+        Write(pixels, width, height, radius, spread, opacity, stacked);
+        return pixels;
+    }
+
+    /// <summary>
+    /// <see cref="Pixels"/> written into <paramref name="pixels"/> (at least <see cref="SizeFor"/> pixels), so a
+    /// caller making many can reuse one buffer: each is too large for the young heap, and a deal makes dozens.
+    /// </summary>
+    public static void Write(Span<byte> pixels, int width, int height, float radius, int spread, float opacity, int stacked)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        ArgumentOutOfRangeException.ThrowIfNegative(spread);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(stacked);
+        var (side, tall) = SizeFor(width, height, spread);
+        ArgumentOutOfRangeException.ThrowIfLessThan(pixels.Length, side * tall * 4);
         var halfWidth = width / 2f;
         var halfHeight = height / 2f;
         var corner = Math.Clamp(radius, 0f, MathF.Min(halfWidth, halfHeight));
         var layerOpacity = Math.Clamp(opacity, 0f, 1f) / LAYERS;
-        for (var y = 0; y < tall; y++)
+        // The shadow is symmetric about both axes: a quarter is worked out and mirrored. A deal makes a
+        // stacked shadow for each height of the stock, so this runs in frames that must stay short.
+        var lastClear = float.NaN;
+        byte lastValue = 0;
+        for (var y = 0; y < (tall + 1) / 2; y++)
         {
-            for (var x = 0; x < side; x++)
+            for (var x = 0; x < (side + 1) / 2; x++)
             {
                 var distance = RoundedRectangle.OutsideDistance(x + 0.5f - side / 2f, y + 0.5f - tall / 2f, halfWidth, halfHeight, corner);
                 var clear = 1f;
@@ -41,12 +60,23 @@ public static class SoftShadow
                     var coverage = Math.Clamp(grow - distance + 0.5f, 0f, 1f);
                     clear *= 1f - layerOpacity * coverage;
                 }
-                var alpha = 1f - MathF.Pow(clear, stacked);
-                var value = (byte)MathF.Round(alpha * 255f);
-                var index = (y * side + x) * 4;
-                pixels[index] = pixels[index + 1] = pixels[index + 2] = pixels[index + 3] = value;
+                // Neighbours inside the rectangle and far outside it share their value: the power is taken once.
+                if (clear != lastClear)
+                {
+                    lastClear = clear;
+                    lastValue = (byte)MathF.Round((1f - MathF.Pow(clear, stacked)) * 255f);
+                }
+                Set(pixels, side, x, y, lastValue);
+                Set(pixels, side, side - 1 - x, y, lastValue);
+                Set(pixels, side, x, tall - 1 - y, lastValue);
+                Set(pixels, side, side - 1 - x, tall - 1 - y, lastValue);
             }
         }
-        return pixels;
+    }
+
+    private static void Set(Span<byte> pixels, int side, int x, int y, byte value)
+    {
+        var index = (y * side + x) * 4;
+        pixels[index] = pixels[index + 1] = pixels[index + 2] = pixels[index + 3] = value;
     }
 }

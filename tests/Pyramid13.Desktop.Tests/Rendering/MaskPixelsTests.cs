@@ -60,4 +60,28 @@ public class MaskPixelsTests
             Assert.InRange(many[i] / 255.0, expected - 0.02 * stacked, expected + 0.02 * stacked);
         }
     }
+
+    [Theory]
+    [InlineData(10, 14, 3f, 3, 1)]
+    [InlineData(11, 15, 4f, 4, 7)]
+    [InlineData(9, 9, 4.5f, 2, 52)]
+    public void Every_pixel_of_a_shadow_has_the_value_of_its_own_distance_from_the_rectangle(int width, int height, float radius, int spread, int stacked)
+    {
+        const float opacity = 0.3f;
+        var pixels = SoftShadow.Pixels(width, height, radius, spread, opacity, stacked);
+        var (side, tall) = SoftShadow.SizeFor(width, height, spread);
+
+        for (var y = 0; y < tall; y++)
+        {
+            for (var x = 0; x < side; x++)
+            {
+                var distance = RoundedRectangle.OutsideDistance(x + 0.5f - side / 2f, y + 0.5f - tall / 2f, width / 2f, height / 2f, radius);
+                var clear = 1.0;
+                for (var layer = 1; layer <= SoftShadow.LAYERS; layer++)
+                    clear *= 1 - opacity / SoftShadow.LAYERS * Math.Clamp((float)spread * layer / SoftShadow.LAYERS - distance + 0.5f, 0f, 1f);
+                var expected = (int)Math.Round((1 - Math.Pow(clear, stacked)) * 255);
+                Assert.InRange(Alpha(pixels, side, x, y), expected - 1, expected + 1);
+            }
+        }
+    }
 }
