@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Pyramid13.Desktop.Audio;
 using Pyramid13.Desktop.Automation;
@@ -53,6 +54,12 @@ public sealed class DesktopApp : IDisposable
     /// </summary>
     private const double PLACEMENT_LOOK_SECONDS = 0.25;
 
+    /// <summary>
+    /// Which monitor the window is on costs several more (the monitors' list): it is looked at again when the
+    /// window moved or changed, and this often besides for a monitor changed under a window left still.
+    /// </summary>
+    private const double MONITOR_LOOK_SECONDS = 10.0;
+
     private readonly LaunchOptions options;
     private readonly DiagnosticLog log;
     private readonly RaylibAudioOutput audio;
@@ -78,6 +85,9 @@ public sealed class DesktopApp : IDisposable
     private bool appliedFullScreen;
     private bool pointerIsHand;
     private double placementLookDue;
+    private double monitorLookDue;
+    private Vector2? windowPosition;
+    private bool windowMoved;
     private float monitorDpi;
     private Pyramid13.Platform.Scenes.Scene? scaledScene;
     private float appliedScale;
@@ -188,7 +198,13 @@ public sealed class DesktopApp : IDisposable
         var lookAtPlacement = rest.windowChanged || clock.Elapsed.TotalSeconds >= placementLookDue;
         if (lookAtPlacement)
             placementLookDue = clock.Elapsed.TotalSeconds + PLACEMENT_LOOK_SECONDS;
-        ReadScreen(lookAtPlacement);
+        var lookAtMonitor = rest.windowChanged || windowMoved || clock.Elapsed.TotalSeconds >= monitorLookDue;
+        if (lookAtMonitor)
+        {
+            monitorLookDue = clock.Elapsed.TotalSeconds + MONITOR_LOOK_SECONDS;
+            windowMoved = false;
+        }
+        ReadScreen(lookAtMonitor);
         ReadInput();
         host.RunFrame(seconds);
         ApplyFullScreen();
@@ -449,9 +465,12 @@ public sealed class DesktopApp : IDisposable
 
     private void TrackPlacement()
     {
+        var position = Raylib.GetWindowPosition() / DisplayScale.OfScreenCoordinates();
+        // The next frame looks at the monitor again: the window may have moved onto another.
+        windowMoved |= windowPosition != null && windowPosition != position;
+        windowPosition = position;
         if (placement == null)
             return;
-        var position = Raylib.GetWindowPosition() / DisplayScale.OfScreenCoordinates();
         var fullScreen = Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         var (width, height) = DisplayScale.WindowSize();
         if (placement.Observe((int)position.X, (int)position.Y, width, height,

@@ -309,11 +309,12 @@ public class FrameDemandTests
         var seconds = HintController.HINT_SHOW_SECONDS + 1.0;
         var drawn = RunMarked(host, demand, seconds);
 
-        // Each step of the pulse redraws the marks' own area; only the hint's start and end reach the greyed cards.
+        // Each step of the marks swelling in redraws their own area, and nothing is drawn while they hold still;
+        // only the hint's start and end reach the greyed cards.
         var beyondMarks = drawn.Count(frame => frame.marks.IsEmpty || !frame.plan.PartsToDraw.All(part => Inside(part, frame.marks)));
         Assert.InRange(beyondMarks, 1, 3);
-        var pulseSteps = drawn.Count - beyondMarks;
-        Assert.InRange(pulseSteps, 10, (int)(HintController.HINT_SHOW_SECONDS / Pyramid13.Game.Fx.GlowPulse.DEFAULT_STEP_SECONDS) + 2);
+        var swellSteps = drawn.Count - beyondMarks;
+        Assert.InRange(swellSteps, 1, (int)(Pyramid13.Game.Fx.MarkerLooks.HINT_SWELL_SECONDS / Pyramid13.Game.Fx.GlowPulse.DEFAULT_STEP_SECONDS) + 2);
         Assert.All(drawn, frame => Assert.NotNull(frame.plan.Area));
         var perSecond = WindowsPerSecond(drawn.Select(frame => frame.plan), seconds);
         Assert.True(perSecond < HINT_WINDOWS_PER_SECOND, $"{perSecond:F2} windows of pixels redrawn per second");

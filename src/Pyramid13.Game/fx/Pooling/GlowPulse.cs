@@ -8,7 +8,8 @@ namespace Pyramid13.Game.Fx;
 
 /// <summary>
 /// Breathes the opacity (and optionally the size and turn) of its object and the graphics beneath it, on
-/// the real-time clock so markers keep pulsing while the game is paused. It starts at full strength.
+/// the real-time clock so markers keep pulsing while the game is paused. It starts at full strength unless
+/// told to start elsewhere in its breath.
 /// </summary>
 public sealed class GlowPulse : Component
 {
@@ -38,11 +39,15 @@ public sealed class GlowPulse : Component
     public float stepSeconds = DEFAULT_STEP_SECONDS;
 
     /// <summary>
-    /// Breaths taken before the pulse holds still at full strength, as a text cursor stops blinking: a mark
-    /// that stays on show (a selection while the player thinks) has drawn the eye by then, and a still
-    /// window costs nothing. Zero breathes for as long as it shows.
+    /// Breaths taken before the pulse holds still where the last one ends, as a text cursor stops blinking: a
+    /// mark that stays on show (a selection while the player thinks) has drawn the eye by then, and a still
+    /// window costs nothing. Half a breath from the quietest point swells a mark in once. Zero breathes for
+    /// as long as it shows.
     /// </summary>
-    public int breaths;
+    public float breaths;
+
+    /// <summary>Where in its breath the pulse starts, as a share of the period: 0 at full strength, 0.5 at the quietest.</summary>
+    public float startPhase;
 
     private Graphic[] graphics = Array.Empty<Graphic>();
     private float[] baseAlphas = Array.Empty<float>();
@@ -58,7 +63,7 @@ public sealed class GlowPulse : Component
     /// <summary>Opacity share at <paramref name="seconds"/> after showing.</summary>
     public float StrengthAt(float seconds) => minAlpha + (maxAlpha - minAlpha) * Wave(seconds);
 
-    private float Wave(float seconds) => period <= 0f ? 1f : HALF + HALF * MathF.Cos(FULL_TURN * seconds / period);
+    private float Wave(float seconds) => period <= 0f ? 1f : HALF + HALF * MathF.Cos(FULL_TURN * (seconds / period + startPhase));
 
     private IEnumerator Pulse()
     {
@@ -66,9 +71,9 @@ public sealed class GlowPulse : Component
         while (true)
         {
             var now = time.unscaledTimeAsDouble;
-            if (breaths > 0 && now - shownAt >= breaths * period)
+            if (breaths > 0f && now - shownAt >= breaths * period)
             {
-                Apply(0f);
+                Apply(breaths * period);
                 yield break;
             }
             if (stepSeconds <= 0f)

@@ -18,7 +18,7 @@ public static class MarkerLooks
     public const float SELECTION_INNER_LINE = 2f;
     public const float SELECTION_PERIOD = 1.6f;
     public const float SELECTION_MIN_ALPHA = 0.65f;
-    public const int SELECTION_BREATHS = 1;
+    public const float SELECTION_BREATHS = 1f;
     public static readonly Color selectionRimColor = Color.FromHex("#F5C542F2");
     public static readonly Color selectionGlowColor = Color.FromHex("#FFD36A4D");
     public static readonly Color selectionLineColor = Color.FromHex("#FFF4D29A");
@@ -27,7 +27,8 @@ public static class MarkerLooks
     public const float HINT_RIM = 7f;
     public const float HINT_BRACKET_LENGTH = 26f;
     public const float HINT_BRACKET_THICKNESS = 4f;
-    public const float HINT_PERIOD = 0.9f;
+    /// <summary>A hint's marks swell in over this long and then hold still for as long as the hint shows.</summary>
+    public const float HINT_SWELL_SECONDS = 0.3f;
     public const float HINT_MIN_ALPHA = 0.35f;
     public const float HINT_GROW = 0.035f;
     public static readonly Color hintRimColor = Color.FromHex("#39E6FF73");
@@ -41,7 +42,6 @@ public static class MarkerLooks
     public const float DRAW_RING_RADIUS = 54f;
     public const float DRAW_DOT_SIZE = 9f;
     public const float DRAW_HALO_SIZE = 17f;
-    public const float DRAW_PERIOD = 1f;
     public const float DRAW_MIN_ALPHA = 0.4f;
     public const float DRAW_GROW = 0.06f;
     public const float DRAW_SPIN = 45f;
@@ -67,34 +67,45 @@ public static class MarkerLooks
         return root;
     }
 
-    /// <summary>A cyan rim with bright white corner brackets that beats faster than the selection and swells a little.</summary>
+    /// <summary>A cyan rim with bright white corner brackets that swells in from faint and a little small.</summary>
     public static GameObject HintMarker(Scene scene, string name)
     {
         var (root, pulse) = Root(scene, name, SceneLayout.cardSize);
         var inner = SceneLayout.cardSize + new Vector2(2f * HINT_GAP);
         AddFrame(pulse, "Rim", inner, HINT_RIM, hintRimColor);
         AddCornerBrackets(pulse, inner, HINT_BRACKET_LENGTH, HINT_BRACKET_THICKNESS, hintBracketColor);
-        var glow = pulse.AddComponent<GlowPulse>();
-        glow.period = HINT_PERIOD;
+        var glow = SwellsIn(pulse);
         glow.minAlpha = HINT_MIN_ALPHA;
         glow.scaleAmplitude = HINT_GROW;
         ReturnsItself(root);
         return root;
     }
 
-    /// <summary>A slowly turning ring of glowing dots around the draw control, breathing in size and light.</summary>
+    /// <summary>A ring of glowing dots around the draw control that turns a little as it swells in.</summary>
     public static GameObject DrawHintMarker(Scene scene, string name)
     {
         var (root, pulse) = Root(scene, name, new Vector2(DRAW_CONTROL_SIZE));
         AddRing(pulse, "Halo", DRAW_HALO_SIZE, drawHaloColor);
         AddRing(pulse, "Dot", DRAW_DOT_SIZE, drawDotColor);
-        var glow = pulse.AddComponent<GlowPulse>();
-        glow.period = DRAW_PERIOD;
+        var glow = SwellsIn(pulse);
         glow.minAlpha = DRAW_MIN_ALPHA;
         glow.scaleAmplitude = DRAW_GROW;
         glow.spinDegreesPerSecond = DRAW_SPIN;
         ReturnsItself(root);
         return root;
+    }
+
+    /// <summary>
+    /// Half a breath from the quietest point, then still: the eye is drawn by the motion, and a mark that
+    /// kept breathing would cost a redraw twenty times a second for the whole hint.
+    /// </summary>
+    private static GlowPulse SwellsIn(GameObject pulse)
+    {
+        var glow = pulse.AddComponent<GlowPulse>();
+        glow.period = 2f * HINT_SWELL_SECONDS;
+        glow.startPhase = HALF;
+        glow.breaths = HALF;
+        return glow;
     }
 
     /// <summary>Hint markers go back to the pool by themselves once the hint's time is up.</summary>

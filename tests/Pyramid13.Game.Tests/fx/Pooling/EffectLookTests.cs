@@ -74,14 +74,11 @@ public class EffectLookTests
         Assert.False(bonus.activeSelf);
     }
 
-    [Theory]
-    [InlineData(EffectTemplates.SELECTION_MARK)]
-    [InlineData(EffectTemplates.HINT_MARKER)]
-    [InlineData(EffectTemplates.DRAW_HINT_MARKER)]
-    public void A_marker_pulses_on_the_real_time_clock_from_full_strength_down_to_its_quietest_and_back(string name)
+    [Fact]
+    public void The_selection_mark_pulses_on_the_real_time_clock_from_full_strength_down_to_its_quietest_and_back()
     {
         var scene = Paused();
-        var marker = scene.pool.InstantiateAPS(name);
+        var marker = scene.pool.InstantiateAPS(EffectTemplates.SELECTION_MARK);
         var pulse = marker.GetComponentInChildren<GlowPulse>()!;
         var parts = marker.GetComponentsInChildren<Image>();
         var full = parts.Select(part => part.color.a).ToList();
@@ -97,6 +94,34 @@ public class EffectLookTests
             Assert.Equal(full[i] * pulse.minAlpha, quiet[i], ALPHA_TOLERANCE);
             Assert.Equal(full[i], back[i], ALPHA_TOLERANCE);
         }
+    }
+
+    [Theory]
+    [InlineData(EffectTemplates.HINT_MARKER)]
+    [InlineData(EffectTemplates.DRAW_HINT_MARKER)]
+    public void A_hint_marker_swells_in_from_its_quietest_on_the_real_time_clock_and_then_holds_still_until_it_goes(string name)
+    {
+        var scene = Paused();
+        var marker = scene.pool.InstantiateAPS(name);
+        var pulse = marker.GetComponentInChildren<GlowPulse>()!;
+        var parts = marker.GetComponentsInChildren<Image>();
+        var baseAlphas = parts.Select(part => part.color.a / pulse.minAlpha).ToList();
+        var grown = new Vector3(1f + pulse.scaleAmplitude, 1f + pulse.scaleAmplitude, 1f);
+
+        PoolScene.AssertClose(Vector3.One, pulse.gameObject.localScale);
+        scene.host.Advance(MarkerLooks.HINT_SWELL_SECONDS + MARGIN);
+        var swollen = parts.Select(part => part.color.a).ToList();
+        var turn = pulse.gameObject.localEulerAngles;
+        scene.host.Advance(MarkerLooks.HINT_MARKER_LIFE - MarkerLooks.HINT_SWELL_SECONDS - 2 * MARGIN);
+
+        Assert.True(marker.activeSelf);
+        for (var i = 0; i < parts.Count; i++)
+        {
+            Assert.Equal(baseAlphas[i], swollen[i], ALPHA_TOLERANCE);
+            Assert.Equal(swollen[i], parts[i].color.a);
+        }
+        PoolScene.AssertClose(grown, pulse.gameObject.localScale);
+        Assert.Equal(turn, pulse.gameObject.localEulerAngles);
     }
 
     [Fact]
@@ -125,21 +150,21 @@ public class EffectLookTests
     }
 
     [Fact]
-    public void A_marker_given_back_and_taken_again_starts_at_full_strength_and_keeps_its_size()
+    public void A_marker_given_back_and_taken_again_swells_in_anew_and_keeps_its_size()
     {
         var scene = Paused();
         var marker = scene.pool.InstantiateAPS(EffectTemplates.HINT_MARKER);
         var part = marker.GetComponentsInChildren<Image>()[0];
-        var full = part.color.a;
+        var quiet = part.color.a;
         var pulse = marker.GetComponentInChildren<GlowPulse>()!;
-        scene.host.Advance(pulse.period / 2);
+        scene.host.Advance(MarkerLooks.HINT_SWELL_SECONDS + MARGIN);
 
         marker.DestroyAPS();
         var again = scene.pool.InstantiateAPS(EffectTemplates.HINT_MARKER);
 
         Assert.Same(marker, again);
-        Assert.Equal(full, part.color.a, ALPHA_TOLERANCE);
-        PoolScene.AssertClose(new Vector3(1f + pulse.scaleAmplitude, 1f + pulse.scaleAmplitude, 1f), pulse.gameObject.localScale);
+        Assert.Equal(quiet, part.color.a, ALPHA_TOLERANCE);
+        PoolScene.AssertClose(Vector3.One, pulse.gameObject.localScale);
         PoolScene.AssertClose(Vector3.One, marker.localScale);
     }
 
