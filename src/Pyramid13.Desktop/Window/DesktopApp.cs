@@ -72,6 +72,8 @@ public sealed class DesktopApp : IDisposable
     private readonly FrameCanvas canvas;
     private readonly WindowRest rest;
     private readonly int smallAreaShare;
+    private readonly bool software;
+    private readonly System.Drawing.Rectangle[] wholeWindow = new System.Drawing.Rectangle[1];
     private readonly Action<System.Drawing.Rectangle?, SceneSlice> drawScene;
     private readonly WindowMetrics? metrics = WindowMetrics.FromEnvironment();
     private readonly ClickableMetric? clickable = ClickableMetric.FromEnvironment();
@@ -140,7 +142,8 @@ public sealed class DesktopApp : IDisposable
         renderer = new SceneRenderer(textures, fonts);
         drawScene = DrawScene;
         canvas = new FrameCanvas(GlxSubBuffer.ForCurrentContext());
-        smallAreaShare = SoftwareRendering.IsCurrent() ? SOFTWARE_SMALL_AREA_SHARE : SMALL_AREA_SHARE;
+        software = SoftwareRendering.IsCurrent();
+        smallAreaShare = software ? SOFTWARE_SMALL_AREA_SHARE : SMALL_AREA_SHARE;
         input = new DesktopInput();
         rest = new WindowRest(clock, input);
         demand = new FrameDemand(renderer.DrawnWidth);
@@ -229,7 +232,10 @@ public sealed class DesktopApp : IDisposable
         if (plan.Draw)
         {
             var small = plan.Area != null && plan.PixelsDrawn(mapping.WindowWidth, mapping.WindowHeight) <= (long)mapping.WindowWidth * mapping.WindowHeight / smallAreaShare;
-            if (small && canvas.TryShowInPlace(mapping.WindowWidth, mapping.WindowHeight, plan.PartsToDraw, plan.Starts, drawScene))
+            // Software OpenGL shows a swap by copying the whole frame, as a copy in place does, but leaves what
+            // its back buffer holds unknown: large frames are shown in place too, so the next small one can be
+            // drawn over the last.
+            if ((small || software) && canvas.TryShowInPlace(mapping.WindowWidth, mapping.WindowHeight, PartsToShow(plan), plan.Starts, drawScene))
             {
                 Raylib.PollInputEvents();
             }
@@ -264,6 +270,14 @@ public sealed class DesktopApp : IDisposable
         input.Collect();
         metrics?.FrameEnded(plan.Draw);
         return plan;
+    }
+
+    private IReadOnlyList<System.Drawing.Rectangle> PartsToShow(FramePlan plan)
+    {
+        if (plan.Area != null)
+            return plan.PartsToDraw;
+        wholeWindow[0] = new System.Drawing.Rectangle(0, 0, mapping.WindowWidth, mapping.WindowHeight);
+        return wholeWindow;
     }
 
     /// <summary>
