@@ -235,7 +235,7 @@ public sealed class DesktopApp : IDisposable
             // Software OpenGL shows a swap by copying the whole frame, as a copy in place does, but leaves what
             // its back buffer holds unknown: large frames are shown in place too, so the next small one can be
             // drawn over the last.
-            if ((small || software) && canvas.TryShowInPlace(mapping.WindowWidth, mapping.WindowHeight, PartsToShow(plan), plan.Starts, drawScene))
+            if ((small || software) && canvas.TryShowInPlace(mapping.WindowWidth, mapping.WindowHeight, small ? plan.PartsToDraw : WholeWindow(), small ? plan.Starts : null, drawScene))
             {
                 Raylib.PollInputEvents();
             }
@@ -272,10 +272,9 @@ public sealed class DesktopApp : IDisposable
         return plan;
     }
 
-    private IReadOnlyList<System.Drawing.Rectangle> PartsToShow(FramePlan plan)
+    // A large change is drawn whole, in one pass: its parts may overlap.
+    private IReadOnlyList<System.Drawing.Rectangle> WholeWindow()
     {
-        if (plan.Area != null)
-            return plan.PartsToDraw;
         wholeWindow[0] = new System.Drawing.Rectangle(0, 0, mapping.WindowWidth, mapping.WindowHeight);
         return wholeWindow;
     }
