@@ -27,11 +27,18 @@ public sealed class WindowRest
     public bool windowChanged { get; set; } = true;
 
     /// <summary>
+    /// The last rest ran out its time without a word from the window system (no event at all, so the window
+    /// was neither moved nor changed meanwhile): a clock's tick, not the player.
+    /// </summary>
+    public bool restedUnheard { get; private set; }
+
+    /// <summary>
     /// Waits out the rest of the frame begun at <paramref name="frameStart"/>; at rest, sleeps until the plan's
     /// time is up or input or a window event arrives. Returns the seconds slept at rest.
     /// </summary>
     public double Pace(double frameStart, FramePlan plan, int frameRate)
     {
+        restedUnheard = false;
         var rate = Math.Max(1, frameRate);
         var frameEnd = frameStart + 1.0 / rate;
         if (!plan.IsAtRest)
@@ -46,15 +53,19 @@ public sealed class WindowRest
         if (InputArrived())
             return 0.0;
         var wakeAt = Math.Max(frameEnd, frameStart + plan.RestSeconds);
+        var heard = events == null;
         while (true)
         {
             var left = wakeAt - clock.Elapsed.TotalSeconds;
             if (left <= 0)
+            {
+                restedUnheard = !heard;
                 break;
+            }
             // Raylib cannot wait for an event with a time-out; the X connection can, else the events are
             // looked at every frame's length.
             if (events != null)
-                events.Wait(left);
+                heard |= events.Wait(left);
             else
                 Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, REST_POLL_SECONDS)));
             Raylib.PollInputEvents();
