@@ -21,10 +21,6 @@ public sealed class DrawnCache<TKey, TValue>
         this.release = release;
     }
 
-    public int Count => entries.Count;
-
-    public bool Contains(TKey key) => entries.ContainsKey(key);
-
     /// <summary>The thing for <paramref name="key"/>, made now if it is not kept; noted as asked for in this pass.</summary>
     public TValue Get(TKey key)
     {

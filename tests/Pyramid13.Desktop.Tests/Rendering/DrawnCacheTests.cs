@@ -6,19 +6,30 @@ public class DrawnCacheTests
 {
     private const int SPARE_AFTER = 10;
 
-    /// <summary>A cache of made things (the key's text and how many times it was made), with what it let go.</summary>
+    /// <summary>A cache of made things (the key and how many times it was made), with what it made and let go.</summary>
     private sealed class Recorder
     {
         public readonly List<string> made = new();
         public readonly List<string> released = new();
+        private readonly SortedSet<int> kept = new();
         public readonly DrawnCache<int, string> cache;
 
-        public Recorder() => cache = new DrawnCache<int, string>(Make, released.Add);
+        public Recorder() => cache = new DrawnCache<int, string>(Make, Release);
+
+        /// <summary>The keys made and not let go since.</summary>
+        public IEnumerable<int> Kept => kept;
 
         private string Make(int key)
         {
             made.Add($"{key}");
+            kept.Add(key);
             return $"{key}#{made.Count(each => each == $"{key}")}";
+        }
+
+        private void Release(string value)
+        {
+            released.Add(value);
+            kept.Remove(int.Parse(value[..value.IndexOf('#')]));
         }
 
         /// <summary>One pass asking for these keys.</summary>
@@ -41,6 +52,7 @@ public class DrawnCacheTests
         Assert.Equal(["1", "2"], recorder.made);
         Assert.Empty(recorder.released);
         Assert.Equal("1#1", recorder.cache.Get(1));
+        Assert.Equal([1, 2], recorder.Kept);
     }
 
     [Fact]
@@ -51,13 +63,12 @@ public class DrawnCacheTests
 
         for (var pass = 1; pass < SPARE_AFTER; pass++)
             recorder.Pass(1);
-        Assert.True(recorder.cache.Contains(2));
+        Assert.Equal([1, 2], recorder.Kept);
         for (var pass = 0; pass < SPARE_AFTER; pass++)
             recorder.Pass(1);
 
-        Assert.False(recorder.cache.Contains(2));
         Assert.Equal(["2#1"], recorder.released);
-        Assert.True(recorder.cache.Contains(1));
+        Assert.Equal([1], recorder.Kept);
     }
 
     [Fact]
@@ -72,9 +83,7 @@ public class DrawnCacheTests
         recorder.cache.LetGoUnasked();
 
         Assert.Equal(["51#1", "52#1"], recorder.released.Order());
-        Assert.Equal(2, recorder.cache.Count);
-        Assert.True(recorder.cache.Contains(50));
-        Assert.True(recorder.cache.Contains(0));
+        Assert.Equal([0, 50], recorder.Kept);
 
         // An undo brings a height back: its mask is made again, not lost.
         Assert.Equal("51#2", recorder.cache.Get(51));
@@ -92,6 +101,6 @@ public class DrawnCacheTests
         recorder.cache.Clear();
 
         Assert.Equal(["1#1", "2#1"], recorder.released.Order());
-        Assert.Equal(0, recorder.cache.Count);
+        Assert.Empty(recorder.Kept);
     }
 }
