@@ -187,6 +187,9 @@ public sealed class SceneRenderer : IDisposable
         return Raylib.MeasureTextEx(fonts.For(letterPixels, text.bold, text.text), text.text, letterPixels, 0f).X;
     }
 
+    /// <summary>At rest: lets go of the masks the window no longer shows (see <see cref="MaskStore.LetGoUnshown"/>).</summary>
+    public void LetGoUnshownMasks() => masks.LetGoUnshown();
+
     public void Dispose()
     {
         Raylib.UnloadTexture(softDot);
@@ -242,7 +245,7 @@ public sealed class SceneRenderer : IDisposable
             DrawShadow(node, placement, rest, image, alpha, stacked);
         if (image.picture == null)
         {
-            if (opacity > 0f && size.X >= 0.5f && size.Y >= 0.5f && Reaches(placement.Centre, size))
+            if (opacity > 0f && size.X >= 0.5f && size.Y >= 0.5f)
                 FillRectangle(placement, rest, restRadius, Premultiplied(image.color, opacity));
             return;
         }
@@ -323,10 +326,14 @@ public sealed class SceneRenderer : IDisposable
         var height = (int)MathF.Round(rest.Y);
         if (restRadius < 0.5f || width < 1 || height < 1)
         {
-            Raylib.DrawRectanglePro(destination, size / 2f, placement.Rotation, color);
+            if (Reaches(placement.Centre, size))
+                Raylib.DrawRectanglePro(destination, size / 2f, placement.Rotation, color);
             return;
         }
+        // Asked for even outside the area drawn, as shadows are, so the masks on show stay kept at rest.
         var mask = masks.Fill(width, height, restRadius);
+        if (!Reaches(placement.Centre, size))
+            return;
         var source = new Rectangle(0f, 0f, width, height);
         if (!placement.IsRotated && MathF.Abs(size.X - width) < 0.5f && MathF.Abs(size.Y - height) < 0.5f)
         {

@@ -346,7 +346,10 @@ public sealed class DesktopApp : IDisposable
             last = now;
             frames++;
             if (restTrim.IsDue(plan.IsAtRest && textures.PendingCount == 0, now, GC.GetTotalAllocatedBytes()))
+            {
+                renderer.LetGoUnshownMasks();
                 MemoryTrim.Now();
+            }
             rested = options.IsUnattended ? 0.0 : rest.Pace(now, plan, host.time.targetFrameRate);
         }
         if (options.ScreenshotPath == null)
