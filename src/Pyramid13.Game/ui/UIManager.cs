@@ -19,6 +19,9 @@ namespace Pyramid13.Game.Ui;
 public sealed partial class UIManager : Component
 {
     public const float RESET_DELAY = 0.5f;
+
+    /// <summary>Broadcast to the whole interface when a deal's state is reset.</summary>
+    public const string RESET_STATE_MESSAGE = "ResetState";
     public const float RESULT_DELAY = 0.5f;
     public const float HOWTO_DELAY = 1f;
     public const float BOTTOM_MENU_FADE_SECONDS = 1f;
@@ -69,6 +72,9 @@ public sealed partial class UIManager : Component
 
     protected override void OnFirstFrame()
     {
+        // The first deal's reset, the first drop and the first new arrangement reach every kind of component.
+        foreach (var root in gameObject.scene.rootObjects)
+            root.PrepareMessages(RESET_STATE_MESSAGE, nameof(Zones.DropZone.DeactivateExtraZone), SceneArranger.ARRANGEMENT_CHANGED);
         LocalizationManager.Obtain(gameObject.scene);
         DataManager.instance?.Ready();
         SocialManager.Obtain(gameObject.scene);
@@ -155,7 +161,7 @@ public sealed partial class UIManager : Component
         ClearPopups();
         // The queue first: the new deal marks it busy while it deals, and that mark must stand.
         animationQueueController?.ResetState();
-        gameObject.BroadcastMessage("ResetState", options: SendOptions.DontRequireReceiver);
+        gameObject.BroadcastMessage(RESET_STATE_MESSAGE, options: SendOptions.DontRequireReceiver);
         FadeIn(cgBottomMenu, BOTTOM_MENU_FADE_SECONDS);
         FadeIn(cgDealer, DEALER_FADE_SECONDS);
     }

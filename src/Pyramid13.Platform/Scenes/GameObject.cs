@@ -379,6 +379,12 @@ public sealed class GameObject
     public void BroadcastMessage(string message, object? argument = null, SendOptions options = SendOptions.RequireReceiver)
         => scene.messages.Broadcast(this, message, argument, options);
 
+    /// <summary>
+    /// Looks up, off the frame, what <paramref name="messages"/> call on this object and everything beneath it,
+    /// so their first broadcast costs the frame no reflection.
+    /// </summary>
+    public Task PrepareMessages(params string[] messages) => MessageRouter.Prepare(this, messages);
+
     /// <summary>Destroys the object and everything beneath it at the end of the current frame.</summary>
     public void Destroy() => scene.Destroy(this);
 

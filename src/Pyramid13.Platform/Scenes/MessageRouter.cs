@@ -26,14 +26,32 @@ public sealed class MessageRouter
     [UnconditionalSuppressMessage("Trimming", "IL2080", Justification = KEPT_WHOLE)]
     public static MethodInfo? Resolve(Type type, string name) => cache.GetOrAdd((type, name), static key =>
     {
+        // Only the methods of that name are looked at: listing every method of a type is slow in a native
+        // build, and the first broadcast of a name reaches every kind of component in the scene.
         for (var current = key.Item1; current != null; current = current.BaseType)
         {
-            foreach (var method in current.GetMethods(INSTANCE_METHODS | BindingFlags.DeclaredOnly))
-                if (method.Name == key.Item2 && method.GetParameters().Length <= 1 && !method.ContainsGenericParameters)
+            foreach (var member in current.GetMember(key.Item2, MemberTypes.Method, INSTANCE_METHODS | BindingFlags.DeclaredOnly))
+                if (member is MethodInfo method && method.GetParameters().Length <= 1 && !method.ContainsGenericParameters)
                     return method;
         }
         return null;
     });
+
+    /// <summary>
+    /// Resolves <paramref name="messages"/> for every kind of component beneath <paramref name="root"/> (shown or
+    /// not) on a worker thread, so the first broadcast of a name does no reflection on the frame that sends it.
+    /// </summary>
+    public static Task Prepare(GameObject root, IReadOnlyList<string> messages)
+    {
+        var types = new HashSet<Type>();
+        CollectTypes(root, types);
+        return Task.Run(() =>
+        {
+            foreach (var type in types)
+                foreach (var message in messages)
+                    Resolve(type, message);
+        });
+    }
 
     [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = KEPT_WHOLE)]
     public static void Invoke(MethodInfo method, object target, object? argument)
@@ -91,6 +109,14 @@ public sealed class MessageRouter
             received = true;
         }
         return received;
+    }
+
+    private static void CollectTypes(GameObject node, HashSet<Type> into)
+    {
+        foreach (var component in node.components)
+            into.Add(component.GetType());
+        foreach (var child in node.children)
+            CollectTypes(child, into);
     }
 
     private static void CollectActive(GameObject node, List<GameObject> into)

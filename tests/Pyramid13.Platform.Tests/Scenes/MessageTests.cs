@@ -41,4 +41,34 @@ public class MessageTests
 
         Assert.Equal((1, 0, 1, 0), (shown.calls, hiddenProbe.calls, grandchild.calls, outside.calls));
     }
+
+    private class BaseReceiver : Component
+    {
+        public int inherited;
+        public void Ping() => inherited++;
+    }
+
+    private sealed class DerivedReceiver : BaseReceiver
+    {
+        public float? taken;
+        public void Take(float value) => taken = value;
+        public void Take(float value, float other) => taken = value + other;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_broadcast_reaches_inherited_operations_and_the_overload_it_can_call_whether_or_not_prepared(bool prepared)
+    {
+        var (_, root) = TestHost.WithRoot();
+        var receiver = new GameObject("Child", root).AddComponent<DerivedReceiver>();
+        if (prepared)
+            await root.PrepareMessages(nameof(BaseReceiver.Ping), nameof(DerivedReceiver.Take)).WaitAsync(TimeSpan.FromSeconds(10));
+
+        root.BroadcastMessage(nameof(BaseReceiver.Ping));
+        root.BroadcastMessage(nameof(DerivedReceiver.Take), 2f);
+
+        Assert.Equal(1, receiver.inherited);
+        Assert.Equal(2f, receiver.taken);
+    }
 }
