@@ -2,6 +2,7 @@ using System.Numerics;
 using Pyramid13.Game.Fx;
 using Pyramid13.Game.Ui;
 using Pyramid13.Platform.Particles;
+using Pyramid13.Platform.Scenes;
 using Pyramid13.Platform.Widgets;
 
 namespace Pyramid13.Game.Tests.Fx.Pooling;
@@ -74,19 +75,26 @@ public class EffectLookTests
         Assert.False(bonus.activeSelf);
     }
 
+    /// <summary>A marker taken from the pool of a paused scene, with its pulse and the graphics it breathes.</summary>
+    private static (PoolScene scene, GameObject marker, GlowPulse pulse, List<Image> parts) ShownMarker(string name)
+    {
+        var scene = Paused();
+        var marker = scene.pool.InstantiateAPS(name);
+        return (scene, marker, marker.GetComponentInChildren<GlowPulse>()!, marker.GetComponentsInChildren<Image>());
+    }
+
+    private static List<float> Alphas(List<Image> parts) => parts.Select(part => part.color.a).ToList();
+
     [Fact]
     public void The_selection_mark_pulses_on_the_real_time_clock_from_full_strength_down_to_its_quietest_and_back()
     {
-        var scene = Paused();
-        var marker = scene.pool.InstantiateAPS(EffectTemplates.SELECTION_MARK);
-        var pulse = marker.GetComponentInChildren<GlowPulse>()!;
-        var parts = marker.GetComponentsInChildren<Image>();
-        var full = parts.Select(part => part.color.a).ToList();
+        var (scene, _, pulse, parts) = ShownMarker(EffectTemplates.SELECTION_MARK);
+        var full = Alphas(parts);
 
         scene.host.Advance(pulse.period / 2);
-        var quiet = parts.Select(part => part.color.a).ToList();
+        var quiet = Alphas(parts);
         scene.host.Advance(pulse.period / 2);
-        var back = parts.Select(part => part.color.a).ToList();
+        var back = Alphas(parts);
 
         Assert.True(pulse.minAlpha < pulse.maxAlpha);
         for (var i = 0; i < parts.Count; i++)
@@ -101,16 +109,13 @@ public class EffectLookTests
     [InlineData(EffectTemplates.DRAW_HINT_MARKER)]
     public void A_hint_marker_swells_in_from_its_quietest_on_the_real_time_clock_and_then_holds_still_until_it_goes(string name)
     {
-        var scene = Paused();
-        var marker = scene.pool.InstantiateAPS(name);
-        var pulse = marker.GetComponentInChildren<GlowPulse>()!;
-        var parts = marker.GetComponentsInChildren<Image>();
+        var (scene, marker, pulse, parts) = ShownMarker(name);
         var baseAlphas = parts.Select(part => part.color.a / pulse.minAlpha).ToList();
         var grown = new Vector3(1f + pulse.scaleAmplitude, 1f + pulse.scaleAmplitude, 1f);
 
         PoolScene.AssertClose(Vector3.One, pulse.gameObject.localScale);
         scene.host.Advance(MarkerLooks.HINT_SWELL_SECONDS + MARGIN);
-        var swollen = parts.Select(part => part.color.a).ToList();
+        var swollen = Alphas(parts);
         var turn = pulse.gameObject.localEulerAngles;
         scene.host.Advance(MarkerLooks.HINT_MARKER_LIFE - MarkerLooks.HINT_SWELL_SECONDS - 2 * MARGIN);
 
@@ -127,18 +132,15 @@ public class EffectLookTests
     [Fact]
     public void The_selection_mark_holds_still_at_full_strength_after_its_breaths_and_breathes_again_when_taken_anew()
     {
-        var scene = Paused();
-        var marker = scene.pool.InstantiateAPS(EffectTemplates.SELECTION_MARK);
-        var pulse = marker.GetComponentInChildren<GlowPulse>()!;
-        var parts = marker.GetComponentsInChildren<Image>();
-        var full = parts.Select(part => part.color.a).ToList();
+        var (scene, marker, pulse, parts) = ShownMarker(EffectTemplates.SELECTION_MARK);
+        var full = Alphas(parts);
 
         scene.host.Advance(pulse.breaths * pulse.period + pulse.period / 2);
-        var held = parts.Select(part => part.color.a).ToList();
+        var held = Alphas(parts);
         marker.DestroyAPS();
         var again = scene.pool.InstantiateAPS(EffectTemplates.SELECTION_MARK);
         scene.host.Advance(pulse.period / 2);
-        var breathing = parts.Select(part => part.color.a).ToList();
+        var breathing = Alphas(parts);
 
         Assert.True(pulse.breaths > 0);
         Assert.Same(marker, again);
