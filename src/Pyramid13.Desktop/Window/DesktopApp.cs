@@ -60,6 +60,12 @@ public sealed class DesktopApp : IDisposable
     /// </summary>
     private const double MONITOR_LOOK_SECONDS = 10.0;
 
+    /// <summary>
+    /// After a rest in which the window system said nothing, the window cannot have moved: the placement is
+    /// looked at only this often then (a clock ticking at rest would otherwise ask every second).
+    /// </summary>
+    private const double QUIET_PLACEMENT_LOOK_SECONDS = 5.0;
+
     private readonly LaunchOptions options;
     private readonly DiagnosticLog log;
     private readonly RaylibAudioOutput audio;
@@ -87,6 +93,7 @@ public sealed class DesktopApp : IDisposable
     private bool appliedFullScreen;
     private bool pointerIsHand;
     private double placementLookDue;
+    private double quietPlacementLookDue;
     private double monitorLookDue;
     private Vector2? windowPosition;
     private bool windowMoved;
@@ -198,13 +205,17 @@ public sealed class DesktopApp : IDisposable
     public FramePlan Frame(double seconds)
     {
         metrics?.FrameStarted();
-        var lookAtPlacement = rest.windowChanged || clock.Elapsed.TotalSeconds >= placementLookDue;
+        var now = clock.Elapsed.TotalSeconds;
+        var lookDue = rest.windowChanged || now >= placementLookDue;
+        if (lookDue)
+            placementLookDue = now + PLACEMENT_LOOK_SECONDS;
+        var lookAtPlacement = lookDue && (rest.windowChanged || !rest.restedUnheard || now >= quietPlacementLookDue);
         if (lookAtPlacement)
-            placementLookDue = clock.Elapsed.TotalSeconds + PLACEMENT_LOOK_SECONDS;
-        var lookAtMonitor = rest.windowChanged || windowMoved || clock.Elapsed.TotalSeconds >= monitorLookDue;
+            quietPlacementLookDue = now + QUIET_PLACEMENT_LOOK_SECONDS;
+        var lookAtMonitor = rest.windowChanged || windowMoved || now >= monitorLookDue;
         if (lookAtMonitor)
         {
-            monitorLookDue = clock.Elapsed.TotalSeconds + MONITOR_LOOK_SECONDS;
+            monitorLookDue = now + MONITOR_LOOK_SECONDS;
             windowMoved = false;
         }
         ReadScreen(lookAtMonitor);
@@ -216,9 +227,9 @@ public sealed class DesktopApp : IDisposable
         ApplyFrameRate();
         var uploaded = textures.BeginFrame(clock.Elapsed.TotalSeconds);
         var scene = host.scene;
-        // Finding every canvas walks the whole scene: done when the scale or the scene changes, and at each
-        // look at the placement for canvases made since.
-        if (scene != null && (lookAtPlacement || scene != scaledScene || mapping.PixelsPerLayoutUnit != appliedScale))
+        // Finding every canvas walks the whole scene: done when the scale or the scene changes, and four
+        // times a second while frames come for canvases made since.
+        if (scene != null && (lookDue || scene != scaledScene || mapping.PixelsPerLayoutUnit != appliedScale))
         {
             mapping.ApplyTo(scene);
             (scaledScene, appliedScale) = (scene, mapping.PixelsPerLayoutUnit);
