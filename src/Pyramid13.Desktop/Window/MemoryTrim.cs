@@ -6,7 +6,8 @@ namespace Pyramid13.Desktop.Window;
 /// <summary>
 /// Gives memory that was used and let go back to the system when the window comes to rest (see
 /// <see cref="RestTrim"/>): the managed heap compacted and decommitted, and the C heap's free pages returned
-/// (pictures decoded, font and shader building, a solve's tables).
+/// (pictures decoded, font and shader building, a solve's tables), and the program's own pages that start-up
+/// touched and rest does not need (<see cref="ProgramPages"/>).
 /// </summary>
 public static partial class MemoryTrim
 {
@@ -22,6 +23,7 @@ public static partial class MemoryTrim
         {
             // Not glibc: its allocator keeps what it keeps.
         }
+        ProgramPages.LetGoUnchanged();
     }
 
     [LibraryImport("libc")]

@@ -42,9 +42,12 @@ public sealed class RestTrim
         if (!atRest)
         {
             busyFrom ??= now;
-            lastBusy = now;
+            // A blip (a clock's tick) neither makes the window busy nor puts off settling after a busy spell.
             if (now - busyFrom >= MIN_BUSY_SECONDS)
+            {
                 busySinceTrim = true;
+                lastBusy = now;
+            }
             return false;
         }
         busyFrom = null;

@@ -44,6 +44,24 @@ public class RestTrimTests
     }
 
     [Fact]
+    public void A_busy_spell_is_trimmed_once_settled_while_a_clock_ticks_every_second()
+    {
+        var trim = new RestTrim();
+        Assert.Single(Run(trim, 0.0, 1.0, atRest: true));
+        Assert.Empty(Run(trim, 1.0, 2.0, atRest: false));
+        var due = new List<double>();
+        // The clock's tick: a frame drawn every second, then rest.
+        for (var tick = 3.0; tick < 30.0; tick += 1.0)
+        {
+            due.AddRange(Run(trim, tick, FRAME, atRest: false));
+            due.AddRange(Run(trim, tick + FRAME, 1.0 - FRAME, atRest: true));
+        }
+
+        Assert.Single(due);
+        Assert.InRange(due[0], RestTrim.MIN_INTERVAL_SECONDS - FRAME, RestTrim.MIN_INTERVAL_SECONDS + 1.0);
+    }
+
+    [Fact]
     public void A_pause_between_moves_shorter_than_settling_is_not_trimmed()
     {
         var trim = new RestTrim();
