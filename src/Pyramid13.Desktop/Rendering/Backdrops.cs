@@ -14,6 +14,7 @@ public sealed class Backdrops : IDisposable
     private readonly Dictionary<BackdropPlanner.Backdrop, RenderTexture2D> pictures = new();
     private readonly List<BackdropPlanner.PartDrawing> drawings = new();
     private readonly List<BackdropPlanner.Backdrop> gone = new();
+    private readonly Dictionary<BackdropPlanner.Backdrop, byte[]> readBack = new();
 
     /// <summary>The frame is drawn another way: no kept picture holds any longer.</summary>
     public void Forget()
@@ -23,17 +24,50 @@ public sealed class Backdrops : IDisposable
     }
 
     /// <summary>
-    /// Draws each part into the back buffer, clipped to it. <paramref name="starts"/> says where each first
-    /// changed, null when that is not known; <paramref name="draw"/> clears and draws a part's slice of the scene.
+    /// Plans how the frame's parts are drawn, by <see cref="DrawParts"/> or <see cref="TryCompose"/>.
+    /// <paramref name="starts"/> says where each first changed, null when that is not known.
     /// </summary>
-    public void DrawParts(IReadOnlyList<DrawingRectangle> parts, IReadOnlyList<PartStart>? starts, int width, int height,
-        Action<DrawingRectangle?, SceneSlice> draw)
+    public void Plan(IReadOnlyList<DrawingRectangle> parts, IReadOnlyList<PartStart>? starts, int width, int height)
     {
         if (starts == null)
             Forget();
         else
             planner.Plan(parts, starts, new System.Drawing.Size(width, height), drawings);
         ReleaseGone();
+    }
+
+    /// <summary>
+    /// The planned parts drawn on the processor, each over its kept picture read back once: null unless
+    /// every part starts from a picture kept before this frame and <paramref name="compose"/> (a part, its
+    /// slice of the scene, the canvas) could draw all that lies over it.
+    /// </summary>
+    public List<ProcessorCanvas>? TryCompose(IReadOnlyList<DrawingRectangle> parts, IReadOnlyList<PartStart>? starts,
+        Func<DrawingRectangle, SceneSlice, ProcessorCanvas, bool> compose)
+    {
+        if (starts == null)
+            return null;
+        for (var i = 0; i < parts.Count; i++)
+            if (drawings[i] is not { From: { } from, Make: false } || !pictures.ContainsKey(from))
+                return null;
+        var canvases = new List<ProcessorCanvas>(parts.Count);
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var from = drawings[i].From!;
+            var canvas = new ProcessorCanvas(parts[i], Beneath(from, parts[i]));
+            if (!compose(parts[i], SceneSlice.StartingAt(starts[i].Node!), canvas))
+                return null;
+            canvases.Add(canvas);
+        }
+        return canvases;
+    }
+
+    /// <summary>
+    /// Draws each planned part into the back buffer, clipped to it; <paramref name="draw"/> clears and draws a
+    /// part's slice of the scene.
+    /// </summary>
+    public void DrawParts(IReadOnlyList<DrawingRectangle> parts, IReadOnlyList<PartStart>? starts, int height,
+        Action<DrawingRectangle?, SceneSlice> draw)
+    {
         for (var i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
@@ -59,6 +93,29 @@ public sealed class Backdrops : IDisposable
         foreach (var picture in pictures.Values)
             Raylib.UnloadRenderTexture(picture);
         pictures.Clear();
+        readBack.Clear();
+    }
+
+    // The kept picture's pixels within the part, top row first; the whole picture is read back once.
+    private unsafe byte[] Beneath(BackdropPlanner.Backdrop backdrop, DrawingRectangle part)
+    {
+        var area = backdrop.Area;
+        if (!readBack.TryGetValue(backdrop, out var whole))
+        {
+            var texture = pictures[backdrop].Texture;
+            var read = (byte*)Rlgl.ReadTexturePixels(texture.Id, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8);
+            whole = new ReadOnlySpan<byte>(read, area.Width * area.Height * 4).ToArray();
+            Raylib.MemFree(read);
+            readBack[backdrop] = whole;
+        }
+        var rows = new byte[part.Width * part.Height * 4];
+        for (var y = 0; y < part.Height; y++)
+        {
+            // Render textures are stored bottom row first.
+            var stored = area.Height - 1 - (part.Y - area.Y + y);
+            Array.Copy(whole, (stored * area.Width + part.X - area.X) * 4, rows, y * part.Width * 4, part.Width * 4);
+        }
+        return rows;
     }
 
     // The picture of everything drawn before the part's first changed object, over the backdrop's area.
@@ -84,6 +141,7 @@ public sealed class Backdrops : IDisposable
         {
             Raylib.UnloadRenderTexture(pictures[backdrop]);
             pictures.Remove(backdrop);
+            readBack.Remove(backdrop);
         }
     }
 }

@@ -55,6 +55,7 @@ public sealed class FontStore : IDisposable
             loaded.glyphs.AddFrom(text);
             Unload(loaded.font);
             loaded.font = Load(face, size, loaded.glyphs);
+            loaded.pixels = null;
             return loaded.font;
         }
         var glyphs = GlyphsOf(face, size);
@@ -62,6 +63,33 @@ public sealed class FontStore : IDisposable
         loaded = new Loaded(Load(face, size, glyphs), glyphs);
         fonts[(face, size)] = loaded;
         return loaded.font;
+    }
+
+    /// <summary>
+    /// The atlas of a font <see cref="For"/> gave, read back to the processor once and kept while the font is;
+    /// null for raylib's built-in font.
+    /// </summary>
+    public unsafe GreyAlphaPixels? PixelsOf(Font font)
+    {
+        if (font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+            return null;
+        foreach (var loaded in fonts.Values)
+        {
+            if (loaded.building != null || loaded.font.Texture.Id != font.Texture.Id)
+                continue;
+            if (loaded.pixels == null)
+            {
+                var texture = font.Texture;
+                var read = (byte*)Rlgl.ReadTexturePixels(texture.Id, texture.Width, texture.Height, PixelFormat.UncompressedGrayAlpha);
+                if (read == null)
+                    return null;
+                var bytes = new ReadOnlySpan<byte>(read, texture.Width * texture.Height * 2).ToArray();
+                Raylib.MemFree(read);
+                loaded.pixels = new GreyAlphaPixels(bytes, texture.Width, texture.Height);
+            }
+            return loaded.pixels;
+        }
+        return null;
     }
 
     /// <summary>
@@ -234,5 +262,8 @@ public sealed class FontStore : IDisposable
 
         /// <summary>The atlas being built in the background; the font is not made yet.</summary>
         public Task<FontAtlas?>? building;
+
+        /// <summary>The atlas read back, once text was drawn from it on the processor.</summary>
+        public GreyAlphaPixels? pixels;
     }
 }

@@ -21,6 +21,10 @@ public sealed class FrameCanvas : IDisposable
 
     private readonly GlxSubBuffer? inPlace;
     private readonly Backdrops backdrops = new();
+    private readonly List<DrawingRectangle> staleInBack = new();
+    private X11WindowPixels? windowPixels;
+    private bool lookedForWindow;
+    private uint[] composedPixels = [];
     private RenderTexture2D target;
     private bool holdsLastFrame;
     private bool backHoldsLastFrame;
@@ -35,6 +39,7 @@ public sealed class FrameCanvas : IDisposable
     {
         holdsLastFrame = false;
         backHoldsLastFrame = false;
+        staleInBack.Clear();
         backdrops.Forget();
     }
 
@@ -42,6 +47,7 @@ public sealed class FrameCanvas : IDisposable
     public void Swapped(int width, int height)
     {
         backHoldsLastFrame = false;
+        staleInBack.Clear();
         swappedSize = (width, height);
     }
 
@@ -54,7 +60,7 @@ public sealed class FrameCanvas : IDisposable
     /// changed, so a part changing again and again over the same things can start from a kept picture of them.
     /// </summary>
     public bool TryShowInPlace(int width, int height, IReadOnlyList<DrawingRectangle> parts, IReadOnlyList<PartStart>? starts,
-        Action<DrawingRectangle?, SceneSlice> draw)
+        Action<DrawingRectangle?, SceneSlice> draw, Func<DrawingRectangle, SceneSlice, ProcessorCanvas, bool>? compose = null)
     {
         if (inPlace == null || !inPlace.HasSize(width, height))
             return false;
@@ -63,16 +69,24 @@ public sealed class FrameCanvas : IDisposable
         // would read past its edge.
         if (!partial && swappedSize != (width, height))
             return false;
+        if (partial)
+        {
+            backdrops.Plan(parts, starts, width, height);
+            if (compose != null && TryPutComposed(parts, starts, compose))
+                return true;
+        }
         FramePixels.BeginDrawing();
         if (partial)
         {
-            backdrops.DrawParts(parts, starts, width, height, draw);
+            backdrops.DrawParts(parts, starts, height, draw);
+            DrawStale(parts, height, draw);
         }
         else
         {
             backdrops.Forget();
             draw(null, SceneSlice.All);
         }
+        staleInBack.Clear();
         Rlgl.DrawRenderBatchActive();
         if (partial)
         {
@@ -115,6 +129,45 @@ public sealed class FrameCanvas : IDisposable
 
         FramePixels.BeginDrawing();
         FramePixels.Copy(target.Texture, 0, 0);
+    }
+
+    // Parts whose objects over their kept pictures are all text are drawn on the processor and put in the
+    // window directly: software OpenGL would wake all its threads for them. The back buffer does not hold
+    // them, so the next frame drawn there draws them again.
+    private bool TryPutComposed(IReadOnlyList<DrawingRectangle> parts, IReadOnlyList<PartStart>? starts,
+        Func<DrawingRectangle, SceneSlice, ProcessorCanvas, bool> compose)
+    {
+        if (!lookedForWindow)
+        {
+            lookedForWindow = true;
+            windowPixels = X11WindowPixels.ForCurrentContext();
+        }
+        if (windowPixels == null || backdrops.TryCompose(parts, starts, compose) is not { } canvases)
+            return false;
+        foreach (var canvas in canvases)
+        {
+            var area = canvas.Area;
+            if (composedPixels.Length < area.Width * area.Height)
+                composedPixels = new uint[area.Width * area.Height];
+            canvas.CopyTo(composedPixels);
+            windowPixels.Put(area.X, area.Y, area.Width, area.Height, composedPixels);
+            if (!staleInBack.Contains(area))
+                staleInBack.Add(area);
+        }
+        return true;
+    }
+
+    // What was put in the window past the back buffer since it was drawn, drawn there again whole.
+    private void DrawStale(IReadOnlyList<DrawingRectangle> parts, int height, Action<DrawingRectangle?, SceneSlice> draw)
+    {
+        foreach (var stale in staleInBack)
+        {
+            if (parts.Contains(stale))
+                continue;
+            FramePixels.BeginScissor(stale, height);
+            draw(stale, SceneSlice.All);
+            Raylib.EndScissorMode();
+        }
     }
 
     // The areas to show for parts drawn in place: near ones as the box around them.

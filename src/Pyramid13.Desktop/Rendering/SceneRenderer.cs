@@ -44,6 +44,9 @@ public sealed class SceneRenderer : IDisposable
     private GameObject? ground;
     private readonly List<System.Drawing.Rectangle> standIns = new();
     private int wholeDraws;
+    private ProcessorCanvas? composing;
+    private System.Drawing.Rectangle composingPart;
+    private bool composeFailed;
 
     public SceneRenderer(TextureStore textures, FontStore fonts)
     {
@@ -111,18 +114,49 @@ public sealed class SceneRenderer : IDisposable
         slice = objects;
         inSlice = objects.From == null;
         clip = area is { } part ? RectangleF.FromLTRB(part.Left - CLIP_MARGIN, part.Top - CLIP_MARGIN, part.Right + CLIP_MARGIN, part.Bottom + CLIP_MARGIN) : null;
-        HiddenLastFrame = 0;
-        PicturesDrawnLastFrame = 0;
-        standIns.Clear();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         if (clip == null && ++wholeDraws == WARM_AT_DRAW)
             WarmWaysOfDrawing();
-        var roots = scene.rootObjects;
-        for (var i = 0; i < roots.Count; i++)
-            DrawTree(roots[i], 1f, 1);
+        DrawTrees(scene);
         Raylib.EndBlendMode();
         masks.EndFrame();
         ground = null;
+    }
+
+    /// <summary>
+    /// Draws the <paramref name="objects"/> of the scene that reach <paramref name="part"/> on the processor,
+    /// over <paramref name="canvas"/>'s kept picture of what lies beneath them: true when all of them were
+    /// text, unturned; false as soon as anything else would be drawn there (the canvas is then of no use).
+    /// </summary>
+    public bool TryCompose(Scene scene, ScreenMapping screen, System.Drawing.Rectangle part, SceneSlice objects, ProcessorCanvas canvas)
+    {
+        mapping = screen;
+        ground = null;
+        slice = objects;
+        inSlice = objects.From == null;
+        clip = RectangleF.FromLTRB(part.Left - CLIP_MARGIN, part.Top - CLIP_MARGIN, part.Right + CLIP_MARGIN, part.Bottom + CLIP_MARGIN);
+        composing = canvas;
+        composingPart = part;
+        composeFailed = false;
+        try
+        {
+            DrawTrees(scene);
+        }
+        finally
+        {
+            composing = null;
+        }
+        return !composeFailed;
+    }
+
+    private void DrawTrees(Scene scene)
+    {
+        HiddenLastFrame = 0;
+        PicturesDrawnLastFrame = 0;
+        standIns.Clear();
+        var roots = scene.rootObjects;
+        for (var i = 0; i < roots.Count; i++)
+            DrawTree(roots[i], 1f, 1);
     }
 
     // Looks for the first object in drawing order with something to draw: true once found, with that object
@@ -270,7 +304,7 @@ public sealed class SceneRenderer : IDisposable
         DrawPicture(placement, lookup, width, height, image.color, opacity);
     }
 
-    private static void DrawPicture(ScreenPlacement placement, TextureLookup lookup, int width, int height, PlatformColor tint, float opacity)
+    private void DrawPicture(ScreenPlacement placement, TextureLookup lookup, int width, int height, PlatformColor tint, float opacity)
     {
         var texture = lookup.Texture;
         var source = new Rectangle(0f, 0f,
@@ -282,11 +316,11 @@ public sealed class SceneRenderer : IDisposable
             // Whole pixels, texel for pixel: the picture stays as sharp as it was rendered.
             var left = MathF.Round(placement.Centre.X - width / 2f);
             var top = MathF.Round(placement.Centre.Y - height / 2f);
-            Raylib.DrawTexturePro(texture, source, new Rectangle(left, top, width, height), Vector2.Zero, 0f, premultipliedTint);
+            DrawQuad(texture, source, new Rectangle(left, top, width, height), Vector2.Zero, 0f, premultipliedTint);
             return;
         }
         var size = placement.Size;
-        Raylib.DrawTexturePro(texture, source, new Rectangle(placement.Centre.X, placement.Centre.Y, size.X, size.Y),
+        DrawQuad(texture, source, new Rectangle(placement.Centre.X, placement.Centre.Y, size.X, size.Y),
             size / 2f, placement.Rotation, premultipliedTint);
     }
 
@@ -310,7 +344,7 @@ public sealed class SceneRenderer : IDisposable
         if (!Reaches(centre, size))
             return;
         var tint = Premultiplied(image.shadowColor with { a = 1f }, alpha);
-        Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, texture.Height),
+        DrawQuad(texture, new Rectangle(0f, 0f, texture.Width, texture.Height),
             new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2f, placement.Rotation, tint);
     }
 
@@ -327,7 +361,7 @@ public sealed class SceneRenderer : IDisposable
         if (restRadius < 0.5f || width < 1 || height < 1)
         {
             if (Reaches(placement.Centre, size))
-                Raylib.DrawRectanglePro(destination, size / 2f, placement.Rotation, color);
+                FillQuad(destination, size / 2f, placement.Rotation, color);
             return;
         }
         // Asked for even outside the area drawn, as shadows are, so the masks on show stay kept at rest.
@@ -339,10 +373,10 @@ public sealed class SceneRenderer : IDisposable
         {
             // Whole pixels, as the mask was made, so its edges stay as smooth as they were computed.
             destination = new Rectangle(MathF.Round(placement.Centre.X - width / 2f), MathF.Round(placement.Centre.Y - height / 2f), width, height);
-            Raylib.DrawTexturePro(mask, source, destination, Vector2.Zero, 0f, color);
+            DrawQuad(mask, source, destination, Vector2.Zero, 0f, color);
             return;
         }
-        Raylib.DrawTexturePro(mask, source, destination, size / 2f, placement.Rotation, color);
+        DrawQuad(mask, source, destination, size / 2f, placement.Rotation, color);
     }
 
     private void DrawText(GameObject node, Text text, float alpha)
@@ -399,10 +433,40 @@ public sealed class SceneRenderer : IDisposable
         if (!placement.IsRotated)
         {
             var topLeft = placement.Centre - origin;
-            Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), pixels, 0f, color);
+            var at = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y));
+            if (composing != null)
+                ComposeLine(font, line, at, pixels, color);
+            else
+                Raylib.DrawTextEx(font, line, at, pixels, 0f, color);
             return;
         }
-        Raylib.DrawTextPro(font, line, placement.Centre, origin, placement.Rotation, pixels, 0f, color);
+        if (composing != null)
+            composeFailed = true;
+        else
+            Raylib.DrawTextPro(font, line, placement.Centre, origin, placement.Rotation, pixels, 0f, color);
+    }
+
+    private void ComposeLine(Font font, string line, Vector2 at, float pixels, RayColor color)
+    {
+        if (fonts.PixelsOf(font) is not { } atlas || !composing!.DrawLine(font, atlas, line, at, pixels, color, composingPart))
+            composeFailed = true;
+    }
+
+    // Quads drawn by OpenGL; on the processor only text is drawn, so one that touches the part ends composing.
+    private void DrawQuad(Texture2D texture, Rectangle source, Rectangle destination, Vector2 origin, float rotation, RayColor tint)
+    {
+        if (composing != null)
+            composeFailed |= ProcessorCanvas.Touches(destination, origin, rotation, composingPart);
+        else
+            Raylib.DrawTexturePro(texture, source, destination, origin, rotation, tint);
+    }
+
+    private void FillQuad(Rectangle destination, Vector2 origin, float rotation, RayColor color)
+    {
+        if (composing != null)
+            composeFailed |= ProcessorCanvas.Touches(destination, origin, rotation, composingPart);
+        else
+            Raylib.DrawRectanglePro(destination, origin, rotation, color);
     }
 
     /// <summary>
@@ -443,7 +507,7 @@ public sealed class SceneRenderer : IDisposable
             // Premultiplied colour with no opacity adds to what lies below, as additive blending would.
             if (emitter.additive)
                 tint.A = 0;
-            Raylib.DrawTexturePro(softDot, source, new Rectangle(centre.X, centre.Y, diameter, diameter),
+            DrawQuad(softDot, source, new Rectangle(centre.X, centre.Y, diameter, diameter),
                 new Vector2(diameter / 2f), 0f, tint);
         }
     }

@@ -81,6 +81,7 @@ public sealed class DesktopApp : IDisposable
     private readonly bool software;
     private readonly System.Drawing.Rectangle[] wholeWindow = new System.Drawing.Rectangle[1];
     private readonly Action<System.Drawing.Rectangle?, SceneSlice> drawScene;
+    private readonly Func<System.Drawing.Rectangle, SceneSlice, ProcessorCanvas, bool> composeScene;
     private readonly WindowMetrics? metrics = WindowMetrics.FromEnvironment();
     private readonly ClickableMetric? clickable = ClickableMetric.FromEnvironment();
     private bool textsPrepared;
@@ -148,6 +149,7 @@ public sealed class DesktopApp : IDisposable
             Task.Run(() => disk.Trim());
         renderer = new SceneRenderer(textures, fonts);
         drawScene = DrawScene;
+        composeScene = ComposeScene;
         canvas = new FrameCanvas(GlxSubBuffer.ForCurrentContext());
         software = SoftwareRendering.IsCurrent();
         smallAreaShare = software ? SOFTWARE_SMALL_AREA_SHARE : SMALL_AREA_SHARE;
@@ -246,7 +248,7 @@ public sealed class DesktopApp : IDisposable
             // Software OpenGL shows a swap by copying the whole frame, as a copy in place does, but leaves what
             // its back buffer holds unknown: large frames are shown in place too, so the next small one can be
             // drawn over the last.
-            if ((small || software) && canvas.TryShowInPlace(mapping.WindowWidth, mapping.WindowHeight, small ? plan.PartsToDraw : WholeWindow(), small ? plan.Starts : null, drawScene))
+            if ((small || software) && canvas.TryShowInPlace(mapping.WindowWidth, mapping.WindowHeight, small ? plan.PartsToDraw : WholeWindow(), small ? plan.Starts : null, drawScene, small ? composeScene : null))
             {
                 Raylib.PollInputEvents();
             }
@@ -393,6 +395,14 @@ public sealed class DesktopApp : IDisposable
             renderer.ClearAndDraw(scene, mapping, letterbox, area, slice);
         else
             Raylib.ClearBackground(letterbox);
+    }
+
+    private bool ComposeScene(System.Drawing.Rectangle part, SceneSlice slice, ProcessorCanvas canvas)
+    {
+        if (host.scene is not { } scene)
+            return false;
+        textures.BeginDrawing();
+        return renderer.TryCompose(scene, mapping, part, slice, canvas);
     }
 
     private void OpenWindow(Task<RasterisedPicture> icon)

@@ -92,9 +92,14 @@ public static partial class ScreenBuilder
             SceneLayout.PAUSE_MARK, SceneLayout.cornerButton, () => pause.gameObject.SetActive(true));
         var settingsControl = SceneParts.Control(BAR_SETTINGS_CONTROL, bar, new Vector3(SceneLayout.CORNER_CONTROL_X, 0f, 0f), size,
             SceneLayout.SETTINGS_MARK, SceneLayout.cornerButton, () => settings.gameObject.SetActive(true));
-        // A round control's mark sits in its middle: it needs no room kept from the ends.
-        foreach (var control in new[] { pauseControl, settingsControl })
+        // A round control's mark sits in its middle: it needs no room kept from the ends. The controls come
+        // first in the bar, beneath nothing: the figures beside them change every second, and a redraw of a
+        // figure then has nothing drawn over it but the figure.
+        foreach (var control in new[] { settingsControl, pauseControl })
+        {
             control.FindChild(SceneParts.CONTROL_LABEL)!.size = size;
+            control.SetAsFirstSibling();
+        }
         start.buttons.Add(pauseControl.GetComponent<Button>()!);
         start.buttons.Add(settingsControl.GetComponent<Button>()!);
     }

@@ -58,6 +58,10 @@ public sealed class PartialRedrawTests : IDisposable
         Check("the selection pulsing on", "wait 1");
         Check("cards in flight", line[firstPair + 2], "wait 0.15");
         Check("the flight landed", "idle");
+        // From its third tick the clock is drawn on the processor over a kept picture and put in the window.
+        Check("the clock ticking", "wait 4.2");
+        Check("a hint while the clock ticks", "key H", "wait 0.5");
+        Check("that hint over", "idle");
 
         // A new size: its pictures are rendered anew, and a screenshot waits for them all.
         game.Run($"resize {otherWidth}x{otherHeight}", "idle", $"screenshot {Path.Combine(folder, "settled.png")}");
