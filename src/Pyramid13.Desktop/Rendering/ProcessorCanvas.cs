@@ -69,6 +69,25 @@ public sealed class ProcessorCanvas
     }
 
     /// <summary>
+    /// Blends a premultiplied RGBA picture of <paramref name="width"/> x <paramref name="height"/> texel for
+    /// pixel with its top left at (<paramref name="left"/>, <paramref name="top"/>), tinted, within <paramref name="clip"/>.
+    /// </summary>
+    public void DrawMask(ReadOnlySpan<byte> rgba, int left, int top, int width, int height, Color tint, Rectangle clip)
+    {
+        var within = Rectangle.Intersect(Rectangle.Intersect(Area, clip), new Rectangle(left, top, width, height));
+        var tintScale = new Vector4(tint.R, tint.G, tint.B, tint.A) / (255f * 255f);
+        for (var y = within.Top; y < within.Bottom; y++)
+        {
+            for (var x = within.Left; x < within.Right; x++)
+            {
+                var at = ((y - top) * width + x - left) * 4;
+                var colour = new Vector4(rgba[at], rgba[at + 1], rgba[at + 2], rgba[at + 3]) * tintScale;
+                Blend((y - Area.Top) * Area.Width + (x - Area.Left), colour);
+            }
+        }
+    }
+
+    /// <summary>
     /// A line of text from <paramref name="font"/>'s atlas, glyph by glyph where raylib's DrawTextEx places
     /// them (no spacing), its top left at <paramref name="at"/>, within <paramref name="clip"/>; false for
     /// what a line cannot hold (a line break).

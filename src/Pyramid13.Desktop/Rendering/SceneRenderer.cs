@@ -373,7 +373,10 @@ public sealed class SceneRenderer : IDisposable
         {
             // Whole pixels, as the mask was made, so its edges stay as smooth as they were computed.
             destination = new Rectangle(MathF.Round(placement.Centre.X - width / 2f), MathF.Round(placement.Centre.Y - height / 2f), width, height);
-            DrawQuad(mask, source, destination, Vector2.Zero, 0f, color);
+            if (composing != null && ProcessorCanvas.Touches(destination, Vector2.Zero, 0f, composingPart))
+                composing.DrawMask(RoundedRectangle.Pixels(width, height, restRadius), (int)destination.X, (int)destination.Y, width, height, color, composingPart);
+            else
+                DrawQuad(mask, source, destination, Vector2.Zero, 0f, color);
             return;
         }
         DrawQuad(mask, source, destination, size / 2f, placement.Rotation, color);

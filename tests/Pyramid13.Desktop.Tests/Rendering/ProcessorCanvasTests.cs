@@ -52,6 +52,23 @@ public class ProcessorCanvasTests
         Assert.Equal(0xFF000000u | (uint)(128 + 15) << 16 | (uint)45 << 8 | 30u, window[0]);
     }
 
+    [Fact]
+    public void A_mask_is_blended_texel_for_pixel_tinted_and_only_where_it_overlaps_the_canvas_and_the_clip()
+    {
+        var canvas = Felt(new Rectangle(10, 20, 4, 2));
+        // A 3 x 1 mask of full, half and no coverage, its left texel off the canvas.
+        byte[] mask = [255, 255, 255, 255, 255, 255, 255, 255, 128, 128, 128, 128];
+
+        canvas.DrawMask(mask, 9, 21, 3, 1, new Color(0, 0, 255, 255), new Rectangle(0, 0, 11, 100));
+
+        var pixels = canvas.Pixels.ToArray();
+        byte[] At(int x, int y) => pixels.AsSpan(((y - 20) * 4 + x - 10) * 4, 4).ToArray();
+        // Blue at full coverage replaces the felt; the half-covered texel at x 11 lies beyond the clip.
+        Assert.Equal(new byte[] { 0, 0, 255, 255 }, At(10, 21));
+        Assert.Equal(new byte[] { 30, 90, 60, 255 }, At(11, 21));
+        Assert.Equal(new byte[] { 30, 90, 60, 255 }, At(10, 20));
+    }
+
     [Theory]
     [InlineData(2f, 0f, false)]    // wholly right of the area
     [InlineData(0f, 0f, false)]    // its left edge on the area's right edge
