@@ -52,8 +52,9 @@ public sealed class Backdrops : IDisposable
         var canvases = new List<ProcessorCanvas>(parts.Count);
         for (var i = 0; i < parts.Count; i++)
         {
-            var from = drawings[i].From!;
-            var canvas = new ProcessorCanvas(parts[i], Beneath(from, parts[i]));
+            if (Beneath(drawings[i].From!, parts[i]) is not { } beneath)
+                return null;
+            var canvas = new ProcessorCanvas(parts[i], beneath);
             if (!compose(parts[i], SceneSlice.StartingAt(starts[i].Node!), canvas))
                 return null;
             canvases.Add(canvas);
@@ -96,14 +97,17 @@ public sealed class Backdrops : IDisposable
         readBack.Clear();
     }
 
-    // The kept picture's pixels within the part, top row first; the whole picture is read back once.
-    private unsafe byte[] Beneath(BackdropPlanner.Backdrop backdrop, DrawingRectangle part)
+    // The kept picture's pixels within the part, top row first (the whole picture is read back once); null
+    // when the driver gives none.
+    private unsafe byte[]? Beneath(BackdropPlanner.Backdrop backdrop, DrawingRectangle part)
     {
         var area = backdrop.Area;
         if (!readBack.TryGetValue(backdrop, out var whole))
         {
             var texture = pictures[backdrop].Texture;
             var read = (byte*)Rlgl.ReadTexturePixels(texture.Id, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8);
+            if (read == null)
+                return null;
             whole = new ReadOnlySpan<byte>(read, area.Width * area.Height * 4).ToArray();
             Raylib.MemFree(read);
             readBack[backdrop] = whole;

@@ -150,7 +150,9 @@ public sealed class FrameCanvas : IDisposable
             if (composedPixels.Length < area.Width * area.Height)
                 composedPixels = new uint[area.Width * area.Height];
             canvas.CopyTo(composedPixels);
-            windowPixels.Put(area.X, area.Y, area.Width, area.Height, composedPixels);
+            // Parts already put are drawn again by OpenGL with the rest.
+            if (!windowPixels.Put(area.X, area.Y, area.Width, area.Height, composedPixels))
+                return false;
             if (!staleInBack.Contains(area))
                 staleInBack.Add(area);
         }

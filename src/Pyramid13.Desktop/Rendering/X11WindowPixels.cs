@@ -72,9 +72,10 @@ public sealed unsafe partial class X11WindowPixels
 
     /// <summary>
     /// Puts <paramref name="pixels"/> (0x00RRGGBB, rows of <paramref name="width"/>, top row first) into the
-    /// window at (<paramref name="left"/>, <paramref name="top"/>), and sends them on.
+    /// window at (<paramref name="left"/>, <paramref name="top"/>), and sends them on; false when Xlib could
+    /// not make the image.
     /// </summary>
-    public void Put(int left, int top, int width, int height, uint[] pixels)
+    public bool Put(int left, int top, int width, int height, uint[] pixels)
     {
         if (pixels.Length < width * height)
             throw new ArgumentException($"{pixels.Length} pixels do not fill {width} x {height}.", nameof(pixels));
@@ -82,13 +83,14 @@ public sealed unsafe partial class X11WindowPixels
         {
             var image = XCreateImage(display, visual, (uint)depth, Z_PIXMAP, 0, (IntPtr)data, (uint)width, (uint)height, PIXEL_PAD_BITS, width * 4);
             if (image == IntPtr.Zero)
-                return;
+                return false;
             XPutImage(display, window, context, image, 0, 0, left, top, (uint)width, (uint)height);
             // The pixels are the caller's: only the image's own record is freed.
             *(IntPtr*)((byte*)image + IMAGE_DATA_OFFSET) = IntPtr.Zero;
             XFree(image);
         }
         XFlush(display);
+        return true;
     }
 
     private static X11WindowPixels? Find(IntPtr display, nint parent, nint processAtom)
