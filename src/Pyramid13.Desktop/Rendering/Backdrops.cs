@@ -99,18 +99,14 @@ public sealed class Backdrops : IDisposable
 
     // The kept picture's pixels within the part, top row first (the whole picture is read back once); null
     // when the driver gives none.
-    private unsafe byte[]? Beneath(BackdropPlanner.Backdrop backdrop, DrawingRectangle part)
+    private byte[]? Beneath(BackdropPlanner.Backdrop backdrop, DrawingRectangle part)
     {
         var area = backdrop.Area;
         if (!readBack.TryGetValue(backdrop, out var whole))
         {
-            var texture = pictures[backdrop].Texture;
-            var read = (byte*)Rlgl.ReadTexturePixels(texture.Id, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8);
-            if (read == null)
+            if (RgbaTexture.ReadBack(pictures[backdrop].Texture, PixelFormat.UncompressedR8G8B8A8, 4) is not { } read)
                 return null;
-            whole = new ReadOnlySpan<byte>(read, area.Width * area.Height * 4).ToArray();
-            Raylib.MemFree(read);
-            readBack[backdrop] = whole;
+            readBack[backdrop] = whole = read;
         }
         var rows = new byte[part.Width * part.Height * 4];
         for (var y = 0; y < part.Height; y++)

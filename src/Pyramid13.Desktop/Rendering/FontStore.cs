@@ -69,7 +69,7 @@ public sealed class FontStore : IDisposable
     /// The atlas of a font <see cref="For"/> gave, read back to the processor once and kept while the font is;
     /// null for raylib's built-in font.
     /// </summary>
-    public unsafe GreyAlphaPixels? PixelsOf(Font font)
+    public GreyAlphaPixels? PixelsOf(Font font)
     {
         if (font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
             return null;
@@ -77,16 +77,8 @@ public sealed class FontStore : IDisposable
         {
             if (loaded.building != null || loaded.font.Texture.Id != font.Texture.Id)
                 continue;
-            if (loaded.pixels == null)
-            {
-                var texture = font.Texture;
-                var read = (byte*)Rlgl.ReadTexturePixels(texture.Id, texture.Width, texture.Height, PixelFormat.UncompressedGrayAlpha);
-                if (read == null)
-                    return null;
-                var bytes = new ReadOnlySpan<byte>(read, texture.Width * texture.Height * 2).ToArray();
-                Raylib.MemFree(read);
-                loaded.pixels = new GreyAlphaPixels(bytes, texture.Width, texture.Height);
-            }
+            if (loaded.pixels == null && RgbaTexture.ReadBack(font.Texture, PixelFormat.UncompressedGrayAlpha, 2) is { } bytes)
+                loaded.pixels = new GreyAlphaPixels(bytes, font.Texture.Width, font.Texture.Height);
             return loaded.pixels;
         }
         return null;

@@ -16,28 +16,50 @@ public sealed class MaskStore : IDisposable
     private const int FILL = -1;
 
     private readonly DrawnCache<MaskKey, Texture2D> textures;
+    private readonly DrawnCache<MaskKey, byte[]> fillPixels;
     private byte[] scratch = Array.Empty<byte>();
 
-    public MaskStore() => textures = new DrawnCache<MaskKey, Texture2D>(Make, Raylib.UnloadTexture);
+    public MaskStore()
+    {
+        textures = new DrawnCache<MaskKey, Texture2D>(Make, Raylib.UnloadTexture);
+        fillPixels = new DrawnCache<MaskKey, byte[]>(key => RoundedRectangle.Pixels(key.Width, key.Height, key.Radius), _ => { });
+    }
 
     /// <summary>The shadow texture for a rectangle of this many pixels; see <see cref="SoftShadow"/>.</summary>
     public Texture2D Shadow(int width, int height, float radius, int spread, float opacity, int stacked) =>
         textures.Get(new MaskKey(width, height, (int)MathF.Round(radius), spread, (int)MathF.Round(opacity * 255f), stacked));
 
     /// <summary>A rounded rectangle of this many pixels; see <see cref="RoundedRectangle"/>.</summary>
-    public Texture2D Fill(int width, int height, float radius) =>
-        textures.Get(new MaskKey(width, height, (int)MathF.Round(radius), Spread: FILL, Opacity: 0, Stacked: 0));
+    public Texture2D Fill(int width, int height, float radius) => textures.Get(FillKey(width, height, radius));
+
+    private static MaskKey FillKey(int width, int height, float radius) =>
+        new(width, height, (int)MathF.Round(radius), Spread: FILL, Opacity: 0, Stacked: 0);
+
+    /// <summary>The pixels of <see cref="Fill"/>'s rounded rectangle, for drawing it on the processor.</summary>
+    public byte[] FillPixels(int width, int height, float radius) => fillPixels.Get(FillKey(width, height, radius));
 
     /// <summary>Counts passes and lets go of masks not drawn for a while.</summary>
-    public void EndFrame() => textures.EndPass(SPARE_FRAMES);
+    public void EndFrame()
+    {
+        textures.EndPass(SPARE_FRAMES);
+        fillPixels.EndPass(SPARE_FRAMES);
+    }
 
     /// <summary>
     /// At rest, lets go of the masks the last pass did not draw (a pile's shadow at each height it passed
     /// through while dealt): no pass comes to age them.
     /// </summary>
-    public void LetGoUnshown() => textures.LetGoUnasked();
+    public void LetGoUnshown()
+    {
+        textures.LetGoUnasked();
+        fillPixels.LetGoUnasked();
+    }
 
-    public void Dispose() => textures.Clear();
+    public void Dispose()
+    {
+        textures.Clear();
+        fillPixels.Clear();
+    }
 
     private Texture2D Make(MaskKey key)
     {

@@ -20,13 +20,13 @@ public sealed class ProcessorCanvas
     private readonly byte[] pixels;
 
     /// <param name="area">Where the canvas lies in the window.</param>
-    /// <param name="beneath">Premultiplied RGBA of the area, top row first; copied.</param>
-    public ProcessorCanvas(Rectangle area, ReadOnlySpan<byte> beneath)
+    /// <param name="beneath">Premultiplied RGBA of the area, top row first; the canvas draws over these very bytes.</param>
+    public ProcessorCanvas(Rectangle area, byte[] beneath)
     {
         if (beneath.Length != area.Width * area.Height * 4)
             throw new ArgumentException($"{beneath.Length} bytes are not {area.Width} x {area.Height} RGBA pixels.", nameof(beneath));
         Area = area;
-        pixels = beneath.ToArray();
+        pixels = beneath;
     }
 
     public Rectangle Area { get; }
@@ -122,14 +122,18 @@ public sealed class ProcessorCanvas
     {
         var pivot = new Vector2(destination.X, destination.Y);
         var (sin, cos) = MathF.SinCos(rotation * MathF.PI / 180f);
-        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
-        foreach (var corner in new[] { Vector2.Zero, new Vector2(destination.Width, 0f), new Vector2(0f, destination.Height), new Vector2(destination.Width, destination.Height) })
+        Vector2 Turned(float x, float y)
         {
-            var offset = corner - origin;
-            var at = pivot + new Vector2(offset.X * cos - offset.Y * sin, offset.X * sin + offset.Y * cos);
-            (left, top, right, bottom) = (MathF.Min(left, at.X), MathF.Min(top, at.Y), MathF.Max(right, at.X), MathF.Max(bottom, at.Y));
+            var offset = new Vector2(x, y) - origin;
+            return pivot + new Vector2(offset.X * cos - offset.Y * sin, offset.X * sin + offset.Y * cos);
         }
-        return right > area.Left && left < area.Right && bottom > area.Top && top < area.Bottom;
+        var topLeft = Turned(0f, 0f);
+        var topRight = Turned(destination.Width, 0f);
+        var bottomLeft = Turned(0f, destination.Height);
+        var bottomRight = Turned(destination.Width, destination.Height);
+        var low = Vector2.Min(Vector2.Min(topLeft, topRight), Vector2.Min(bottomLeft, bottomRight));
+        var high = Vector2.Max(Vector2.Max(topLeft, topRight), Vector2.Max(bottomLeft, bottomRight));
+        return high.X > area.Left && low.X < area.Right && high.Y > area.Top && low.Y < area.Bottom;
     }
 
     /// <summary>Writes the canvas as 0xFFRRGGBB window pixels, top row first.</summary>

@@ -78,4 +78,15 @@ public static class RgbaTexture
         texture.Mipmaps = levels;
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
     }
+
+    /// <summary>A texture's pixels read back from the driver, top row as uploaded first; null when it gives none.</summary>
+    public static unsafe byte[]? ReadBack(Texture2D texture, PixelFormat format, int bytesPerPixel)
+    {
+        var read = (byte*)Rlgl.ReadTexturePixels(texture.Id, texture.Width, texture.Height, format);
+        if (read == null)
+            return null;
+        var pixels = new ReadOnlySpan<byte>(read, texture.Width * texture.Height * bytesPerPixel).ToArray();
+        Raylib.MemFree(read);
+        return pixels;
+    }
 }

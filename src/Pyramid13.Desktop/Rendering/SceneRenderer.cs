@@ -374,7 +374,7 @@ public sealed class SceneRenderer : IDisposable
             // Whole pixels, as the mask was made, so its edges stay as smooth as they were computed.
             destination = new Rectangle(MathF.Round(placement.Centre.X - width / 2f), MathF.Round(placement.Centre.Y - height / 2f), width, height);
             if (composing != null && ProcessorCanvas.Touches(destination, Vector2.Zero, 0f, composingPart))
-                composing.DrawMask(RoundedRectangle.Pixels(width, height, restRadius), (int)destination.X, (int)destination.Y, width, height, color, composingPart);
+                composing.DrawMask(masks.FillPixels(width, height, restRadius), (int)destination.X, (int)destination.Y, width, height, color, composingPart);
             else
                 DrawQuad(mask, source, destination, Vector2.Zero, 0f, color);
             return;
