@@ -31,12 +31,17 @@ public sealed class SceneRenderer : IDisposable
     private const int WARM_PICTURE_WIDTH = 5;
     private const int WARM_PICTURE_HEIGHT = 7;
 
+    // Software OpenGL builds its code for a texture anew for each of a side being a power of two or not:
+    // blank fills of every such shape (a thin bar of a mark is one side of each).
+    private static readonly (int width, int height)[] warmFillShapes = [(2, 2), (3, 3), (3, 2), (2, 3)];
+
     private readonly TextureStore textures;
     private readonly FontStore fonts;
     private readonly TextLayouts layouts;
     private readonly MaskStore masks = new();
     private readonly Texture2D softDot;
     private readonly Texture2D warmPicture;
+    private readonly Texture2D[] warmFills;
     private ScreenMapping mapping;
     private RectangleF? clip;
     private SceneSlice slice;
@@ -59,6 +64,7 @@ public sealed class SceneRenderer : IDisposable
         RgbaTexture.UseLevels(ref softDot, levels);
         var (blank, blankLevels) = MipChain.Build(new byte[WARM_PICTURE_WIDTH * WARM_PICTURE_HEIGHT * 4], WARM_PICTURE_WIDTH, WARM_PICTURE_HEIGHT);
         warmPicture = RgbaTexture.UploadWithLevels(blank, WARM_PICTURE_WIDTH, WARM_PICTURE_HEIGHT, blankLevels);
+        warmFills = warmFillShapes.Select(shape => RgbaTexture.Upload(new byte[shape.width * shape.height * 4], shape.width, shape.height)).ToArray();
     }
 
     /// <summary>Objects skipped in the last frame because the next card of their pile hid them.</summary>
@@ -228,6 +234,8 @@ public sealed class SceneRenderer : IDisposable
     {
         Raylib.UnloadTexture(softDot);
         Raylib.UnloadTexture(warmPicture);
+        foreach (var fill in warmFills)
+            Raylib.UnloadTexture(fill);
         masks.Dispose();
     }
 
@@ -473,18 +481,23 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the particles' dot and a card-like picture once, invisibly (no colour, no opacity), soon after
-    /// start-up: software OpenGL builds its code for each new way of sampling a texture the first time it is
-    /// drawn, tens of milliseconds each (the dot's filtering between levels, the cards' pictures), better spent
-    /// while the start panel fades in than in the deal's first frame or its first flight.
+    /// Draws the particles' dot, a card-like picture and fills of every shape once, invisibly (no colour, no
+    /// opacity), soon after start-up: software OpenGL builds its code for each new way of sampling a texture
+    /// the first time it is drawn, tens of milliseconds each (the dot's filtering between levels, the cards'
+    /// pictures, a hint's thin marks), better spent while the start panel fades in than in the deal's first
+    /// frame, its first flight or the first hint.
     /// </summary>
     private void WarmWaysOfDrawing()
     {
-        Raylib.DrawTexturePro(softDot, new Rectangle(0f, 0f, softDot.Width, softDot.Height), new Rectangle(0f, 0f, 1f, 1f),
-            Vector2.Zero, 0f, new RayColor(0, 0, 0, 0));
-        Raylib.DrawTexturePro(warmPicture, new Rectangle(0f, 0f, warmPicture.Width, warmPicture.Height), new Rectangle(0f, 0f, 1f, 1f),
-            Vector2.Zero, 0f, new RayColor(0, 0, 0, 0));
+        Warm(softDot);
+        Warm(warmPicture);
+        foreach (var fill in warmFills)
+            Warm(fill);
     }
+
+    private static void Warm(Texture2D texture) =>
+        Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, texture.Height), new Rectangle(0f, 0f, 1f, 1f),
+            Vector2.Zero, 0f, new RayColor(0, 0, 0, 0));
 
     private void DrawParticles(GameObject node, ParticleEmitter emitter, float alpha)
     {
