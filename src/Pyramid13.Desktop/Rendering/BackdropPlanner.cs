@@ -1,4 +1,5 @@
 using System.Drawing;
+using Pyramid13.Platform.Scenes;
 
 namespace Pyramid13.Desktop.Rendering;
 
@@ -7,8 +8,9 @@ namespace Pyramid13.Desktop.Rendering;
 /// first changed object. A mark that pulses changes the same small area frame after frame while the table
 /// under it stays as it was: once the same area has changed at the same place in the drawing order in two
 /// frames running, what lies beneath is kept, and later frames draw only that picture and the objects from
-/// the changed one on. A kept picture goes as soon as anything before its place changes over its area, and
-/// all of them whenever a frame is drawn another way. Needs no window.
+/// the changed one on. A kept picture goes as soon as anything before its place changes over its area, or
+/// anything at all does where objects came, went or moved in the order; all of them go whenever a frame is
+/// drawn another way. Needs no window.
 /// </summary>
 public sealed class BackdropPlanner
 {
@@ -20,8 +22,19 @@ public sealed class BackdropPlanner
     /// <summary>Pixels a kept area reaches beyond the part it was made for, so a mark that breathes in size stays inside it.</summary>
     public const int MARGIN = 8;
 
-    /// <summary>A kept picture: of <see cref="Area"/>, holding everything drawn before <see cref="Place"/>.</summary>
-    public sealed record Backdrop(Rectangle Area, int Place);
+    /// <summary>
+    /// A kept picture: of <see cref="Area"/>, holding everything drawn there before <see cref="First"/>, which
+    /// is at <see cref="Place"/> in the drawing order.
+    /// </summary>
+    public sealed class Backdrop(Rectangle area, int place, GameObject first)
+    {
+        public Rectangle Area { get; } = area;
+
+        public GameObject First { get; } = first;
+
+        /// <summary>Found anew when objects came, went or moved in the drawing order.</summary>
+        public int Place { get; internal set; } = place;
+    }
 
     /// <summary>How a part is drawn: whole, or from <see cref="From"/>, first made when <see cref="Make"/>.</summary>
     public readonly record struct PartDrawing(Backdrop? From, bool Make);
@@ -70,7 +83,7 @@ public sealed class BackdropPlanner
             var area = Rectangle.Intersect(Rectangle.Inflate(part, MARGIN, MARGIN), new Rectangle(Point.Empty, window));
             if (again && (long)area.Width * area.Height <= MAX_PIXELS && kept.Count < MAX_KEPT)
             {
-                var made = new Backdrop(area, start.Place);
+                var made = new Backdrop(area, start.Place, start.Node!);
                 kept.Add(made);
                 drawings.Add(new PartDrawing(made, true));
                 continue;
@@ -78,6 +91,26 @@ public sealed class BackdropPlanner
             drawings.Add(new PartDrawing(null, false));
         }
         (seenLast, seenNow) = (seenNow, seenLast);
+    }
+
+    /// <summary>
+    /// A frame drawn in place after objects came, went or moved in the drawing order, so where its parts first
+    /// changed is not known and places may have shifted: the pictures over the parts go, the others hold at
+    /// their first objects' places now (<paramref name="placeOf"/>, -1 for an object no longer drawn). Every
+    /// part is drawn whole.
+    /// </summary>
+    public void PlanReordered(IReadOnlyList<Rectangle> parts, Func<GameObject, int> placeOf)
+    {
+        for (var i = kept.Count - 1; i >= 0; i--)
+        {
+            var backdrop = kept[i];
+            var place = parts.Any(part => part.IntersectsWith(backdrop.Area)) ? -1 : placeOf(backdrop.First);
+            if (place < 0)
+                kept.RemoveAt(i);
+            else
+                backdrop.Place = place;
+        }
+        seenLast.Clear();
     }
 
     // A kept picture holding the part and nothing after the place it first changed at.

@@ -1,3 +1,4 @@
+using Pyramid13.Platform.Scenes;
 using Raylib_cs;
 using DrawingRectangle = System.Drawing.Rectangle;
 
@@ -11,10 +12,14 @@ namespace Pyramid13.Desktop.Rendering;
 public sealed class Backdrops : IDisposable
 {
     private readonly BackdropPlanner planner = new();
+    private readonly Func<GameObject, int> placeOf;
     private readonly Dictionary<BackdropPlanner.Backdrop, RenderTexture2D> pictures = new();
     private readonly List<BackdropPlanner.PartDrawing> drawings = new();
     private readonly List<BackdropPlanner.Backdrop> gone = new();
     private readonly Dictionary<BackdropPlanner.Backdrop, byte[]> readBack = new();
+
+    /// <param name="placeOf">Where an object is in the drawing order of the frame planned, -1 when it is not drawn.</param>
+    public Backdrops(Func<GameObject, int> placeOf) => this.placeOf = placeOf;
 
     /// <summary>The frame is drawn another way: no kept picture holds any longer.</summary>
     public void Forget()
@@ -25,12 +30,13 @@ public sealed class Backdrops : IDisposable
 
     /// <summary>
     /// Plans how the frame's parts are drawn, by <see cref="DrawParts"/> or <see cref="TryCompose"/>.
-    /// <paramref name="starts"/> says where each first changed, null when that is not known.
+    /// <paramref name="starts"/> says where each first changed, null when that is not known (objects came,
+    /// went or moved in the drawing order).
     /// </summary>
     public void Plan(IReadOnlyList<DrawingRectangle> parts, IReadOnlyList<PartStart>? starts, int width, int height)
     {
         if (starts == null)
-            Forget();
+            planner.PlanReordered(parts, placeOf);
         else
             planner.Plan(parts, starts, new System.Drawing.Size(width, height), drawings);
         ReleaseGone();
@@ -119,7 +125,7 @@ public sealed class Backdrops : IDisposable
     }
 
     // The picture of everything drawn before the part's first changed object, over the backdrop's area.
-    private void Make(BackdropPlanner.Backdrop backdrop, Pyramid13.Platform.Scenes.GameObject first, Action<DrawingRectangle?, SceneSlice> draw)
+    private void Make(BackdropPlanner.Backdrop backdrop, GameObject first, Action<DrawingRectangle?, SceneSlice> draw)
     {
         var area = backdrop.Area;
         var picture = Raylib.LoadRenderTexture(area.Width, area.Height);

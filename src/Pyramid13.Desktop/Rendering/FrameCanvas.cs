@@ -1,3 +1,4 @@
+using Pyramid13.Platform.Scenes;
 using Raylib_cs;
 using DrawingRectangle = System.Drawing.Rectangle;
 
@@ -20,7 +21,7 @@ public sealed class FrameCanvas : IDisposable
     private const int SHOW_PIXELS = 256 * 256;
 
     private readonly GlxSubBuffer? inPlace;
-    private readonly Backdrops backdrops = new();
+    private readonly Backdrops backdrops;
     private readonly List<DrawingRectangle> staleInBack = new();
     private X11WindowPixels? windowPixels;
     private bool lookedForWindow;
@@ -32,7 +33,12 @@ public sealed class FrameCanvas : IDisposable
     private (int width, int height) swappedSize;
 
     /// <param name="inPlace">Shows part of the back buffer without a swap; null where that cannot be done.</param>
-    public FrameCanvas(GlxSubBuffer? inPlace) => this.inPlace = inPlace;
+    /// <param name="placeOf">Where an object is in the drawing order of the frame drawn, -1 when it is not drawn.</param>
+    public FrameCanvas(GlxSubBuffer? inPlace, Func<GameObject, int> placeOf)
+    {
+        this.inPlace = inPlace;
+        backdrops = new Backdrops(placeOf);
+    }
 
     /// <summary>The next frame must be drawn whole (one was drawn past the canvas).</summary>
     public void Forget()

@@ -74,6 +74,15 @@ public sealed class SceneFingerprint
     /// <summary>The object at a place in the drawing order of the last fingerprint.</summary>
     public GameObject NodeAt(int place) => (GameObject)references[nodeReferenceStarts[place]]!;
 
+    /// <summary>The place of an object in the drawing order of the last fingerprint; -1 when it is not drawn.</summary>
+    public int PlaceOf(GameObject node)
+    {
+        for (var place = 0; place < nodeCount; place++)
+            if (ReferenceEquals(references[nodeReferenceStarts[place]], node))
+                return place;
+        return -1;
+    }
+
     /// <summary>The window area the object at a place covered in the last fingerprint or the one before.</summary>
     public RectangleF CoveredAt(int place) => RectangleF.Union(nodeBounds[place], previousNodeBounds[place]);
 

@@ -38,14 +38,14 @@ public sealed class DesktopApp : IDisposable
     /// A change within this share of the window (a clock tick) is drawn on its own; larger ones are drawn
     /// whole and swapped in step with the display, where a partial copy could tear.
     /// </summary>
-    private const int SMALL_AREA_SHARE = 8;
+    private const double SMALL_AREA_SHARE = 1.0 / 8.0;
 
     /// <summary>
     /// In software OpenGL every pixel drawn is paid for by the processor, and redrawing the whole window for a
     /// moving card costs several times what drawing the card's area does: changes up to this share are drawn
-    /// on their own.
+    /// on their own (a hint greying the pyramid is about three fifths of an upright window).
     /// </summary>
-    private const int SOFTWARE_SMALL_AREA_SHARE = 2;
+    private const double SOFTWARE_SMALL_AREA_SHARE = 3.0 / 4.0;
 
     /// <summary>
     /// Where the window is and which monitor it is on cost round trips to the window system; a window is
@@ -77,7 +77,7 @@ public sealed class DesktopApp : IDisposable
     private readonly FrameDemand demand;
     private readonly FrameCanvas canvas;
     private readonly WindowRest rest;
-    private readonly int smallAreaShare;
+    private readonly double smallAreaShare;
     private readonly bool software;
     private readonly System.Drawing.Rectangle[] wholeWindow = new System.Drawing.Rectangle[1];
     private readonly Action<System.Drawing.Rectangle?, SceneSlice> drawScene;
@@ -150,12 +150,12 @@ public sealed class DesktopApp : IDisposable
         renderer = new SceneRenderer(textures, fonts);
         drawScene = DrawScene;
         composeScene = ComposeScene;
-        canvas = new FrameCanvas(GlxSubBuffer.ForCurrentContext());
+        demand = new FrameDemand(renderer.DrawnWidth);
+        canvas = new FrameCanvas(GlxSubBuffer.ForCurrentContext(), demand.PlaceOf);
         software = SoftwareRendering.IsCurrent();
         smallAreaShare = software ? SOFTWARE_SMALL_AREA_SHARE : SMALL_AREA_SHARE;
         input = new DesktopInput();
         rest = new WindowRest(clock, input);
-        demand = new FrameDemand(renderer.DrawnWidth);
         ReadScreen();
         var language = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
         host.screen.systemLanguage = language == "iv" ? "en" : language;
@@ -244,7 +244,7 @@ public sealed class DesktopApp : IDisposable
         rest.windowChanged = false;
         if (plan.Draw)
         {
-            var small = plan.Area != null && plan.PixelsDrawn(mapping.WindowWidth, mapping.WindowHeight) <= (long)mapping.WindowWidth * mapping.WindowHeight / smallAreaShare;
+            var small = plan.Area != null && plan.PixelsDrawn(mapping.WindowWidth, mapping.WindowHeight) <= (long)mapping.WindowWidth * mapping.WindowHeight * smallAreaShare;
             // Software OpenGL shows a swap by copying the whole frame, as a copy in place does, but leaves what
             // its back buffer holds unknown: large frames are shown in place too, so the next small one can be
             // drawn over the last.

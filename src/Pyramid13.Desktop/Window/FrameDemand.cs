@@ -1,6 +1,7 @@
 using System.Drawing;
 using Pyramid13.Desktop.Rendering;
 using Pyramid13.Platform.Hosting;
+using Pyramid13.Platform.Scenes;
 using Pyramid13.Platform.Widgets;
 
 namespace Pyramid13.Desktop.Window;
@@ -101,6 +102,9 @@ public sealed class FrameDemand
             union = Rectangle.Union(union, part);
         return (union, joined.Areas.ToArray());
     }
+
+    /// <summary>Where an object is in the drawing order of the frame just planned; -1 when it is not drawn.</summary>
+    public int PlaceOf(GameObject node) => fingerprint.PlaceOf(node);
 
     /// <summary>The next frame draws whatever happens.</summary>
     public void Invalidate() => fingerprint.Invalidate();

@@ -43,7 +43,7 @@ public class BackdropPlannerTests
 
         Assert.Equal(["whole", "make", "kept", "kept"], ways);
         var around = Rectangle.Inflate(mark, BackdropPlanner.MARGIN, BackdropPlanner.MARGIN);
-        Assert.Equal([new BackdropPlanner.Backdrop(around, MARK_PLACE)], planner.Kept);
+        Assert.Equal([(around, MARK_PLACE, node)], planner.Kept.Select(backdrop => (backdrop.Area, backdrop.Place, backdrop.First)));
     }
 
     [Fact]
@@ -96,6 +96,38 @@ public class BackdropPlannerTests
         Frame(planner, frame);
 
         Assert.True(kept == planner.Kept.Any(), $"after {what}: kept {planner.Kept.Count}");
+    }
+
+    /// <summary>
+    /// Objects came, went or moved in the drawing order (a card landing, a hint's marks shown): the part that
+    /// changed, where the kept picture's object is now (-1: no longer drawn), and whether the picture holds.
+    /// </summary>
+    public static TheoryData<string, Rectangle, int, bool> Reorders => new()
+    {
+        { "elsewhere, its object three places on", elsewhere, MARK_PLACE + 3, true },
+        { "elsewhere, its object three places back", elsewhere, MARK_PLACE - 3, true },
+        { "over its area", new Rectangle(mark.X - 50, mark.Y, 60, 20), MARK_PLACE, false },
+        { "elsewhere, its object no longer drawn", elsewhere, -1, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Reorders))]
+    public void After_objects_came_or_went_a_kept_picture_elsewhere_holds_at_its_object_s_place_now(string what, Rectangle changed, int placeNow, bool kept)
+    {
+        var planner = new BackdropPlanner();
+        Frame(planner, (mark, MARK_PLACE));
+        Frame(planner, (mark, MARK_PLACE));
+
+        planner.PlanReordered([changed], first => first == node ? placeNow : -1);
+
+        Assert.True(kept == planner.Kept.Any(), $"after a reorder {what}: kept {planner.Kept.Count}");
+        if (!kept)
+            return;
+        Assert.Equal(placeNow, planner.Kept[0].Place);
+        Assert.Equal("kept", Way(Frame(planner, (mark, placeNow))[0]));
+        // Something just before the object, at its place now, changing over the area is beneath the picture.
+        Frame(planner, (new Rectangle(mark.X, mark.Y, 10, 10), placeNow - 1));
+        Assert.Empty(planner.Kept);
     }
 
     [Fact]

@@ -62,6 +62,8 @@ public sealed class PartialRedrawTests : IDisposable
         Check("the clock ticking", "wait 4.2");
         Check("a hint while the clock ticks", "key H", "wait 0.5");
         Check("that hint over", "idle");
+        // Its picture beneath the clock outlasts the marks coming and going elsewhere.
+        Check("the clock ticking after that hint", "wait 1.1");
 
         // A new size: its pictures are rendered anew, and a screenshot waits for them all.
         game.Run($"resize {otherWidth}x{otherHeight}", "idle", $"screenshot {Path.Combine(folder, "settled.png")}");
