@@ -17,6 +17,9 @@ public sealed class Backdrops : IDisposable
     private readonly List<BackdropPlanner.PartDrawing> drawings = new();
     private readonly List<BackdropPlanner.Backdrop> gone = new();
     private readonly Dictionary<BackdropPlanner.Backdrop, byte[]> readBack = new();
+    // Each part's pixels composed on, kept for the next frame's part of that size: a clock ticking at rest
+    // would otherwise leave a new array behind each second for the collector.
+    private readonly List<byte[]> composedRows = new();
 
     /// <param name="placeOf">Where an object is in the drawing order of the frame planned, -1 when it is not drawn.</param>
     public Backdrops(Func<GameObject, int> placeOf) => this.placeOf = placeOf;
@@ -58,7 +61,7 @@ public sealed class Backdrops : IDisposable
         var canvases = new List<ProcessorCanvas>(parts.Count);
         for (var i = 0; i < parts.Count; i++)
         {
-            if (Beneath(drawings[i].From!, parts[i]) is not { } beneath)
+            if (Beneath(drawings[i].From!, parts[i], i) is not { } beneath)
                 return null;
             var canvas = new ProcessorCanvas(parts[i], beneath);
             if (!compose(parts[i], SceneSlice.StartingAt(starts[i].Node!), canvas))
@@ -101,11 +104,12 @@ public sealed class Backdrops : IDisposable
             Raylib.UnloadRenderTexture(picture);
         pictures.Clear();
         readBack.Clear();
+        composedRows.Clear();
     }
 
-    // The kept picture's pixels within the part, top row first (the whole picture is read back once); null
-    // when the driver gives none.
-    private byte[]? Beneath(BackdropPlanner.Backdrop backdrop, DrawingRectangle part)
+    // The kept picture's pixels within the part, top row first (the whole picture is read back once), in the
+    // composed rows of the part's index; null when the driver gives none.
+    private byte[]? Beneath(BackdropPlanner.Backdrop backdrop, DrawingRectangle part, int index)
     {
         var area = backdrop.Area;
         if (!readBack.TryGetValue(backdrop, out var whole))
@@ -114,7 +118,12 @@ public sealed class Backdrops : IDisposable
                 return null;
             readBack[backdrop] = whole = read;
         }
-        var rows = new byte[part.Width * part.Height * 4];
+        var length = part.Width * part.Height * 4;
+        while (composedRows.Count <= index)
+            composedRows.Add([]);
+        if (composedRows[index].Length != length)
+            composedRows[index] = new byte[length];
+        var rows = composedRows[index];
         for (var y = 0; y < part.Height; y++)
         {
             // Render textures are stored bottom row first.

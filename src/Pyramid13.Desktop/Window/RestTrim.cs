@@ -20,10 +20,10 @@ public sealed class RestTrim
 
     /// <summary>
     /// Frames coming this long without a rest make the window busy: a frame or two (the pointer passing over
-    /// a control) leave nothing to give back, and a full collection for each would cost more than the rest
-    /// it interrupts.
+    /// a control, the clock's tick) leave nothing to give back, and a full collection for each would cost more
+    /// than the rest it interrupts; a card drawn from the stock flies for under a fifth of a second.
     /// </summary>
-    public const double MIN_BUSY_SECONDS = 0.25;
+    public const double MIN_BUSY_SECONDS = 0.1;
 
     private double? lastTrim;
     private long allocatedAtTrim;

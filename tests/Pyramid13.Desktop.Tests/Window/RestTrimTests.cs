@@ -62,6 +62,20 @@ public class RestTrimTests
     }
 
     [Fact]
+    public void A_card_drawn_from_the_stock_is_being_busy_and_is_trimmed_once_settled()
+    {
+        var trim = new RestTrim();
+        Assert.Single(Run(trim, 0.0, 1.0, atRest: true));
+
+        // The drawn card's flight: eleven frames, 0.18 s.
+        Assert.Empty(Run(trim, 6.3, 11 * FRAME, atRest: false));
+        var due = Run(trim, 6.3 + 11 * FRAME, 30.0, atRest: true);
+
+        Assert.Single(due);
+        Assert.InRange(due[0], RestTrim.MIN_INTERVAL_SECONDS - FRAME, RestTrim.MIN_INTERVAL_SECONDS + FRAME);
+    }
+
+    [Fact]
     public void A_pause_between_moves_shorter_than_settling_is_not_trimmed()
     {
         var trim = new RestTrim();
