@@ -5,11 +5,12 @@ using System.Runtime.InteropServices;
 namespace Pyramid13.Desktop.Window;
 
 /// <summary>
-/// Lets go of the pages of the program's own file the process holds but has not changed: start-up touches
-/// most of a natively compiled program's code and read-only data once (and the kernel maps their neighbours
-/// with them), while a window at rest runs a small part of it. The pages stay in the system's file cache and
-/// come back on the next touch without reading the disk; an area holding a page the process wrote to
-/// (relocated data made read-only) holds data of its own, so it is left alone.
+/// Lets go of the pages of the program's own files (the program and the libraries installed beside it) the
+/// process holds but has not changed: start-up touches most of a natively compiled program's code and
+/// read-only data once, and the picture library's when it renders the pictures (and the kernel maps their
+/// neighbours with them), while a window at rest runs a small part of them. The pages stay in the system's
+/// file cache and come back on the next touch without reading the disk; an area holding a page the process
+/// wrote to (relocated data made read-only) holds data of its own, so it is left alone.
 /// </summary>
 public static partial class ProgramPages
 {
@@ -21,21 +22,23 @@ public static partial class ProgramPages
     /// <summary>An area of the process's memory, as the kernel lists it.</summary>
     public readonly record struct MappedArea(ulong Start, ulong End, string Permissions, string Path);
 
-    /// <summary>Lets go of the program file's unchanged pages; where the system does not say, nothing is done.</summary>
-    public static void LetGoUnchanged()
-    {
-        if (Environment.ProcessPath is { } program)
-            LetGoUnchangedOf(program);
-    }
+    /// <summary>Lets go of the program's own files' unchanged pages; where the system does not say, nothing is done.</summary>
+    public static void LetGoUnchanged() => LetGoUnchangedOf(path => InFolder(path, AppContext.BaseDirectory));
 
     /// <summary>Lets go of the unchanged pages of the areas mapped from <paramref name="path"/>.</summary>
-    public static void LetGoUnchangedOf(string path)
+    public static void LetGoUnchangedOf(string path) => LetGoUnchangedOf(mapped => mapped == path);
+
+    /// <summary>Whether a mapped file lies in <paramref name="folder"/> itself.</summary>
+    public static bool InFolder(string path, string folder) =>
+        path.StartsWith('/') && Path.GetDirectoryName(path) == Path.TrimEndingDirectorySeparator(folder);
+
+    private static void LetGoUnchangedOf(Func<string, bool> chosen)
     {
         if (!OperatingSystem.IsLinux())
             return;
         try
         {
-            var areas = ReadOnlyPrivate(Parse(File.ReadAllText("/proc/self/maps")), path).ToList();
+            var areas = ReadOnlyPrivate(Parse(File.ReadAllText("/proc/self/maps")), chosen).ToList();
             if (areas.Count == 0)
                 return;
             using var pages = new FileStream("/proc/self/pagemap", FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
@@ -50,9 +53,9 @@ public static partial class ProgramPages
         }
     }
 
-    /// <summary>The private areas mapped from <paramref name="path"/> that cannot be written.</summary>
-    public static IEnumerable<MappedArea> ReadOnlyPrivate(IEnumerable<MappedArea> areas, string path) =>
-        areas.Where(area => area.Path == path && area.Permissions[1] == '-' && area.Permissions[3] == 'p');
+    /// <summary>The private areas mapped from the <paramref name="chosen"/> files that cannot be written.</summary>
+    public static IEnumerable<MappedArea> ReadOnlyPrivate(IEnumerable<MappedArea> areas, Func<string, bool> chosen) =>
+        areas.Where(area => chosen(area.Path) && area.Permissions[1] == '-' && area.Permissions[3] == 'p');
 
     /// <summary>Reads the kernel's list of the process's memory areas (range, permissions, offset, device, inode, path).</summary>
     public static List<MappedArea> Parse(string listing)

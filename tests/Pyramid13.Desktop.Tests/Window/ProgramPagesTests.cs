@@ -5,17 +5,21 @@ namespace Pyramid13.Desktop.Tests.Window;
 
 public partial class ProgramPagesTests
 {
-    private const string PROGRAM = "/usr/lib/pyramid13/Pyramid13";
+    private const string FOLDER = "/usr/lib/pyramid13/";
+    private const string PROGRAM = FOLDER + "Pyramid13";
 
     // The kernel's list: the program's code, its read-only data, its writable data, a library's code, a
-    // shared mapping of the program, a nameless area and a line that is no area.
+    // library beside the program (replaced on disk since it was loaded), one in a folder within the
+    // program's, a shared mapping of the program, a nameless area and a line that is no area.
     private const string LISTING = $"""
         55f51f65a000-55f52009c000 r-xp 00a42000 08:01 1234                       {PROGRAM}
         55f52009c000-55f52062e000 r--p 00000000 08:01 1234                       {PROGRAM}
         55f520a2e000-55f520a6a000 rw-p 01884000 08:01 1234                       {PROGRAM}
         7f2961c90000-7f2962cda000 r-xp 00000000 08:01 99                         /usr/lib/swrast_dri.so
-        7f2962cda000-7f2962cdb000 r--s 00000000 08:01 1234                       {PROGRAM}
-        7f2962cdc000-7f2962cdd000 rw-p 00000000 00:00 0
+        7f2962cda000-7f2962cdb000 r-xp 00000000 08:01 98                         {FOLDER}libSkiaSharp.so (deleted)
+        7f2962cdb000-7f2962cdc000 r-xp 00000000 08:01 97                         {FOLDER}fonts/libOther.so
+        7f2962cdc000-7f2962cdd000 r--s 00000000 08:01 1234                       {PROGRAM}
+        7f2962cdd000-7f2962cde000 rw-p 00000000 00:00 0
         Rss:                6236 kB
         """;
 
@@ -24,11 +28,12 @@ public partial class ProgramPagesTests
     private const int MAP_PRIVATE = 2;
 
     [Fact]
-    public void Only_the_programs_private_areas_that_cannot_be_written_are_looked_at()
+    public void Only_the_private_areas_of_the_programs_own_files_that_cannot_be_written_are_looked_at()
     {
-        var chosen = ProgramPages.ReadOnlyPrivate(ProgramPages.Parse(LISTING), PROGRAM).Select(area => area.Start).ToList();
+        var chosen = ProgramPages.ReadOnlyPrivate(ProgramPages.Parse(LISTING), path => ProgramPages.InFolder(path, FOLDER))
+            .Select(area => area.Start).ToList();
 
-        Assert.Equal([0x55f51f65a000UL, 0x55f52009c000UL], chosen);
+        Assert.Equal([0x55f51f65a000UL, 0x55f52009c000UL, 0x7f2962cda000UL], chosen);
     }
 
     [Fact]
