@@ -54,7 +54,10 @@ public partial class ProgramPagesTests
             Assert.Equal((byte)'A', plain[0]);
             Assert.True(IsMapped((IntPtr)plain));
 
-            ProgramPages.LetGoUnchangedOf(path);
+            Assert.Contains(path, ProgramPages.MappedFiles());
+
+            ProgramPages.AddIdle([path]);
+            ProgramPages.LetGoUnchanged();
 
             Assert.False(IsMapped((IntPtr)plain));
             Assert.Equal((byte)'A', plain[0]);
