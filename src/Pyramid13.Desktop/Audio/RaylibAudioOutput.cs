@@ -1,5 +1,4 @@
 using Pyramid13.Platform.Audio;
-using Pyramid13.Desktop.Window;
 using Pyramid13.Platform.Diagnostics;
 using Raylib_cs;
 
@@ -28,16 +27,11 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the default audio device; when there is none, the output plays nothing.</summary>
     public static RaylibAudioOutput Open(DiagnosticLog log)
     {
-        var before = ProgramPages.MappedFiles();
         AlsaMessages.Silence();
         Raylib.InitAudioDevice();
         var ready = Raylib.IsAudioDeviceReady();
         if (!ready)
-        {
             log.Warning("no audio device could be opened; the game runs without sound");
-            // The sound libraries tried (a sound server's client and all it pulls in) stay loaded, never to run.
-            ProgramPages.AddIdle(ProgramPages.MappedFiles().Except(before));
-        }
         return new RaylibAudioOutput(log, ready);
     }
 

@@ -10,9 +10,7 @@ namespace Pyramid13.Desktop.Window;
 /// read-only data once, and the picture library's when it renders the pictures (and the kernel maps their
 /// neighbours with them), while a window at rest runs a small part of them. The pages stay in the system's
 /// file cache and come back on the next touch without reading the disk; an area holding a page the process
-/// wrote to (relocated data made read-only) holds data of its own, so it is left alone. Libraries loaded for
-/// work that then could not be done (a sound device that would not open) are let go of in the same way.
-/// Frame thread only.
+/// wrote to (relocated data made read-only) holds data of its own, so it is left alone.
 /// </summary>
 public static partial class ProgramPages
 {
@@ -24,31 +22,11 @@ public static partial class ProgramPages
     /// <summary>An area of the process's memory, as the kernel lists it.</summary>
     public readonly record struct MappedArea(ulong Start, ulong End, string Permissions, string Path);
 
-    private static readonly HashSet<string> idle = new();
+    /// <summary>Lets go of the program's own files' unchanged pages; where the system does not say, nothing is done.</summary>
+    public static void LetGoUnchanged() => LetGoUnchangedOf(path => InFolder(path, AppContext.BaseDirectory));
 
-    /// <summary>
-    /// Lets go of the unchanged pages of the program's own files and of those named idle; where the system
-    /// does not say, nothing is done.
-    /// </summary>
-    public static void LetGoUnchanged() => LetGoUnchangedOf(path => InFolder(path, AppContext.BaseDirectory) || idle.Contains(path));
-
-    /// <summary>Files mapped for work the process will not do (the libraries of a sound device that did not open): let go of at each trim too.</summary>
-    public static void AddIdle(IEnumerable<string> paths) => idle.UnionWith(paths);
-
-    /// <summary>The files the process has mapped now; none where the system does not say.</summary>
-    public static HashSet<string> MappedFiles()
-    {
-        if (!OperatingSystem.IsLinux())
-            return [];
-        try
-        {
-            return Parse(File.ReadAllText("/proc/self/maps")).Select(area => area.Path).Where(path => path.StartsWith('/')).ToHashSet();
-        }
-        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
-        {
-            return [];
-        }
-    }
+    /// <summary>Lets go of the unchanged pages of the areas mapped from <paramref name="path"/>.</summary>
+    public static void LetGoUnchangedOf(string path) => LetGoUnchangedOf(mapped => mapped == path);
 
     /// <summary>Whether a mapped file lies in <paramref name="folder"/> itself.</summary>
     public static bool InFolder(string path, string folder) =>

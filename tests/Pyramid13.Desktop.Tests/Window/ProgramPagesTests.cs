@@ -54,10 +54,7 @@ public partial class ProgramPagesTests
             Assert.Equal((byte)'A', plain[0]);
             Assert.True(IsMapped((IntPtr)plain));
 
-            Assert.Contains(path, ProgramPages.MappedFiles());
-
-            ProgramPages.AddIdle([path]);
-            ProgramPages.LetGoUnchanged();
+            ProgramPages.LetGoUnchangedOf(path);
 
             Assert.False(IsMapped((IntPtr)plain));
             Assert.Equal((byte)'A', plain[0]);
