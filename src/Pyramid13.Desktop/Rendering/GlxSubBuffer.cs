@@ -17,12 +17,14 @@ public sealed partial class GlxSubBuffer
     private readonly IntPtr display;
     private readonly IntPtr drawable;
     private readonly unsafe delegate* unmanaged<IntPtr, IntPtr, int, int, int, int, void> copySubBuffer;
+    private readonly unsafe delegate* unmanaged<void> flush;
 
-    private unsafe GlxSubBuffer(IntPtr display, IntPtr drawable, IntPtr copy)
+    private unsafe GlxSubBuffer(IntPtr display, IntPtr drawable, IntPtr copy, IntPtr flush)
     {
         this.display = display;
         this.drawable = drawable;
         copySubBuffer = (delegate* unmanaged<IntPtr, IntPtr, int, int, int, int, void>)copy;
+        this.flush = (delegate* unmanaged<void>)flush;
     }
 
     /// <summary>The extension for the current OpenGL context, or null where there is none to be had.</summary>
@@ -30,15 +32,16 @@ public sealed partial class GlxSubBuffer
     {
         try
         {
-            var display = glXGetCurrentDisplay();
-            var drawable = glXGetCurrentDrawable();
+            var display = Glx.GetCurrentDisplay();
+            var drawable = Glx.GetCurrentDrawable();
             if (display == IntPtr.Zero || drawable == IntPtr.Zero)
                 return null;
-            var extensions = Marshal.PtrToStringUTF8(glXQueryExtensionsString(display, XDefaultScreen(display))) ?? "";
+            var extensions = Marshal.PtrToStringUTF8(Glx.QueryExtensionsString(display, XDefaultScreen(display))) ?? "";
             if (!extensions.Split(' ').Contains(EXTENSION))
                 return null;
-            var copy = glXGetProcAddressARB("glXCopySubBufferMESA");
-            return copy == IntPtr.Zero ? null : new GlxSubBuffer(display, drawable, copy);
+            var copy = Glx.Procedure("glXCopySubBufferMESA");
+            var flush = Glx.Procedure("glFlush");
+            return copy == IntPtr.Zero || flush == IntPtr.Zero ? null : new GlxSubBuffer(display, drawable, copy, flush);
         }
         catch (Exception problem) when (problem is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -55,37 +58,19 @@ public sealed partial class GlxSubBuffer
     public unsafe bool HasSize(int width, int height)
     {
         uint serverWidth = 0, serverHeight = 0;
-        glXQueryDrawable(display, drawable, GLX_WIDTH, &serverWidth);
-        glXQueryDrawable(display, drawable, GLX_HEIGHT, &serverHeight);
+        Glx.QueryDrawable(display, drawable, GLX_WIDTH, &serverWidth);
+        Glx.QueryDrawable(display, drawable, GLX_HEIGHT, &serverHeight);
         return serverWidth == width && serverHeight == height;
     }
 
     /// <summary>Shows the back buffer's pixels in the given area, top-left origin, window pixels.</summary>
     public unsafe void Show(int left, int top, int width, int height, int windowHeight)
     {
-        glFlush();
+        flush();
         // GLX counts rows from the bottom.
         copySubBuffer(display, drawable, left, windowHeight - (top + height), width, height);
     }
 
-    [LibraryImport("libGL.so.1")]
-    private static partial IntPtr glXGetCurrentDisplay();
-
-    [LibraryImport("libGL.so.1")]
-    private static partial IntPtr glXGetCurrentDrawable();
-
-    [LibraryImport("libGL.so.1")]
-    private static partial IntPtr glXQueryExtensionsString(IntPtr display, int screen);
-
-    [LibraryImport("libGL.so.1", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr glXGetProcAddressARB(string name);
-
-    [LibraryImport("libGL.so.1")]
-    private static partial void glFlush();
-
     [LibraryImport("libX11.so.6")]
     private static partial int XDefaultScreen(IntPtr display);
-
-    [LibraryImport("libGL.so.1")]
-    private static unsafe partial void glXQueryDrawable(IntPtr display, IntPtr drawable, int attribute, uint* value);
 }

@@ -6,7 +6,7 @@ namespace Pyramid13.Desktop.Rendering;
 /// Whether the window's OpenGL is drawn by the processor (Mesa's llvmpipe, softpipe or swrast), where every
 /// pixel drawn is the frame's cost, rather than by a graphics card. Read from the current context.
 /// </summary>
-public static partial class SoftwareRendering
+public static unsafe class SoftwareRendering
 {
     private const uint GL_RENDERER = 0x1F01;
     private static readonly string[] softwareNames = ["llvmpipe", "softpipe", "swrast", "software rasterizer"];
@@ -16,11 +16,12 @@ public static partial class SoftwareRendering
     {
         try
         {
-            return Names(Marshal.PtrToStringUTF8(glGetString(GL_RENDERER)));
+            var getString = (delegate* unmanaged<uint, IntPtr>)Glx.Procedure("glGetString");
+            return getString != null && Names(Marshal.PtrToStringUTF8(getString(GL_RENDERER)));
         }
         catch (Exception problem) when (problem is DllNotFoundException or EntryPointNotFoundException)
         {
-            // No desktop OpenGL library by that name (Windows, macOS): count it as a graphics card.
+            // No GLX library (Windows, macOS): count it as a graphics card.
             return false;
         }
     }
@@ -28,7 +29,4 @@ public static partial class SoftwareRendering
     /// <summary>Whether an OpenGL renderer string names a software rasteriser.</summary>
     public static bool Names(string? renderer) =>
         renderer != null && softwareNames.Any(name => renderer.Contains(name, StringComparison.OrdinalIgnoreCase));
-
-    [LibraryImport("libGL.so.1")]
-    private static partial IntPtr glGetString(uint name);
 }

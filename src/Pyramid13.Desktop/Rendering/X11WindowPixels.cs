@@ -56,7 +56,7 @@ public sealed unsafe partial class X11WindowPixels
             return null;
         try
         {
-            var display = glXGetCurrentDisplay();
+            var display = Glx.GetCurrentDisplay();
             if (display == IntPtr.Zero)
                 return null;
             var processAtom = XInternAtom(display, "_NET_WM_PID", 1);
@@ -154,9 +154,6 @@ public sealed unsafe partial class X11WindowPixels
             return null;
         return new X11WindowPixels(display, window, visual, depth);
     }
-
-    [LibraryImport("libGL.so.1")]
-    private static partial IntPtr glXGetCurrentDisplay();
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint XInternAtom(IntPtr display, string name, int onlyIfExists);

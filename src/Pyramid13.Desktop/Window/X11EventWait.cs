@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Pyramid13.Desktop.Rendering;
 
 namespace Pyramid13.Desktop.Window;
 
@@ -26,7 +27,7 @@ public sealed partial class X11EventWait
     {
         try
         {
-            var display = glXGetCurrentDisplay();
+            var display = Glx.GetCurrentDisplay();
             if (display == IntPtr.Zero)
                 return null;
             var connection = XConnectionNumber(display);
@@ -56,9 +57,6 @@ public sealed partial class X11EventWait
         public short events;
         public short revents;
     }
-
-    [LibraryImport("libGL.so.1")]
-    private static partial IntPtr glXGetCurrentDisplay();
 
     [LibraryImport("libX11.so.6")]
     private static partial int XConnectionNumber(IntPtr display);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Pyramid13.Desktop.Rendering;
 
 namespace Pyramid13.Desktop.Window;
 
@@ -45,7 +46,7 @@ public static unsafe partial class X11PointerEvents
             return false;
         try
         {
-            var current = glXGetCurrentDisplay();
+            var current = Glx.GetCurrentDisplay();
             if (current == IntPtr.Zero)
                 return false;
             var hook = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr, int>)&WireToEvent;
@@ -114,9 +115,6 @@ public static unsafe partial class X11PointerEvents
         }
         return converted;
     }
-
-    [LibraryImport("libGL.so.1")]
-    private static partial IntPtr glXGetCurrentDisplay();
 
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XESetWireToEvent(IntPtr display, int eventNumber, IntPtr proc);
