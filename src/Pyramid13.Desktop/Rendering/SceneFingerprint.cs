@@ -19,6 +19,8 @@ public sealed class SceneFingerprint
 {
     private const int INITIAL_CAPACITY = 4096;
     private const int EDGE_PIXELS = 2;
+    // The bounds of an object that draws nothing itself.
+    private static readonly RectangleF nothing = new(float.NaN, float.NaN, 0f, 0f);
 
     private float[] numbers = new float[INITIAL_CAPACITY];
     private float[] previousNumbers = new float[INITIAL_CAPACITY];
@@ -84,7 +86,9 @@ public sealed class SceneFingerprint
     }
 
     /// <summary>The window area the object at a place covered in the last fingerprint or the one before.</summary>
-    public RectangleF CoveredAt(int place) => RectangleF.Union(nodeBounds[place], previousNodeBounds[place]);
+    public RectangleF CoveredAt(int place) => IsNothing(Covered(place)) ? RectangleF.Empty : Covered(place);
+
+    private RectangleF Covered(int place) => Union(nodeBounds[place], previousNodeBounds[place]);
 
     /// <summary>Some shown particle emitter has live particles (they move every frame).</summary>
     public bool HasLiveParticles { get; private set; }
@@ -197,7 +201,7 @@ public sealed class SceneFingerprint
             if (NodeDiffers(node, node))
             {
                 changedPlaces.Add(node);
-                Include(ref area, CoveredAt(node));
+                Include(ref area, Covered(node));
             }
         return area;
     }
@@ -231,7 +235,7 @@ public sealed class SceneFingerprint
             if (before < 0)
                 Include(ref area, nodeBounds[node]);
             else if (!inOrder[node] || NodeDiffers(node, before))
-                Include(ref area, RectangleF.Union(nodeBounds[node], previousNodeBounds[before]));
+                Include(ref area, Union(nodeBounds[node], previousNodeBounds[before]));
         }
         for (var node = 0; node < previousNodeCount; node++)
             if (!stillThere[node])
@@ -263,9 +267,18 @@ public sealed class SceneFingerprint
 
     private void Include(ref RectangleF? area, RectangleF part)
     {
+        if (IsNothing(part))
+            return;
         area = area is { } sofar ? RectangleF.Union(sofar, part) : part;
         parts.Add(part);
     }
+
+    // An object that draws nothing covers nothing, rather than the corner of the window; a text or a
+    // picture sized to nothing still covers its edge pixels.
+    private static RectangleF Union(RectangleF one, RectangleF other) =>
+        IsNothing(one) ? other : IsNothing(other) ? one : RectangleF.Union(one, other);
+
+    private static bool IsNothing(RectangleF bounds) => float.IsNaN(bounds.X);
 
     private bool SameReferences(int start, int end)
     {
@@ -296,10 +309,14 @@ public sealed class SceneFingerprint
         var alpha = inheritedAlpha * HiddenCards.OwnAlpha(node);
         Add(alpha);
         var placement = mapping.Place(node);
-        var bounds = Bounds(placement);
+        var rectangle = Bounds(placement);
+        // Only what the object itself draws: a group's rectangle (a row of controls, a panel's frame) shows
+        // nothing of its own, and its children are fingerprinted with their own areas.
+        var bounds = nothing;
         var image = node.GetComponent<Image>();
         if (image != null && image.enabled)
         {
+            bounds = rectangle;
             if (image.shadowColor.a > 0f)
             {
                 var pixelsPerUnit = MathF.Max(MathF.Abs(placement.PixelsPerLocalUnit.X), MathF.Abs(placement.PixelsPerLocalUnit.Y));
@@ -323,10 +340,7 @@ public sealed class SceneFingerprint
             Add(text.bold ? 1f : 0f);
             Add(text.wrap ? 1f : 0f);
             var letters = text.fontSize * MathF.Abs(placement.PixelsPerLocalUnit.Y);
-            // However it is aligned, the text reaches at most its width beyond the rectangle on either side.
-            var width = textWidth?.Invoke(text, letters) ?? 0f;
-            bounds = RectangleF.Union(bounds, RectangleF.FromLTRB(
-                bounds.Left - width, placement.Centre.Y - letters, bounds.Right + width, placement.Centre.Y + letters));
+            bounds = Union(bounds, TextBounds(rectangle, placement, text.alignment, textWidth?.Invoke(text, letters), letters));
         }
         var emitter = node.GetComponent<ParticleEmitter>();
         if (emitter != null && emitter.enabled)
@@ -334,10 +348,11 @@ public sealed class SceneFingerprint
             // Live particles move every frame: the emitter counts as changed, over the area they cover.
             var live = emitter.particleCount > 0;
             Add(live ? updates : 0f);
+            bounds = Union(bounds, rectangle);
             if (live)
             {
                 HasLiveParticles = true;
-                bounds = RectangleF.Union(bounds, ParticleBounds(node, emitter));
+                bounds = Union(bounds, ParticleBounds(node, emitter));
             }
         }
         nodeBounds[index] = bounds;
@@ -361,6 +376,28 @@ public sealed class SceneFingerprint
         nodeStarts[nodeCount] = numberCount;
         nodeReferenceStarts[nodeCount] = referenceCount;
         return nodeCount++;
+    }
+
+    /// <summary>
+    /// Where the lines of a text <paramref name="width"/> pixels wide (its widest line) are drawn, as the
+    /// renderer aligns them in its rectangle, half a letter more each way for glyphs reaching past their
+    /// advance; as high as the rectangle or a letter either side of its middle, whichever is more. Turned, a
+    /// line may reach its width beyond the rectangle on either side, however it is aligned. Unmeasured, a text
+    /// is taken to stay inside its rectangle.
+    /// </summary>
+    private static RectangleF TextBounds(RectangleF rectangle, ScreenPlacement placement, TextAlignment alignment, float? width, float letters)
+    {
+        var (left, right) = width is not { } drawn ? (rectangle.Left, rectangle.Right)
+            : placement.IsRotated ? (rectangle.Left - drawn, rectangle.Right + drawn)
+            : alignment switch
+            {
+                TextAlignment.Left => (rectangle.Left, rectangle.Left + drawn),
+                TextAlignment.Right => (rectangle.Right - drawn, rectangle.Right),
+                _ => (placement.Centre.X - drawn / 2f, placement.Centre.X + drawn / 2f),
+            };
+        var margin = width == null ? 0f : letters / 2f;
+        return RectangleF.FromLTRB(left - margin, MathF.Min(rectangle.Top, placement.Centre.Y - letters),
+            right + margin, MathF.Max(rectangle.Bottom, placement.Centre.Y + letters));
     }
 
     /// <summary>The screen box around every live particle's dot, as the renderer places and sizes them.</summary>

@@ -12,6 +12,13 @@ public class FrameDemandAreaTests
 {
     private static readonly ScreenMapping portrait = new(720, 1280);
 
+    // Letters 16 pixels high at the reference size, as the labels' rectangles are 20.
+    private const float LETTERS = 0.16f;
+    // Each letter of a text is taken to be this wide, in pixels per pixel of letter height.
+    private const float LETTER_WIDTH = 0.5f;
+
+    private static float TextWidth(Text text, float letterPixels) => text.text.Length * letterPixels * LETTER_WIDTH;
+
     // Two labels a world unit (100 pixels at the reference size) either side of the centre.
     private static (HeadlessHost host, GameObject left, GameObject right) TwoLabels()
     {
@@ -20,9 +27,13 @@ public class FrameDemandAreaTests
         host.Build(scene =>
         {
             left = new GameObject(scene, "Left") { localPosition = new Vector3(-1f, 0f, 0f), size = new Vector2(0.5f, 0.2f) };
-            left.AddComponent<Text>().text = "left";
+            var leftText = left.AddComponent<Text>();
+            leftText.text = "left";
+            leftText.fontSize = LETTERS;
             right = new GameObject(scene, "Right") { localPosition = new Vector3(1f, 0f, 0f), size = new Vector2(0.5f, 0.2f) };
-            right.AddComponent<Text>().text = "right";
+            var rightText = right.AddComponent<Text>();
+            rightText.text = "right";
+            rightText.fontSize = LETTERS;
         });
         host.Step();
         return (host, left!, right!);
@@ -90,6 +101,63 @@ public class FrameDemandAreaTests
     }
 
     [Fact]
+    public void A_fading_group_that_draws_nothing_itself_redraws_only_what_it_holds()
+    {
+        // A row of controls across the window, one control in it: the row's own rectangle shows nothing.
+        var host = new HeadlessHost();
+        FadeGroup? group = null;
+        host.Build(scene =>
+        {
+            var row = new GameObject(scene, "Row") { size = new Vector2(7f, 1f) };
+            group = row.AddComponent<FadeGroup>();
+            group.alpha = 0.2f;
+            var control = new GameObject("Control", row) { localPosition = new Vector3(2f, 0f, 0f), size = new Vector2(1f, 0.5f) };
+            control.AddComponent<Image>().color = Color.white;
+        });
+        host.Step();
+        var demand = new FrameDemand();
+        demand.Plan(host, portrait);
+
+        group!.alpha = 0.6f;
+        host.Step();
+        var area = demand.Plan(host, portrait).Area!.Value;
+
+        var control = portrait.WorldToScreen(new Vector2(2f, 0f));
+        Assert.True(area.Contains((int)control.X, (int)control.Y), $"{area} misses the control");
+        Assert.True(area.Width <= 104 && area.Height <= 54, $"{area} is more than the control's 100 x 50 pixels");
+    }
+
+    // A text in a rectangle much wider than it: the area redrawn is where its letters are at its alignment.
+    [Theory]
+    [InlineData(TextAlignment.Left, 160f, 210f)]
+    [InlineData(TextAlignment.Center, 340f, 380f)]
+    [InlineData(TextAlignment.Right, 510f, 560f)]
+    public void A_changed_text_in_a_wide_rectangle_redraws_where_its_letters_are(TextAlignment alignment, float letterLeft, float letterRight)
+    {
+        var host = new HeadlessHost();
+        Text? text = null;
+        host.Build(scene =>
+        {
+            var label = new GameObject(scene, "Label") { size = new Vector2(4f, 0.2f) };
+            text = label.AddComponent<Text>();
+            text.text = "abcde";
+            text.fontSize = LETTERS;
+            text.alignment = alignment;
+        });
+        host.Step();
+        var demand = new FrameDemand(TextWidth);
+        demand.Plan(host, portrait);
+
+        text!.text = "edcba";
+        host.Step();
+        var area = demand.Plan(host, portrait).Area!.Value;
+
+        // Five letters 8 pixels wide in a rectangle from 160 to 560; half a letter's height more either side.
+        Assert.True(area.Left <= letterLeft && area.Right >= letterRight, $"{area} misses the letters from {letterLeft} to {letterRight}");
+        Assert.True(area.Width <= 40 + 16 + 2 * 2, $"{area} is wider than the letters");
+    }
+
+    [Fact]
     public void A_new_window_size_redraws_everything()
     {
         var (host, _, _) = TwoLabels();
@@ -120,7 +188,9 @@ public class FrameDemandAreaTests
                 left.SetActive(false);
                 break;
             case "added":
-                new GameObject("Child", left).AddComponent<Text>().text = "new";
+                var added = new GameObject("Child", left).AddComponent<Text>();
+                added.text = "new";
+                added.fontSize = LETTERS;
                 break;
             case "reparented":
                 // Under the right label, keeping its place in the world: drawn after it now.
