@@ -33,7 +33,8 @@ public sealed class SceneRenderer : IDisposable
 
     // Software OpenGL builds its code for a texture anew for each of a side being a power of two or not, and
     // for each kind of texture: blank fills of every such shape (a thin bar of a mark is one side of each), in
-    // colour, in grey and opacity (the letters' atlases) and as kept pictures of the window are made.
+    // colour and in grey and opacity (the letters' atlases). Kept pictures of the window are not warmed: the
+    // code for drawing them is built anew in every session, as it is kept on disk under a new key each time.
     private static readonly (int width, int height)[] warmFillShapes = [(2, 2), (3, 3), (3, 2), (2, 3)];
 
     private readonly TextureStore textures;
@@ -43,7 +44,6 @@ public sealed class SceneRenderer : IDisposable
     private readonly Texture2D softDot;
     private readonly Texture2D warmPicture;
     private readonly Texture2D[] warmFills;
-    private readonly RenderTexture2D[] warmPictureFills;
     private ScreenMapping mapping;
     private RectangleF? clip;
     private SceneSlice slice;
@@ -69,7 +69,6 @@ public sealed class SceneRenderer : IDisposable
         warmFills = warmFillShapes.Select(shape => RgbaTexture.Upload(new byte[shape.width * shape.height * 4], shape.width, shape.height))
             .Concat(warmFillShapes.Select(shape => RgbaTexture.UploadGreyAlpha(new byte[shape.width * shape.height * 2], shape.width, shape.height)))
             .ToArray();
-        warmPictureFills = warmFillShapes.Select(shape => Raylib.LoadRenderTexture(shape.width, shape.height)).ToArray();
     }
 
     /// <summary>Objects skipped in the last frame because the next card of their pile hid them.</summary>
@@ -114,9 +113,6 @@ public sealed class SceneRenderer : IDisposable
             if (FindFirstDrawing(roots[i], 1f, out first))
                 break;
         var felt = first != null && Covers(first, drawn) ? first : null;
-        // Before the clear, which covers whatever the warming leaves.
-        if (area == null && ++wholeDraws == WARM_AT_DRAW)
-            WarmWaysOfDrawing();
         Raylib.ClearBackground(felt != null ? Premultiplied(felt.GetComponent<Image>()!.color, 1f) : clear);
         Draw(scene, screen, felt, area, objects);
     }
@@ -129,6 +125,8 @@ public sealed class SceneRenderer : IDisposable
         inSlice = objects.From == null;
         clip = area is { } part ? RectangleF.FromLTRB(part.Left - CLIP_MARGIN, part.Top - CLIP_MARGIN, part.Right + CLIP_MARGIN, part.Bottom + CLIP_MARGIN) : null;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        if (clip == null && ++wholeDraws == WARM_AT_DRAW)
+            WarmWaysOfDrawing();
         DrawTrees(scene);
         Raylib.EndBlendMode();
         masks.EndFrame();
@@ -242,8 +240,6 @@ public sealed class SceneRenderer : IDisposable
         Raylib.UnloadTexture(warmPicture);
         foreach (var fill in warmFills)
             Raylib.UnloadTexture(fill);
-        foreach (var fill in warmPictureFills)
-            Raylib.UnloadRenderTexture(fill);
         masks.Dispose();
     }
 
@@ -497,17 +493,10 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     private void WarmWaysOfDrawing()
     {
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Warm(softDot);
         Warm(warmPicture);
         foreach (var fill in warmFills)
             Warm(fill);
-        foreach (var fill in warmPictureFills)
-            Warm(fill.Texture);
-        Raylib.EndBlendMode();
-        // Kept pictures are put back as they are.
-        foreach (var fill in warmPictureFills)
-            FramePixels.Copy(fill.Texture, 0, 0);
     }
 
     private static void Warm(Texture2D texture) =>
