@@ -31,10 +31,8 @@ public sealed class SceneRenderer : IDisposable
     private const int WARM_PICTURE_WIDTH = 5;
     private const int WARM_PICTURE_HEIGHT = 7;
 
-    // Software OpenGL builds its code for a texture anew for each of a side being a power of two or not, and
-    // for each kind of texture: blank fills of every such shape (a thin bar of a mark is one side of each), in
-    // colour and in grey and opacity (the letters' atlases). Kept pictures of the window are not warmed: the
-    // code for drawing them is built anew in every session, as it is kept on disk under a new key each time.
+    // Software OpenGL builds its code for a texture anew for each of a side being a power of two or not:
+    // blank fills of every such shape (a thin bar of a mark is one side of each).
     private static readonly (int width, int height)[] warmFillShapes = [(2, 2), (3, 3), (3, 2), (2, 3)];
 
     private readonly TextureStore textures;
@@ -66,9 +64,7 @@ public sealed class SceneRenderer : IDisposable
         RgbaTexture.UseLevels(ref softDot, levels);
         var (blank, blankLevels) = MipChain.Build(new byte[WARM_PICTURE_WIDTH * WARM_PICTURE_HEIGHT * 4], WARM_PICTURE_WIDTH, WARM_PICTURE_HEIGHT);
         warmPicture = RgbaTexture.UploadWithLevels(blank, WARM_PICTURE_WIDTH, WARM_PICTURE_HEIGHT, blankLevels);
-        warmFills = warmFillShapes.Select(shape => RgbaTexture.Upload(new byte[shape.width * shape.height * 4], shape.width, shape.height))
-            .Concat(warmFillShapes.Select(shape => RgbaTexture.UploadGreyAlpha(new byte[shape.width * shape.height * 2], shape.width, shape.height)))
-            .ToArray();
+        warmFills = warmFillShapes.Select(shape => RgbaTexture.Upload(new byte[shape.width * shape.height * 4], shape.width, shape.height)).ToArray();
     }
 
     /// <summary>Objects skipped in the last frame because the next card of their pile hid them.</summary>
