@@ -104,13 +104,22 @@ public sealed class BackdropPlanner
         for (var i = kept.Count - 1; i >= 0; i--)
         {
             var backdrop = kept[i];
-            var place = parts.Any(part => part.IntersectsWith(backdrop.Area)) ? -1 : placeOf(backdrop.First);
+            var place = AnyIntersects(parts, backdrop.Area) ? -1 : placeOf(backdrop.First);
             if (place < 0)
                 kept.RemoveAt(i);
             else
                 backdrop.Place = place;
         }
         seenLast.Clear();
+    }
+
+    // Without a closure: flights reorder the scene in most of their frames.
+    private static bool AnyIntersects(IReadOnlyList<Rectangle> parts, Rectangle area)
+    {
+        for (var i = 0; i < parts.Count; i++)
+            if (parts[i].IntersectsWith(area))
+                return true;
+        return false;
     }
 
     // A kept picture holding the part and nothing after the place it first changed at.

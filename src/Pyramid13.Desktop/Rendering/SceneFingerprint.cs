@@ -86,7 +86,7 @@ public sealed class SceneFingerprint
     }
 
     /// <summary>The window area the object at a place covered in the last fingerprint or the one before.</summary>
-    public RectangleF CoveredAt(int place) => IsNothing(Covered(place)) ? RectangleF.Empty : Covered(place);
+    public RectangleF CoveredAt(int place) => Covered(place) is var covered && IsNothing(covered) ? RectangleF.Empty : covered;
 
     private RectangleF Covered(int place) => Union(nodeBounds[place], previousNodeBounds[place]);
 

@@ -25,14 +25,12 @@ public static partial class ProgramPages
     /// <summary>Lets go of the program's own files' unchanged pages; where the system does not say, nothing is done.</summary>
     public static void LetGoUnchanged() => LetGoUnchangedOf(path => InFolder(path, AppContext.BaseDirectory));
 
-    /// <summary>Lets go of the unchanged pages of the areas mapped from <paramref name="path"/>.</summary>
-    public static void LetGoUnchangedOf(string path) => LetGoUnchangedOf(mapped => mapped == path);
-
     /// <summary>Whether a mapped file lies in <paramref name="folder"/> itself.</summary>
     public static bool InFolder(string path, string folder) =>
         path.StartsWith('/') && Path.GetDirectoryName(path) == Path.TrimEndingDirectorySeparator(folder);
 
-    private static void LetGoUnchangedOf(Func<string, bool> chosen)
+    /// <summary>Lets go of the unchanged pages of the areas mapped from the <paramref name="chosen"/> files.</summary>
+    internal static void LetGoUnchangedOf(Func<string, bool> chosen)
     {
         if (!OperatingSystem.IsLinux())
             return;

@@ -54,7 +54,7 @@ public partial class ProgramPagesTests
             Assert.Equal((byte)'A', plain[0]);
             Assert.True(IsMapped((IntPtr)plain));
 
-            ProgramPages.LetGoUnchangedOf(path);
+            ProgramPages.LetGoUnchangedOf(mapped => mapped == path);
 
             Assert.False(IsMapped((IntPtr)plain));
             Assert.Equal((byte)'A', plain[0]);
