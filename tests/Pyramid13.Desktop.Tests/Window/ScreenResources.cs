@@ -5,7 +5,7 @@ namespace Pyramid13.Desktop.Tests.Window;
 
 /// <summary>
 /// Sets the X resources of a display (as xrdb would), such as the Xft.dpi a desktop's scale factor comes
-/// from. The connection stays open until disposed: Xvfb forgets its resources when its last client leaves.
+/// from. The connection stays open until disposed: a server that resets as its last client leaves forgets them.
 /// </summary>
 public sealed partial class ScreenResources : IDisposable
 {

@@ -89,7 +89,9 @@ public sealed class VirtualDisplay : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (var argument in new[] { $":{number}", "-screen", "0", screen, "-nolisten", "tcp" })
+        // Without -noreset the server resets as its last client leaves (a game that just quit), and a
+        // client connecting meanwhile (xdotool's next key) finds no display.
+        foreach (var argument in new[] { $":{number}", "-screen", "0", screen, "-nolisten", "tcp", "-noreset" })
             info.ArgumentList.Add(argument);
         var process = Process.Start(info)!;
         process.OutputDataReceived += (_, _) => { };
