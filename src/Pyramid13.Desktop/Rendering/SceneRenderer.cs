@@ -283,10 +283,11 @@ public sealed class SceneRenderer : IDisposable
         var restRadius = node.size.X > 0f && node.size.Y > 0f
             ? image.cornerRadius * MathF.Min(rest.X / node.size.X, rest.Y / node.size.Y)
             : 0f;
-        if (image.shadowColor.a > 0f && opacity > 0f)
-            DrawShadow(node, placement, rest, image, alpha, stacked);
+        var shadowed = image.shadowColor.a > 0f && opacity > 0f;
         if (image.picture == null)
         {
+            if (shadowed)
+                DrawShadow(node, placement, rest, image, alpha, stacked, covered: null);
             if (opacity > 0f && size.X >= 0.5f && size.Y >= 0.5f)
                 FillRectangle(placement, rest, restRadius, Premultiplied(image.color, opacity));
             return;
@@ -296,6 +297,8 @@ public sealed class SceneRenderer : IDisposable
         var width = (int)MathF.Round(size.X);
         var height = (int)MathF.Round(size.Y);
         var lookup = textures.Find(image.picture, width, height, (int)MathF.Round(rest.X), (int)MathF.Round(rest.Y));
+        if (shadowed)
+            DrawShadow(node, placement, rest, image, alpha, stacked, OpaqueArea(placement, lookup, width, height, opacity));
         if (opacity <= 0f || size.X < 0.5f || size.Y < 0.5f)
             return;
         PicturesDrawnLastFrame += lookup.Found ? 1 : 0;
@@ -312,6 +315,23 @@ public sealed class SceneRenderer : IDisposable
         DrawPicture(placement, lookup, width, height, image.color, opacity);
     }
 
+    /// <summary>
+    /// The whole pixels a picture about to be drawn covers opaquely, so nothing drawn just before it shows
+    /// there: only a picture drawn texel for pixel, unturned and at full opacity; null otherwise.
+    /// </summary>
+    private static System.Drawing.Rectangle? OpaqueArea(ScreenPlacement placement, TextureLookup lookup, int width, int height, float opacity)
+    {
+        if (!lookup.Found || !lookup.Exact || lookup.OpaqueInset is not { } inset || placement.IsRotated || ToByte(opacity) < byte.MaxValue
+            || lookup.Texture.Width != width || lookup.Texture.Height != height)
+            return null;
+        var (left, top) = PictureCorner(placement, width, height);
+        return new System.Drawing.Rectangle((int)left + inset, (int)top + inset, width - 2 * inset, height - 2 * inset);
+    }
+
+    // Where a picture drawn texel for pixel has its top left corner: on a whole pixel.
+    private static (float left, float top) PictureCorner(ScreenPlacement placement, int width, int height) =>
+        (MathF.Round(placement.Centre.X - width / 2f), MathF.Round(placement.Centre.Y - height / 2f));
+
     private void DrawPicture(ScreenPlacement placement, TextureLookup lookup, int width, int height, PlatformColor tint, float opacity)
     {
         var texture = lookup.Texture;
@@ -322,8 +342,7 @@ public sealed class SceneRenderer : IDisposable
         if (lookup.Exact && !placement.IsRotated)
         {
             // Whole pixels, texel for pixel: the picture stays as sharp as it was rendered.
-            var left = MathF.Round(placement.Centre.X - width / 2f);
-            var top = MathF.Round(placement.Centre.Y - height / 2f);
+            var (left, top) = PictureCorner(placement, width, height);
             DrawQuad(texture, source, new Rectangle(left, top, width, height), Vector2.Zero, 0f, premultipliedTint);
             return;
         }
@@ -334,9 +353,11 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// The shadow as one quad: made for the size the object rests at, stretched along with it while it is
-    /// scaled (a flip), turned with it, and offset without turning.
+    /// scaled (a flip), turned with it, and offset without turning. Where the object's own picture will
+    /// cover it (<paramref name="covered"/>), it is not filled.
     /// </summary>
-    private void DrawShadow(GameObject node, ScreenPlacement placement, Vector2 rest, Image image, float alpha, int stacked)
+    private void DrawShadow(GameObject node, ScreenPlacement placement, Vector2 rest, Image image, float alpha, int stacked,
+        System.Drawing.Rectangle? covered)
     {
         var restWidth = (int)MathF.Round(rest.X);
         var restHeight = (int)MathF.Round(rest.Y);
@@ -352,8 +373,16 @@ public sealed class SceneRenderer : IDisposable
         if (!Reaches(centre, size))
             return;
         var tint = Premultiplied(image.shadowColor with { a = 1f }, alpha);
-        DrawQuad(texture, new Rectangle(0f, 0f, texture.Width, texture.Height),
-            new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2f, placement.Rotation, tint);
+        var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
+        if (covered is not { } hole)
+        {
+            DrawQuad(texture, source, new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2f, placement.Rotation, tint);
+            return;
+        }
+        Span<(Rectangle destination, Rectangle source)> pieces = stackalloc (Rectangle, Rectangle)[HollowQuad.MAX_PIECES];
+        var count = HollowQuad.Pieces(new Rectangle(centre.X - size.X / 2f, centre.Y - size.Y / 2f, size.X, size.Y), source, hole, pieces);
+        for (var i = 0; i < count; i++)
+            DrawQuad(texture, pieces[i].source, pieces[i].destination, Vector2.Zero, 0f, tint);
     }
 
     /// <summary>

@@ -38,7 +38,7 @@ public sealed class TextureStore : IDisposable
     private readonly DiagnosticLog log;
     private readonly SizeSettling settling = new(SETTLE_SECONDS, GAP_SECONDS);
     private readonly Dictionary<string, List<Loaded>> loaded = new();
-    private readonly Dictionary<PictureKey, Task<(byte[] pixels, int levels)>> pending = new();
+    private readonly Dictionary<PictureKey, Task<Rendered>> pending = new();
     private readonly Dictionary<string, int> pendingPerFile = new();
     private readonly HashSet<PictureKey> failed = new();
     private readonly HashSet<string> reported = new();
@@ -104,7 +104,7 @@ public sealed class TextureStore : IDisposable
         {
             exact.lastUsed = now;
             FoundThisFrame++;
-            return new TextureLookup(exact.texture, Found: true, Exact: true);
+            return new TextureLookup(exact.texture, Found: true, Exact: true, exact.opaqueInset);
         }
 
         // A broken file will never be exact; a screenshot should not wait for it.
@@ -176,7 +176,7 @@ public sealed class TextureStore : IDisposable
         if (loaded.GetValueOrDefault(key.Path)?.Exists(entry => entry.width == key.Width && entry.height == key.Height) ?? false)
             return;
         pending[key] = cache.GetAsync(key.Path, key.Width, key.Height)
-            .ContinueWith(render => MipChain.Build(PremultipliedPixels.From(render.Result), key.Width, key.Height), TaskScheduler.Default);
+            .ContinueWith(render => Rendered.From(render.Result, key.Width, key.Height), TaskScheduler.Default);
         pendingPerFile[key.Path] = pendingPerFile.GetValueOrDefault(key.Path) + 1;
     }
 
@@ -191,8 +191,9 @@ public sealed class TextureStore : IDisposable
             pendingPerFile[key.Path]--;
             if (task.IsCompletedSuccessfully)
             {
-                var (pixels, levels) = task.Result;
-                Add(key.Path, RgbaTexture.UploadWithLevels(pixels, key.Width, key.Height, levels), key.Width, key.Height, levels);
+                var rendered = task.Result;
+                Add(key.Path, RgbaTexture.UploadWithLevels(rendered.Chain, key.Width, key.Height, rendered.Levels), key.Width, key.Height,
+                    rendered.Levels, rendered.OpaqueInset);
                 uploaded = true;
                 StoreSetAhead(key);
             }
@@ -262,7 +263,7 @@ public sealed class TextureStore : IDisposable
         return texture;
     }
 
-    private void Add(string file, Texture2D texture, int width, int height, int levels)
+    private void Add(string file, Texture2D texture, int width, int height, int levels, int? opaqueInset)
     {
         if (!loaded.TryGetValue(file, out var sizes))
             loaded[file] = sizes = new List<Loaded>();
@@ -272,7 +273,7 @@ public sealed class TextureStore : IDisposable
             Raylib.UnloadTexture(sizes[same].texture);
             sizes.RemoveAt(same);
         }
-        sizes.Add(new Loaded(texture, width, height, levels) { lastUsed = now });
+        sizes.Add(new Loaded(texture, width, height, levels, opaqueInset) { lastUsed = now });
     }
 
     private static Loaded? Closest(List<Loaded>? sizes, PictureKey key)
@@ -312,7 +313,8 @@ public sealed class TextureStore : IDisposable
         }
     }
 
-    private sealed class Loaded(Texture2D texture, int width, int height, int levels)
+    // Where a rendered picture is wholly opaque; not known for a PNG, drawn at any size.
+    private sealed class Loaded(Texture2D texture, int width, int height, int levels, int? opaqueInset = null)
     {
         public Texture2D texture = texture;
         public readonly int levels = levels;
@@ -320,5 +322,16 @@ public sealed class TextureStore : IDisposable
         public readonly int width = width;
         public readonly int height = height;
         public double lastUsed;
+        public readonly int? opaqueInset = opaqueInset;
+    }
+
+    // A render made ready to upload on a worker: premultiplied, with its levels, and where it is opaque.
+    private readonly record struct Rendered(byte[] Chain, int Levels, int? OpaqueInset)
+    {
+        public static Rendered From(RasterisedPicture render, int width, int height)
+        {
+            var (chain, levels) = MipChain.Build(PremultipliedPixels.From(render), width, height);
+            return new Rendered(chain, levels, Rendering.OpaqueInset.Of(chain, width, height));
+        }
     }
 }
