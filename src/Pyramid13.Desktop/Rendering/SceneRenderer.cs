@@ -49,6 +49,10 @@ public sealed class SceneRenderer : IDisposable
     private GameObject? ground;
     private readonly List<System.Drawing.Rectangle> standIns = new();
     private int wholeDraws;
+    private readonly List<Drawn> drawList = new();
+    private readonly Occluders occluders = new();
+    private int drawing;
+    private int quadOrder;
     private ProcessorCanvas? composing;
     private System.Drawing.Rectangle composingPart;
     private bool composeFailed;
@@ -155,14 +159,19 @@ public sealed class SceneRenderer : IDisposable
         return !composeFailed;
     }
 
+    // What a pass draws is listed first, so each quad knows which later pictures will cover it.
     private void DrawTrees(Scene scene)
     {
         HiddenLastFrame = 0;
         PicturesDrawnLastFrame = 0;
         standIns.Clear();
+        drawList.Clear();
         var roots = scene.rootObjects;
         for (var i = 0; i < roots.Count; i++)
-            DrawTree(roots[i], 1f, 1);
+            Collect(roots[i], 1f, 1);
+        FindOccluders();
+        for (var i = 0; i < drawList.Count; i++)
+            DrawObject(i);
     }
 
     // Looks for the first object in drawing order with something to draw: true once found, with that object
@@ -239,24 +248,23 @@ public sealed class SceneRenderer : IDisposable
         masks.Dispose();
     }
 
-    private void DrawTree(GameObject node, float inheritedAlpha, int stacked)
+    /// <summary>An object a pass draws, at the opacity its fade groups give it, over <see cref="Stacked"/> - 1 equal cards it hides.</summary>
+    private readonly record struct Drawn(GameObject Node, Image? Image, float Alpha, int Stacked, bool InSlice);
+
+    // Each object draws its shadow at twice its place in the list and all else at one more, so its own
+    // picture covers its shadow.
+    private static int ShadowOrder(int place) => 2 * place;
+
+    private static int OwnOrder(int place) => 2 * place + 1;
+
+    private void Collect(GameObject node, float inheritedAlpha, int stacked)
     {
         if (!node.activeInHierarchy)
             return;
         EnterSlice(node);
         var alpha = inheritedAlpha * HiddenCards.OwnAlpha(node);
-
-        var image = node.GetComponent<Image>();
         // The ground was drawn by the clear.
-        if (image != null && image.enabled && node != ground)
-            DrawImage(node, image, alpha, stacked);
-        var text = node.GetComponent<Text>();
-        if (text != null && text.enabled && alpha > 0f)
-            DrawText(node, text, alpha);
-        var emitter = node.GetComponent<ParticleEmitter>();
-        if (emitter != null && emitter.enabled && alpha > 0f)
-            DrawParticles(node, emitter, alpha);
-
+        drawList.Add(new Drawn(node, node.GetComponent<Image>() is { enabled: true } image && node != ground ? image : null, alpha, stacked, inSlice));
         var children = node.children;
         var below = 0;
         for (var i = 0; i < children.Count; i++)
@@ -269,9 +277,44 @@ public sealed class SceneRenderer : IDisposable
                 HiddenLastFrame++;
                 continue;
             }
-            DrawTree(child, alpha, below + 1);
+            Collect(child, alpha, below + 1);
             below = 0;
         }
+    }
+
+    // The pictures the pass will draw opaquely, texel for pixel.
+    private void FindOccluders()
+    {
+        occluders.Clear();
+        if (composing != null)
+            return;
+        for (var i = 0; i < drawList.Count; i++)
+        {
+            var (node, image, alpha, _, drawn) = drawList[i];
+            if (!drawn || image?.picture is not { } picture)
+                continue;
+            var placement = mapping.Place(node);
+            var width = (int)MathF.Round(placement.Size.X);
+            var height = (int)MathF.Round(placement.Size.Y);
+            if (OpaqueArea(placement, textures.Peek(picture, width, height), width, height, image.color.a * alpha) is { } area)
+                occluders.Add(OwnOrder(i), area);
+        }
+    }
+
+    private void DrawObject(int place)
+    {
+        var (node, image, alpha, stacked, drawn) = drawList[place];
+        inSlice = drawn;
+        drawing = place;
+        quadOrder = OwnOrder(place);
+        if (image != null)
+            DrawImage(node, image, alpha, stacked);
+        var text = node.GetComponent<Text>();
+        if (text != null && text.enabled && alpha > 0f)
+            DrawText(node, text, alpha);
+        var emitter = node.GetComponent<ParticleEmitter>();
+        if (emitter != null && emitter.enabled && alpha > 0f)
+            DrawParticles(node, emitter, alpha);
     }
 
     private void DrawImage(GameObject node, Image image, float alpha, int stacked)
@@ -283,11 +326,10 @@ public sealed class SceneRenderer : IDisposable
         var restRadius = node.size.X > 0f && node.size.Y > 0f
             ? image.cornerRadius * MathF.Min(rest.X / node.size.X, rest.Y / node.size.Y)
             : 0f;
-        var shadowed = image.shadowColor.a > 0f && opacity > 0f;
+        if (image.shadowColor.a > 0f && opacity > 0f)
+            DrawShadow(node, placement, rest, image, alpha, stacked);
         if (image.picture == null)
         {
-            if (shadowed)
-                DrawShadow(node, placement, rest, image, alpha, stacked, covered: null);
             if (opacity > 0f && size.X >= 0.5f && size.Y >= 0.5f)
                 FillRectangle(placement, rest, restRadius, Premultiplied(image.color, opacity));
             return;
@@ -297,8 +339,6 @@ public sealed class SceneRenderer : IDisposable
         var width = (int)MathF.Round(size.X);
         var height = (int)MathF.Round(size.Y);
         var lookup = textures.Find(image.picture, width, height, (int)MathF.Round(rest.X), (int)MathF.Round(rest.Y));
-        if (shadowed)
-            DrawShadow(node, placement, rest, image, alpha, stacked, OpaqueArea(placement, lookup, width, height, opacity));
         if (opacity <= 0f || size.X < 0.5f || size.Y < 0.5f)
             return;
         PicturesDrawnLastFrame += lookup.Found ? 1 : 0;
@@ -353,11 +393,10 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// The shadow as one quad: made for the size the object rests at, stretched along with it while it is
-    /// scaled (a flip), turned with it, and offset without turning. Where the object's own picture will
-    /// cover it (<paramref name="covered"/>), it is not filled.
+    /// scaled (a flip), turned with it, and offset without turning. Drawn before the object, it is what the
+    /// object's own picture covers first.
     /// </summary>
-    private void DrawShadow(GameObject node, ScreenPlacement placement, Vector2 rest, Image image, float alpha, int stacked,
-        System.Drawing.Rectangle? covered)
+    private void DrawShadow(GameObject node, ScreenPlacement placement, Vector2 rest, Image image, float alpha, int stacked)
     {
         var restWidth = (int)MathF.Round(rest.X);
         var restHeight = (int)MathF.Round(rest.Y);
@@ -373,16 +412,10 @@ public sealed class SceneRenderer : IDisposable
         if (!Reaches(centre, size))
             return;
         var tint = Premultiplied(image.shadowColor with { a = 1f }, alpha);
-        var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
-        if (covered is not { } hole)
-        {
-            DrawQuad(texture, source, new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2f, placement.Rotation, tint);
-            return;
-        }
-        Span<(Rectangle destination, Rectangle source)> pieces = stackalloc (Rectangle, Rectangle)[HollowQuad.MAX_PIECES];
-        var count = HollowQuad.Pieces(new Rectangle(centre.X - size.X / 2f, centre.Y - size.Y / 2f, size.X, size.Y), source, hole, pieces);
-        for (var i = 0; i < count; i++)
-            DrawQuad(texture, pieces[i].source, pieces[i].destination, Vector2.Zero, 0f, tint);
+        quadOrder = ShadowOrder(drawing);
+        DrawQuad(texture, new Rectangle(0f, 0f, texture.Width, texture.Height),
+            new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2f, placement.Rotation, tint);
+        quadOrder = OwnOrder(drawing);
     }
 
     /// <summary>
@@ -493,20 +526,43 @@ public sealed class SceneRenderer : IDisposable
     }
 
     // Quads drawn by OpenGL; on the processor only text is drawn, so one that touches the part ends composing.
+    // An unturned one leaves out what later pictures cover.
     private void DrawQuad(Texture2D texture, Rectangle source, Rectangle destination, Vector2 origin, float rotation, RayColor tint)
     {
         if (composing != null)
+        {
             composeFailed |= ProcessorCanvas.Touches(destination, origin, rotation, composingPart);
-        else
+            return;
+        }
+        if (rotation != 0f || source.Width <= 0f || source.Height <= 0f || destination.Width <= 0f || destination.Height <= 0f)
+        {
             Raylib.DrawTexturePro(texture, source, destination, origin, rotation, tint);
+            return;
+        }
+        Span<(Rectangle destination, Rectangle source)> pieces = stackalloc (Rectangle, Rectangle)[Occluders.MAX_PIECES];
+        var placed = new Rectangle(destination.X - origin.X, destination.Y - origin.Y, destination.Width, destination.Height);
+        var count = occluders.Pieces(quadOrder, placed, source, pieces);
+        for (var i = 0; i < count; i++)
+            Raylib.DrawTexturePro(texture, pieces[i].source, pieces[i].destination, Vector2.Zero, 0f, tint);
     }
 
     private void FillQuad(Rectangle destination, Vector2 origin, float rotation, RayColor color)
     {
         if (composing != null)
+        {
             composeFailed |= ProcessorCanvas.Touches(destination, origin, rotation, composingPart);
-        else
+            return;
+        }
+        if (rotation != 0f || destination.Width <= 0f || destination.Height <= 0f)
+        {
             Raylib.DrawRectanglePro(destination, origin, rotation, color);
+            return;
+        }
+        Span<(Rectangle destination, Rectangle source)> pieces = stackalloc (Rectangle, Rectangle)[Occluders.MAX_PIECES];
+        var placed = new Rectangle(destination.X - origin.X, destination.Y - origin.Y, destination.Width, destination.Height);
+        var count = occluders.Pieces(quadOrder, placed, placed, pieces);
+        for (var i = 0; i < count; i++)
+            Raylib.DrawRectangleRec(pieces[i].destination, color);
     }
 
     /// <summary>

@@ -99,7 +99,7 @@ public sealed class TextureStore : IDisposable
 
         var key = new PictureKey(file, Clamp(width), Clamp(height));
         var sizes = loaded.GetValueOrDefault(file);
-        var exact = sizes?.Find(entry => entry.width == key.Width && entry.height == key.Height);
+        var exact = Sized(sizes, key.Width, key.Height);
         if (exact != null)
         {
             exact.lastUsed = now;
@@ -131,6 +131,19 @@ public sealed class TextureStore : IDisposable
             stand.hasMipmaps = true;
         }
         return new TextureLookup(stand.texture, Found: true, Exact: false);
+    }
+
+    /// <summary>
+    /// The texture <see cref="Find"/> would give for a rendered picture at exactly this size, if it is loaded;
+    /// nothing is asked for or counted.
+    /// </summary>
+    public TextureLookup Peek(Picture picture, int width, int height)
+    {
+        var file = picture.filePath;
+        if (file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            return TextureLookup.None;
+        var exact = Sized(loaded.GetValueOrDefault(file), Clamp(width), Clamp(height));
+        return exact == null ? TextureLookup.None : new TextureLookup(exact.texture, Found: true, Exact: true, exact.opaqueInset);
     }
 
     /// <summary>Starts every size asked for this frame at once, settled or not (for a screenshot).</summary>
@@ -274,6 +287,17 @@ public sealed class TextureStore : IDisposable
             sizes.RemoveAt(same);
         }
         sizes.Add(new Loaded(texture, width, height, levels, opaqueInset) { lastUsed = now });
+    }
+
+    // Without a closure: looked up for every picture in every pass.
+    private static Loaded? Sized(List<Loaded>? sizes, int width, int height)
+    {
+        if (sizes == null)
+            return null;
+        foreach (var entry in sizes)
+            if (entry.width == width && entry.height == height)
+                return entry;
+        return null;
     }
 
     private static Loaded? Closest(List<Loaded>? sizes, PictureKey key)
