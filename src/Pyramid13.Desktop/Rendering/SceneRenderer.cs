@@ -100,8 +100,10 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>
     /// Clears the target with <paramref name="clear"/> and draws the scene as <see cref="Draw(Scene, ScreenMapping, System.Drawing.Rectangle?, SceneSlice)"/>
     /// does. When the scene's first drawing is a plain opaque rectangle over all the area drawn (the table's
-    /// felt), the target is cleared with its colour instead and it is not drawn: in software OpenGL that
-    /// saves filling a layer as large as the area.
+    /// felt), the whole target is cleared with its colour instead and it is not drawn: in software OpenGL that
+    /// saves filling a layer as large as the window. Over part of the target the felt is drawn, not cleared:
+    /// there a clear is a quad all the same, of a shader of its own that software OpenGL builds anew in each
+    /// session, milliseconds of the first frame drawn in part.
     /// </summary>
     public void ClearAndDraw(Scene scene, ScreenMapping screen, RayColor clear, System.Drawing.Rectangle? area = null, SceneSlice objects = default)
     {
@@ -113,6 +115,11 @@ public sealed class SceneRenderer : IDisposable
             if (FindFirstDrawing(roots[i], 1f, out first))
                 break;
         var felt = first != null && Covers(first, drawn) ? first : null;
+        if (felt != null && area != null)
+        {
+            Draw(scene, screen, null, area, objects);
+            return;
+        }
         Raylib.ClearBackground(felt != null ? Premultiplied(felt.GetComponent<Image>()!.color, 1f) : clear);
         Draw(scene, screen, felt, area, objects);
     }
