@@ -48,8 +48,22 @@ public static class SoftShadow
         // stacked shadow for each height of the stock, so this runs in frames that must stay short.
         var lastClear = float.NaN;
         byte lastValue = 0;
+        var straightRow = -1;
         for (var y = 0; y < (tall + 1) / 2; y++)
         {
+            // Beside the straight sides a pixel's distance to the rectangle depends on its column alone (inside,
+            // by at least the rounded corner's half pixel, every layer covers it whole): one such row is
+            // worked out, the others are copies of it.
+            if (corner >= 0.5f && MathF.Abs(y + 0.5f - tall / 2f) - (halfHeight - corner) <= 0f)
+            {
+                if (straightRow >= 0)
+                {
+                    CopyRow(pixels, side, straightRow, y);
+                    CopyRow(pixels, side, straightRow, tall - 1 - y);
+                    continue;
+                }
+                straightRow = y;
+            }
             for (var x = 0; x < (side + 1) / 2; x++)
             {
                 var distance = RoundedRectangle.OutsideDistance(x + 0.5f - side / 2f, y + 0.5f - tall / 2f, halfWidth, halfHeight, corner);
@@ -73,6 +87,9 @@ public static class SoftShadow
             }
         }
     }
+
+    private static void CopyRow(Span<byte> pixels, int side, int from, int to) =>
+        pixels.Slice(from * side * 4, side * 4).CopyTo(pixels.Slice(to * side * 4, side * 4));
 
     private static void Set(Span<byte> pixels, int side, int x, int y, byte value)
     {

@@ -65,6 +65,8 @@ public class MaskPixelsTests
     [InlineData(10, 14, 3f, 3, 1)]
     [InlineData(11, 15, 4f, 4, 7)]
     [InlineData(9, 9, 4.5f, 2, 52)]
+    [InlineData(24, 70, 6f, 5, 24)]
+    [InlineData(16, 30, 0.3f, 3, 2)]
     public void Every_pixel_of_a_shadow_has_the_value_of_its_own_distance_from_the_rectangle(int width, int height, float radius, int spread, int stacked)
     {
         const float opacity = 0.3f;
