@@ -255,8 +255,11 @@ public sealed class SceneRenderer : IDisposable
         masks.Dispose();
     }
 
-    /// <summary>An object a pass draws, at the opacity its fade groups give it, over <see cref="Stacked"/> - 1 equal cards it hides.</summary>
-    private readonly record struct Drawn(GameObject Node, Image? Image, float Alpha, int Stacked, bool InSlice);
+    /// <summary>
+    /// An object a pass draws, at the opacity its fade groups give it, over <see cref="Stacked"/> - 1 equal cards
+    /// it hides; with its picture or fill, where that is placed on the screen.
+    /// </summary>
+    private readonly record struct Drawn(GameObject Node, Image? Image, ScreenPlacement Placement, float Alpha, int Stacked, bool InSlice);
 
     // Each object draws its shadow at twice its place in the list and all else at one more, so its own
     // picture covers its shadow.
@@ -271,7 +274,8 @@ public sealed class SceneRenderer : IDisposable
         EnterSlice(node);
         var alpha = inheritedAlpha * HiddenCards.OwnAlpha(node);
         // The ground was drawn by the clear.
-        drawList.Add(new Drawn(node, node.GetComponent<Image>() is { enabled: true } image && node != ground ? image : null, alpha, stacked, inSlice));
+        var image = node.GetComponent<Image>() is { enabled: true } shown && node != ground ? shown : null;
+        drawList.Add(new Drawn(node, image, image != null ? mapping.Place(node) : default, alpha, stacked, inSlice));
         var children = node.children;
         var below = 0;
         for (var i = 0; i < children.Count; i++)
@@ -297,10 +301,9 @@ public sealed class SceneRenderer : IDisposable
             return;
         for (var i = 0; i < drawList.Count; i++)
         {
-            var (node, image, alpha, _, drawn) = drawList[i];
+            var (_, image, placement, alpha, _, drawn) = drawList[i];
             if (!drawn || image?.picture is not { } picture)
                 continue;
-            var placement = mapping.Place(node);
             var width = (int)MathF.Round(placement.Size.X);
             var height = (int)MathF.Round(placement.Size.Y);
             if (OpaqueArea(placement, textures.Peek(picture, width, height), width, height, image.color.a * alpha) is { } area)
@@ -310,12 +313,12 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawObject(int place)
     {
-        var (node, image, alpha, stacked, drawn) = drawList[place];
+        var (node, image, placement, alpha, stacked, drawn) = drawList[place];
         inSlice = drawn;
         drawing = place;
         quadOrder = OwnOrder(place);
         if (image != null)
-            DrawImage(node, image, alpha, stacked);
+            DrawImage(node, image, placement, alpha, stacked);
         var text = node.GetComponent<Text>();
         if (text != null && text.enabled && alpha > 0f)
             DrawText(node, text, alpha);
@@ -324,9 +327,8 @@ public sealed class SceneRenderer : IDisposable
             DrawParticles(node, emitter, alpha);
     }
 
-    private void DrawImage(GameObject node, Image image, float alpha, int stacked)
+    private void DrawImage(GameObject node, Image image, ScreenPlacement placement, float alpha, int stacked)
     {
-        var placement = mapping.Place(node);
         var size = placement.Size;
         var opacity = image.color.a * alpha;
         var rest = mapping.RestSize(node);

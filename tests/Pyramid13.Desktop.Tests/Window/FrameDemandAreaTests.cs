@@ -20,6 +20,23 @@ public class FrameDemandAreaTests
     private static float TextWidth(Text text, float letterPixels) => text.text.Length * letterPixels * LETTER_WIDTH;
 
     // Two labels a world unit (100 pixels at the reference size) either side of the centre.
+    // A group at 0.2 opacity that draws nothing itself, holding one plain picture of its own size and place.
+    private static (HeadlessHost host, FadeGroup group) FadingGroupHolding(Vector2 groupSize, Vector2 childSize, Vector3 childPosition)
+    {
+        var host = new HeadlessHost();
+        FadeGroup? group = null;
+        host.Build(scene =>
+        {
+            var holder = new GameObject(scene, "Group") { size = groupSize };
+            group = holder.AddComponent<FadeGroup>();
+            group.alpha = 0.2f;
+            var child = new GameObject("Child", holder) { localPosition = childPosition, size = childSize };
+            child.AddComponent<Image>().color = Color.black;
+        });
+        host.Step();
+        return (host, group!);
+    }
+
     private static (HeadlessHost host, GameObject left, GameObject right) TwoLabels()
     {
         var host = new HeadlessHost();
@@ -78,22 +95,12 @@ public class FrameDemandAreaTests
     public void A_fading_parent_redraws_its_children_where_they_reach_beyond_it()
     {
         // A popup's group fades a backdrop stretched across a wide window, far beyond the popup's own rectangle.
-        var host = new HeadlessHost();
-        FadeGroup? group = null;
-        host.Build(scene =>
-        {
-            var popup = new GameObject(scene, "Popup") { size = new Vector2(1f, 1f) };
-            group = popup.AddComponent<FadeGroup>();
-            group.alpha = 0.2f;
-            var backdrop = new GameObject("Backdrop", popup) { size = new Vector2(19f, 10f) };
-            backdrop.AddComponent<Image>().color = Color.black;
-        });
-        host.Step();
+        var (host, group) = FadingGroupHolding(new Vector2(1f, 1f), new Vector2(19f, 10f), Vector3.Zero);
         var wide = new ScreenMapping(1920, 1080);
         var demand = new FrameDemand();
         demand.Plan(host, wide);
 
-        group!.alpha = 0.6f;
+        group.alpha = 0.6f;
         host.Step();
         var area = demand.Plan(host, wide).Area;
 
@@ -104,21 +111,11 @@ public class FrameDemandAreaTests
     public void A_fading_group_that_draws_nothing_itself_redraws_only_what_it_holds()
     {
         // A row of controls across the window, one control in it: the row's own rectangle shows nothing.
-        var host = new HeadlessHost();
-        FadeGroup? group = null;
-        host.Build(scene =>
-        {
-            var row = new GameObject(scene, "Row") { size = new Vector2(7f, 1f) };
-            group = row.AddComponent<FadeGroup>();
-            group.alpha = 0.2f;
-            var control = new GameObject("Control", row) { localPosition = new Vector3(2f, 0f, 0f), size = new Vector2(1f, 0.5f) };
-            control.AddComponent<Image>().color = Color.white;
-        });
-        host.Step();
+        var (host, group) = FadingGroupHolding(new Vector2(7f, 1f), new Vector2(1f, 0.5f), new Vector3(2f, 0f, 0f));
         var demand = new FrameDemand();
         demand.Plan(host, portrait);
 
-        group!.alpha = 0.6f;
+        group.alpha = 0.6f;
         host.Step();
         var area = demand.Plan(host, portrait).Area!.Value;
 
